@@ -1,0 +1,52 @@
+using System.Numerics;
+
+namespace Engine.Controls;
+
+/// <summary>
+/// What the host (window, or the headless script) reports for one frame. The host writes
+/// held keys and the pointer before the frame; edges (down/up this frame) are derived here.
+/// </summary>
+public sealed class InputState
+{
+    private const int KeyCount = 128;
+    private readonly bool[] _held = new bool[KeyCount];
+    private readonly bool[] _heldLast = new bool[KeyCount];
+    private bool _pointerHeld;
+    private bool _pointerHeldLast;
+
+    /// <summary>Pointer position in window pixels (y down), as the host reports it.</summary>
+    public Vector2 PointerScreen { get; set; }
+
+    /// <summary>The host's window size in pixels (the camera and the canvas map through it).</summary>
+    public Vector2 ScreenSize { get; set; } = new(1136, 640);
+
+    /// <summary>Mouse wheel steps this frame.</summary>
+    public float Wheel { get; set; }
+
+    public bool PointerHeld => _pointerHeld;
+    public bool PointerDown { get; private set; }
+    public bool PointerUp { get; private set; }
+
+    public void SetKey(Key key, bool held) => _held[(int)key] = held;
+
+    public void SetPointer(bool held) => _pointerHeld = held;
+
+    public bool IsHeld(Key key) => _held[(int)key];
+    public bool IsDown(Key key) => _held[(int)key] && !_heldLast[(int)key];
+    public bool IsUp(Key key) => !_held[(int)key] && _heldLast[(int)key];
+
+    /// <summary>Called by the loop at the start of a frame: derives this frame's edges.</summary>
+    internal void BeginFrame()
+    {
+        PointerDown = _pointerHeld && !_pointerHeldLast;
+        PointerUp = !_pointerHeld && _pointerHeldLast;
+        _pointerHeldLast = _pointerHeld;
+    }
+
+    /// <summary>Called by the loop at the end of a frame.</summary>
+    internal void EndFrame()
+    {
+        Array.Copy(_held, _heldLast, KeyCount);
+        Wheel = 0f;
+    }
+}

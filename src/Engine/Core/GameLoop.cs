@@ -1,0 +1,129 @@
+using Engine.Controls;
+using Engine.Timing;
+
+namespace Engine.Core;
+
+/// <summary>
+/// One running game: scenes, time, input, routines, random numbers, clock, log and the host's
+/// services. The same frame runs in the window and headless:
+/// 1 input edges, then Start for components enabled since the last frame; 2 fixed steps (FixedUpdate, then each system's FixedStep: physics and its
+/// reports); 3 Start, then Update; 4 timed routines and repeated calls; 5 animators and effects;
+/// 6 IK; 7 LateUpdate; 8 render lists; 9 destroyed objects leave, then a pending scene load.
+/// One loop per thread: <see cref="Current"/> is thread-local, so parallel runs do not share state.
+/// </summary>
+public sealed class GameLoop
+{
+    [ThreadStatic] private static GameLoop? _current;
+
+    private readonly Dictionary<Type, object> _services = new();
+
+    public GameLoop(int? seed = null, IClock? clock = null, Log? log = null)
+    {
+        Random = seed.HasValue ? new Random(seed.Value) : new Random();
+        Clock = clock ?? new LocalClock();
+        Log = log ?? new Log();
+        Scenes = new SceneManager(this);
+        MakeCurrent();
+    }
+
+    /// <summary>The loop of this thread; throws when none was made.</summary>
+    public static GameLoop Current => _current ?? throw new InvalidOperationException("No GameLoop on this thread.");
+
+    public static GameLoop? CurrentOrNull => _current;
+
+    public FrameTime Time { get; } = new();
+    public InputState Input { get; } = new();
+    public RoutineScheduler Routines { get; } = new();
+    public Templates Templates { get; } = new();
+    public SceneManager Scenes { get; }
+    public Random Random { get; set; }
+    public IClock Clock { get; set; }
+    public Log Log { get; }
+
+    /// <summary>True once Quit ran; the host stops its loop.</summary>
+    public bool QuitRequested { get; private set; }
+
+    public bool Paused { get; private set; }
+
+    /// <summary>Binds this loop to the calling thread.</summary>
+    public void MakeCurrent() => _current = this;
+
+    public void SetService<T>(T service) where T : class => _services[typeof(T)] = service;
+
+    public T? GetService<T>() where T : class => _services.TryGetValue(typeof(T), out var s) ? (T)s : null;
+
+    /// <summary>Loads the first scene at once (no frame has run yet).</summary>
+    public void Boot(string scene)
+    {
+        Scenes.LoadScene(scene);
+        Scenes.ApplyPending();
+    }
+
+    /// <summary>Runs one frame of <paramref name="frameSeconds"/> real seconds.</summary>
+    public void RunFrame(float frameSeconds)
+    {
+        MakeCurrent();
+        var t = Time;
+        t.UnscaledDeltaTime = frameSeconds;
+        t.DeltaTime = frameSeconds * t.TimeScale;
+        t.RealTime += frameSeconds;
+        Input.BeginFrame();
+        Routines.FrameRunning = true;
+        var scene = Scenes.Active;
+
+        if (scene != null)
+        {
+            scene.RunStarts();
+            t.Accumulator += t.DeltaTime;
+            var steps = 0;
+            var frameDt = t.DeltaTime;
+            while (t.Accumulator >= t.FixedDeltaTime - 1e-6f && steps < t.MaxStepsPerFrame)
+            {
+                t.Accumulator -= t.FixedDeltaTime;
+                t.DeltaTime = t.FixedDeltaTime;
+                scene.RunFixedUpdate(t.FixedDeltaTime);
+                steps++;
+            }
+            if (steps == t.MaxStepsPerFrame) t.Accumulator = MathF.Min(t.Accumulator, t.FixedDeltaTime);
+            t.DeltaTime = frameDt;
+
+            scene.RunStarts();
+            scene.RunUpdate();
+        }
+        Routines.Tick(t.DeltaTime, frameSeconds);
+        if (scene != null)
+        {
+            scene.RunAnimate(t.DeltaTime);
+            scene.RunSolveIK();
+            scene.RunLateUpdate();
+            scene.RunBuildRender();
+            scene.ApplyDestroys();
+        }
+        t.GameTime += t.DeltaTime;
+        t.FrameCount++;
+        Input.EndFrame();
+        Routines.FrameRunning = false;
+        Scenes.ApplyPending();
+    }
+
+    /// <summary>The application lost focus or was minimised (true), or came back (false).</summary>
+    public void Pause(bool paused)
+    {
+        MakeCurrent();
+        Paused = paused;
+        Scenes.Active?.ForEachComponent(c => { if (c.IsActiveAndEnabled) c.OnApplicationPause(paused); });
+    }
+
+    /// <summary>The application is closing: every component hears it once.</summary>
+    public void Quit()
+    {
+        if (QuitRequested) return;
+        MakeCurrent();
+        QuitRequested = true;
+        Scenes.Active?.ForEachComponent(c => { if (c.IsActiveAndEnabled) c.OnApplicationQuit(); });
+        Log.Close();
+    }
+
+    /// <summary>Asks the host to stop after this frame (as a quit button would).</summary>
+    public void RequestQuit() => Quit();
+}

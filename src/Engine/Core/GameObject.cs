@@ -1,0 +1,213 @@
+using System.Numerics;
+
+namespace Engine.Core;
+
+/// <summary>
+/// A thing in a scene: a name, a tag, a layer, an active flag, a transform and components.
+/// Created objects join the scene that is current on this thread's <see cref="GameLoop"/>
+/// (or the one given). Destroy is deferred to the end of the frame.
+/// </summary>
+public sealed class GameObject
+{
+    private readonly List<Component> _components = new();
+    private bool _activeSelf = true;
+    private string _tag = "Untagged";
+
+    public GameObject(string name = "GameObject", Scene? scene = null)
+    {
+        Name = name;
+        Transform = new Transform(this);
+        Scene = scene ?? GameLoop.Current.Scenes.Active
+            ?? throw new InvalidOperationException("No scene to create an object in.");
+        Scene.Add(this);
+    }
+
+    public GameObject(string name, Transform? parent) : this(name, parent?.GameObject.Scene)
+    {
+        if (parent != null) Transform.SetParent(parent, false);
+    }
+
+    public string Name { get; set; }
+
+    public string Tag
+    {
+        get => _tag;
+        set { Scene.Retag(this, _tag, value); _tag = value; }
+    }
+
+    /// <summary>Layer index 0..31, see <see cref="Layers"/>.</summary>
+    public int Layer { get; set; }
+
+    public Transform Transform { get; }
+
+    public Scene Scene { get; internal set; }
+
+    public bool ActiveSelf => _activeSelf;
+
+    public bool ActiveInHierarchy => _activeSelf && !IsDestroyed && (Transform.Parent?.GameObject.ActiveInHierarchy ?? true);
+
+    /// <summary>True once Destroy was called (the object leaves at the end of the frame).</summary>
+    public bool IsDestroyed { get; private set; }
+
+    internal bool Persistent { get; private set; }
+
+    public IReadOnlyList<Component> Components => _components;
+
+    public bool CompareTag(string tag) => _tag == tag;
+
+    public T AddComponent<T>() where T : Component, new() => AddComponent(new T());
+
+    /// <summary>Adds a ready-made component; Awake and OnEnable run now when the object is active.</summary>
+    public T AddComponent<T>(T component) where T : Component
+    {
+        if (component.GameObject != null) throw new InvalidOperationException("Component already belongs to an object.");
+        component.GameObject = this;
+        component.hooks = ComponentHookTable.For(component.GetType());
+        _components.Add(component);
+        if (ActiveInHierarchy) Scene.Activate(component);
+        return component;
+    }
+
+    public T? GetComponent<T>() where T : class
+    {
+        foreach (var c in _components)
+            if (c is T t && !c.destroyed) return t;
+        return null;
+    }
+
+    public bool TryGetComponent<T>(out T component) where T : class
+    {
+        component = GetComponent<T>()!;
+        return component != null;
+    }
+
+    public T[] GetComponents<T>() where T : class
+    {
+        var list = new List<T>();
+        foreach (var c in _components)
+            if (c is T t && !c.destroyed) list.Add(t);
+        return list.ToArray();
+    }
+
+    public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class
+    {
+        if (!includeInactive && !ActiveInHierarchy) return null;
+        var own = GetComponent<T>();
+        if (own != null) return own;
+        foreach (var child in Transform.Children)
+        {
+            var found = child.GameObject.GetComponentInChildren<T>(includeInactive);
+            if (found != null) return found;
+        }
+        return null;
+    }
+
+    public T[] GetComponentsInChildren<T>(bool includeInactive = false) where T : class
+    {
+        var list = new List<T>();
+        CollectInChildren(list, includeInactive);
+        return list.ToArray();
+    }
+
+    public void CollectInChildren<T>(List<T> into, bool includeInactive = false) where T : class
+    {
+        if (!includeInactive && !ActiveInHierarchy) return;
+        foreach (var c in _components)
+            if (c is T t && !c.destroyed) into.Add(t);
+        foreach (var child in Transform.Children)
+            child.GameObject.CollectInChildren(into, includeInactive);
+    }
+
+    public T? GetComponentInParent<T>() where T : class
+    {
+        for (var t = Transform; t != null; t = t.Parent)
+        {
+            var found = t.GameObject.GetComponent<T>();
+            if (found != null) return found;
+        }
+        return null;
+    }
+
+    /// <summary>Switches the object; OnEnable/OnDisable run on every component whose state in the hierarchy changes.</summary>
+    public void SetActive(bool value)
+    {
+        if (_activeSelf == value) return;
+        var was = ActiveInHierarchy;
+        _activeSelf = value;
+        if (was != ActiveInHierarchy) PropagateActive();
+    }
+
+    /// <summary>Marks the object and its children for removal at the end of the frame; OnDisable runs now.</summary>
+    public void Destroy()
+    {
+        if (IsDestroyed) return;
+        var was = ActiveInHierarchy;
+        IsDestroyed = true;
+        foreach (var child in Transform.Children) child.GameObject.Destroy();
+        if (was) PropagateActive();
+        foreach (var c in _components) c.destroyed = true;
+        Scene.QueueDestroy(this);
+    }
+
+    /// <summary>Keeps this root object across scene loads.</summary>
+    public void DontDestroyOnLoad()
+    {
+        if (Transform.Parent != null) Transform.SetParent(null);
+        Persistent = true;
+    }
+
+    public static GameObject? FindWithTag(string tag) => GameLoop.Current.Scenes.FindWithTag(tag);
+
+    public static GameObject[] FindGameObjectsWithTag(string tag) => GameLoop.Current.Scenes.FindAllWithTag(tag);
+
+    /// <summary>The first active object of this name in the loaded scenes.</summary>
+    public static GameObject? Find(string name) => GameLoop.Current.Scenes.FindByName(name);
+
+    public static T? FindObjectOfType<T>(bool includeInactive = false) where T : class =>
+        GameLoop.Current.Scenes.FindObjectOfType<T>(includeInactive);
+
+    public static T[] FindObjectsOfType<T>(bool includeInactive = false) where T : class =>
+        GameLoop.Current.Scenes.FindObjectsOfType<T>(includeInactive);
+
+    /// <summary>Makes a copy from a registered template, named after it plus " (Clone)".</summary>
+    public static GameObject Instantiate(string template, Vector2 position, float rotation = 0f, Transform? parent = null) =>
+        GameLoop.Current.Templates.Instantiate(template, position, rotation, parent);
+
+    internal void RemoveComponent(Component component)
+    {
+        if (component.destroyed) return;
+        if (component.enabledInLoop) Scene.Deactivate(component, stopRoutines: true);
+        component.destroyed = true;
+        Scene.QueueDestroy(component);
+    }
+
+    internal void DetachComponent(Component component) => _components.Remove(component);
+
+    internal void RefreshComponent(Component component)
+    {
+        if (!ActiveInHierarchy || component.destroyed) return;
+        if (component.Enabled) Scene.Activate(component);
+        else Scene.Deactivate(component, stopRoutines: false);
+    }
+
+    internal void OnParentChanged(bool wasActive)
+    {
+        if (wasActive != ActiveInHierarchy) PropagateActive();
+    }
+
+    private void PropagateActive()
+    {
+        var active = ActiveInHierarchy;
+        // Copy: OnEnable may add components.
+        foreach (var c in _components.ToArray())
+        {
+            if (c.destroyed && active) continue;
+            if (active) Scene.Activate(c);
+            else Scene.Deactivate(c, stopRoutines: true);
+        }
+        foreach (var child in Transform.Children.ToArray())
+            if (child.GameObject._activeSelf) child.GameObject.PropagateActive();
+    }
+
+    public override string ToString() => Name;
+}

@@ -1,0 +1,182 @@
+using System.Numerics;
+
+namespace Engine.Core;
+
+/// <summary>
+/// Position, rotation (degrees, counter-clockwise) and scale of an object, relative to its parent.
+/// World values are derived on demand from the parent chain: rotations add up, positions go
+/// through each parent's scale and rotation, so a parent with a negative x scale mirrors its children.
+/// </summary>
+public sealed class Transform
+{
+    private readonly List<Transform> _children = new();
+    private Vector2 _localPosition;
+    private float _localRotation;
+    private Vector2 _localScale = Vector2.One;
+
+    internal Transform(GameObject owner) => GameObject = owner;
+
+    public GameObject GameObject { get; }
+
+    public Transform? Parent { get; private set; }
+
+    public IReadOnlyList<Transform> Children => _children;
+
+    public int ChildCount => _children.Count;
+
+    public Transform GetChild(int index) => _children[index];
+
+    /// <summary>Bumped on every change of this transform or a parent; lets caches know when to refresh.</summary>
+    public int Version { get; private set; }
+
+    public Vector2 LocalPosition
+    {
+        get => _localPosition;
+        set { _localPosition = value; Touch(); }
+    }
+
+    public float LocalRotation
+    {
+        get => _localRotation;
+        set { _localRotation = value; Touch(); }
+    }
+
+    public Vector2 LocalScale
+    {
+        get => _localScale;
+        set { _localScale = value; Touch(); }
+    }
+
+    public Vector2 Position
+    {
+        get => Parent == null ? _localPosition : Parent.TransformPoint(_localPosition);
+        set => LocalPosition = Parent == null ? value : Parent.InverseTransformPoint(value);
+    }
+
+    public float Rotation
+    {
+        get => Parent == null ? _localRotation : Parent.Rotation + _localRotation;
+        set => LocalRotation = Parent == null ? value : value - Parent.Rotation;
+    }
+
+    /// <summary>The product of the scales up the chain.</summary>
+    public Vector2 LossyScale => Parent == null ? _localScale : Parent.LossyScale * _localScale;
+
+    /// <summary>The local x axis in world space (unit length).</summary>
+    public Vector2 Right => Direction(Rotation);
+
+    /// <summary>The local y axis in world space (unit length).</summary>
+    public Vector2 Up => Direction(Rotation + 90f);
+
+    public void SetPositionAndRotation(Vector2 position, float rotation)
+    {
+        Position = position;
+        Rotation = rotation;
+    }
+
+    /// <summary>Local point of this transform to world space.</summary>
+    public Vector2 TransformPoint(Vector2 local)
+    {
+        var p = RotateDegrees(local * _localScale, _localRotation) + _localPosition;
+        return Parent == null ? p : Parent.TransformPoint(p);
+    }
+
+    /// <summary>World point to this transform's local space.</summary>
+    public Vector2 InverseTransformPoint(Vector2 world)
+    {
+        var p = Parent == null ? world : Parent.InverseTransformPoint(world);
+        p = RotateDegrees(p - _localPosition, -_localRotation);
+        return new Vector2(Divide(p.X, _localScale.X), Divide(p.Y, _localScale.Y));
+    }
+
+    /// <summary>Local direction to world space (rotation and scale sign only, not length).</summary>
+    public Vector2 TransformDirection(Vector2 local) => RotateDegrees(local, Rotation);
+
+    /// <summary>Moves under <paramref name="parent"/>; by default the world position, rotation and scale stay.</summary>
+    public void SetParent(Transform? parent, bool worldPositionStays = true)
+    {
+        if (parent == Parent) return;
+        for (var p = parent; p != null; p = p.Parent)
+            if (p == this) throw new InvalidOperationException($"'{GameObject.Name}' cannot be parented under its own child.");
+
+        var wasActive = GameObject.ActiveInHierarchy;
+        var worldPos = Position;
+        var worldRot = Rotation;
+        var worldScale = LossyScale;
+        Parent?._children.Remove(this);
+        Parent = parent;
+        parent?._children.Add(this);
+        if (worldPositionStays)
+        {
+            var parentScale = parent?.LossyScale ?? Vector2.One;
+            _localScale = new Vector2(Divide(worldScale.X, parentScale.X), Divide(worldScale.Y, parentScale.Y));
+            Position = worldPos;
+            Rotation = worldRot;
+        }
+        Touch();
+        GameObject.OnParentChanged(wasActive);
+    }
+
+    internal void SetParentSilently(Transform? parent)
+    {
+        Parent?._children.Remove(this);
+        Parent = parent;
+        parent?._children.Add(this);
+    }
+
+    /// <summary>The direct child with this name, or a path "a/b"; null when none.</summary>
+    public Transform? Find(string path)
+    {
+        var current = this;
+        foreach (var part in path.Split('/'))
+        {
+            Transform? next = null;
+            foreach (var c in current._children)
+                if (c.GameObject.Name == part) { next = c; break; }
+            if (next == null) return null;
+            current = next;
+        }
+        return current;
+    }
+
+    /// <summary>Depth-first search of all descendants by name.</summary>
+    public Transform? FindDeep(string name)
+    {
+        foreach (var c in _children)
+        {
+            if (c.GameObject.Name == name) return c;
+            var found = c.FindDeep(name);
+            if (found != null) return found;
+        }
+        return null;
+    }
+
+    public bool IsChildOf(Transform other)
+    {
+        for (var p = this; p != null; p = p.Parent)
+            if (p == other) return true;
+        return false;
+    }
+
+    public static Vector2 RotateDegrees(Vector2 v, float degrees)
+    {
+        if (degrees == 0f) return v;
+        var r = degrees * (MathF.PI / 180f);
+        var (s, c) = MathF.SinCos(r);
+        return new Vector2(v.X * c - v.Y * s, v.X * s + v.Y * c);
+    }
+
+    public static Vector2 Direction(float degrees)
+    {
+        var (s, c) = MathF.SinCos(degrees * (MathF.PI / 180f));
+        return new Vector2(c, s);
+    }
+
+    private static float Divide(float a, float b) => b == 0f ? 0f : a / b;
+
+    private void Touch()
+    {
+        Version++;
+        foreach (var c in _children) c.Touch();
+    }
+}

@@ -1,0 +1,7 @@
+namespace Engine.Timing;
+
+/// <summary>The local date and time in ticks of 100 ns; cool-downs read it so tests can set it.</summary>
+public interface IClock
+{
+    long NowTicks { get; }
+}
