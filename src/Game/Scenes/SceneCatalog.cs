@@ -1,0 +1,13 @@
+using Engine.Core;
+
+/// <summary>
+/// Every scene the game can load, by name. Each scene is built in code by its own builder;
+/// add one line here per scene.
+/// </summary>
+public static class SceneCatalog
+{
+    public static void RegisterAll(SceneManager scenes)
+    {
+        // scenes.Register("Boot", BootScene.Build);
+    }
+}
