@@ -17,7 +17,9 @@ public static class Program
     private static readonly Option<string?> PageUrl = new("--page-url") { Description = "Address of the simulated web page (YandexGames, VK)" };
     private static readonly Option<int?> Seed = new("--seed") { Description = "Seed for random numbers, so a run repeats" };
 
+#pragma warning disable RS0030 // the entry point owns standard output and error
     public static int Main(string[] args) => Run(args, Console.Out, Console.Error);
+#pragma warning restore RS0030
 
     public static int Run(string[] args, TextWriter stdout, TextWriter stderr)
     {
