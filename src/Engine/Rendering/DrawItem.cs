@@ -1,7 +1,7 @@
 namespace Engine.Rendering;
 
 /// <summary>One entry of the world draw list; exactly the field that matches <see cref="Kind"/> is set.</summary>
-public readonly struct DrawItem
+public readonly struct DrawItem : IComparable<DrawItem>
 {
     internal DrawItem(DrawKind kind, int sortingOrder, int sequence, object source)
     {
@@ -27,4 +27,8 @@ public readonly struct DrawItem
     public ShapeRenderer? Shape => Kind == DrawKind.Shape ? (ShapeRenderer)Source : null;
 
     public IRenderBatch? Batch => Kind == DrawKind.Batch ? (IRenderBatch)Source : null;
+
+    /// <summary>Back to front: by sorting order, then by registration order.</summary>
+    public int CompareTo(DrawItem other) =>
+        SortingOrder != other.SortingOrder ? SortingOrder.CompareTo(other.SortingOrder) : Sequence.CompareTo(other.Sequence);
 }

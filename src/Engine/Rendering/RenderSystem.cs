@@ -9,8 +9,6 @@ namespace Engine.Rendering;
 /// </summary>
 public sealed class RenderSystem : SceneSystem
 {
-    private static readonly IComparer<DrawItem> Order = new DrawOrder();
-
     private readonly List<Entry> _entries = new();
     private readonly List<Camera> _cameras = new();
     private DrawItem[] _items = new DrawItem[64];
@@ -86,7 +84,8 @@ public sealed class RenderSystem : SceneSystem
             }
             _items[_count++] = new DrawItem(e.Kind, order, e.Sequence, e.Source);
         }
-        Array.Sort(_items, 0, _count, Order);
+        // Without a comparer object the sort uses DrawItem's own order and allocates nothing.
+        Array.Sort(_items, 0, _count);
     }
 
     protected internal override void Dispose()
@@ -97,10 +96,4 @@ public sealed class RenderSystem : SceneSystem
     }
 
     private readonly record struct Entry(DrawKind Kind, object Source, int Sequence);
-
-    private sealed class DrawOrder : IComparer<DrawItem>
-    {
-        public int Compare(DrawItem a, DrawItem b) =>
-            a.SortingOrder != b.SortingOrder ? a.SortingOrder.CompareTo(b.SortingOrder) : a.Sequence.CompareTo(b.Sequence);
-    }
 }
