@@ -14,6 +14,7 @@ public sealed class RenderSystem : SceneSystem
     private DrawItem[] _items = new DrawItem[64];
     private int _count;
     private int _nextSequence;
+    private bool _adoptedKept;
 
     /// <summary>The world draw list of the last built frame, back to front.</summary>
     public ReadOnlySpan<DrawItem> DrawList => _items.AsSpan(0, _count);
@@ -56,6 +57,7 @@ public sealed class RenderSystem : SceneSystem
     /// <summary>Rebuilds <see cref="DrawList"/>; runs once per frame after late update.</summary>
     protected internal override void BuildRender()
     {
+        if (!_adoptedKept) AdoptKeptObjects();
         if (_items.Length < _entries.Count) _items = new DrawItem[Math.Max(_entries.Count, _items.Length * 2)];
         _count = 0;
         foreach (var e in _entries)
@@ -86,6 +88,34 @@ public sealed class RenderSystem : SceneSystem
         }
         // Without a comparer object the sort uses DrawItem's own order and allocates nothing.
         Array.Sort(_items, 0, _count);
+    }
+
+    // Objects kept across a scene load arrive enabled, so they never announce themselves here.
+    private void AdoptKeptObjects()
+    {
+        _adoptedKept = true;
+        foreach (var o in Scene.Objects)
+        {
+            if (!IsKept(o)) continue;
+            foreach (var c in o.Components)
+            {
+                if (!c.IsActiveAndEnabled) continue;
+                switch (c)
+                {
+                    case SpriteRenderer r: Add(r); break;
+                    case LineRenderer r: Add(r); break;
+                    case ShapeRenderer r: Add(r); break;
+                    case Camera cam: AddCamera(cam); break;
+                }
+            }
+        }
+    }
+
+    private static bool IsKept(GameObject o)
+    {
+        var root = o.Transform;
+        while (root.Parent != null) root = root.Parent;
+        return root.GameObject.Persistent;
     }
 
     protected internal override void Dispose()

@@ -19,6 +19,7 @@ public sealed class UISystem : SceneSystem
     private int _nextSequence;
     private Widget? _pressed;
     private Widget? _hovered;
+    private bool _adoptedKept;
 
     /// <summary>The UI draw list of the last built frame, back to front.</summary>
     public ReadOnlySpan<UIDrawItem> DrawList => _items.AsSpan(0, _count);
@@ -63,6 +64,7 @@ public sealed class UISystem : SceneSystem
 
     protected internal override void BuildRender()
     {
+        if (!_adoptedKept) AdoptKeptObjects();
         var input = Scene.Loop.Input;
         Mapping = CanvasMapping.For(input.ScreenSize);
         RoutePointer(input.PointerScreen, input.PointerDown, input.PointerUp, input.PointerHeld);
@@ -175,6 +177,25 @@ public sealed class UISystem : SceneSystem
     {
         if (_count == _items.Length) Array.Resize(ref _items, _items.Length * 2);
         _items[_count++] = item;
+    }
+
+    // Objects kept across a scene load arrive enabled, so they never announce themselves here.
+    private void AdoptKeptObjects()
+    {
+        _adoptedKept = true;
+        foreach (var o in Scene.Objects)
+        {
+            if (!IsKept(o)) continue;
+            foreach (var c in o.Components)
+                if (c is Widget w && w.IsActiveAndEnabled) Add(w);
+        }
+    }
+
+    private static bool IsKept(GameObject o)
+    {
+        var root = o.Transform;
+        while (root.Parent != null) root = root.Parent;
+        return root.GameObject.Persistent;
     }
 
     protected internal override void Dispose()

@@ -94,4 +94,28 @@ public class RenderSystemTests
         // local (-0.5,-2) scaled to (-1,-2), turned 90° CCW to (2,-1), moved to (12,-1)
         Assert.True(Vector2.Distance(new Vector2(12, -1), corners[0]) < 1e-4f, corners[0].ToString());
     }
+
+    [Fact]
+    public void Renderers_kept_across_a_scene_load_are_drawn_in_the_next_scene()
+    {
+        SpriteRenderer kept = null!, local = null!;
+        var loop = SceneFixture.Boot(s =>
+        {
+            var root = new GameObject("kept", s);
+            root.DontDestroyOnLoad();
+            kept = new GameObject("keptChild", root.Transform).AddComponent<SpriteRenderer>();
+            kept.Sprite = Dot;
+        });
+        loop.Scenes.Register("Next", s =>
+        {
+            local = new GameObject("local", s).AddComponent<SpriteRenderer>();
+            local.Sprite = Dot;
+        });
+        loop.Scenes.LoadScene("Next");
+        loop.RunFrame(0.02f);
+        loop.RunFrame(0.02f);
+        var system = loop.Scenes.Active!.GetSystem<RenderSystem>();
+        Assert.Equal("Next", loop.Scenes.Active!.Name);
+        Assert.Equal(new[] { "local", "keptChild" }, Names(system));
+    }
 }
