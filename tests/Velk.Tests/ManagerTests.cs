@@ -53,11 +53,12 @@ public class ManagerTests
     [Fact]
     public void A_second_manager_is_destroyed_and_the_first_stays_in_charge()
     {
-        using var h = new Harness(build: Harness.ManagerScene(out var manager, Harness.Entry(VELK.PlatformType.Editor, new PlatformConfig())));
+        using var h = new Harness(build: Harness.ManagerScene(out var manager, Harness.Entry(VELK.PlatformType.GooglePlay, new PlatformConfig())));
         manager().Initialize();
         var second = new GameObject("VELK 2", h.Loop.Scenes.Active).AddComponent<VELK>();
         second.SetConfigsForPlatforms = manager().SetConfigsForPlatforms;
         second.Initialize();
+        Assert.NotNull(manager().Ads);
         Assert.Same(manager(), VELK.Instance);
         Assert.True(second.GameObject.IsDestroyed);
         Assert.Null(second.Ads);
@@ -69,7 +70,7 @@ public class ManagerTests
     [Fact]
     public void Instance_belongs_to_its_own_loop()
     {
-        using var a = new Harness(build: Harness.ManagerScene(out var first, Harness.Entry(VELK.PlatformType.Editor, new PlatformConfig())));
+        using var a = new Harness(build: Harness.ManagerScene(out var first, Harness.Entry(VELK.PlatformType.GooglePlay, new PlatformConfig())));
         first().Initialize();
         Assert.Same(first(), VELK.Instance);
         using var b = new Harness(build: Harness.ManagerScene(out _));
@@ -116,7 +117,7 @@ public class ManagerTests
         {
             var o = new GameObject("VELK", s);
             manager = o.AddComponent<VELK>();
-            manager.SetConfigsForPlatforms = new[] { Harness.Entry(VELK.PlatformType.Editor, new PlatformConfig()) };
+            manager.SetConfigsForPlatforms = new[] { Harness.Entry(VELK.PlatformType.GooglePlay, new PlatformConfig()) };
             loader = new GameObject("Loader", s).AddComponent(new velk.GameLoader { velk = manager, StartLoadingOnThis = false, SceneToLoad = "Menu" });
         });
         h.Run(0.5f);
