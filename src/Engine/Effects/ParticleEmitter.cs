@@ -132,6 +132,9 @@ public sealed class ParticleEmitter : Component
         if (clear) _count = 0;
     }
 
+    /// <summary>Emits <paramref name="count"/> particles now, whether or not the emitter is playing.</summary>
+    public void Emit(int count) => Spawn(count, FrameMap.Of(Transform), 0f, 0f);
+
     /// <summary>Removes every live particle at once; emission goes on if it was running.</summary>
     public void Clear() => _count = 0;
 
