@@ -31,9 +31,6 @@ public sealed class RagdollBodyPart : Component
     /// <summary>Set once the part has its owner; nothing reads it.</summary>
     public bool HpSetted;
 
-    /// <summary>The bone this part follows when the skeleton's bones carry no rigid body.</summary>
-    public Transform? referenceBone;
-
     public float HpMax => partHpMax;
     public float HpCur => partHp;
     public ClothInfo.ClothBodyPart ClothBodyPart => bodyPartType;
@@ -161,11 +158,8 @@ public sealed class RagdollBodyPart : Component
         if (thisRigidbody == null) return;
         var t = Math.Clamp(rotationForce * Time.DeltaTime, 0f, 1f);
         // A limp part is left to physics alone.
-        if (t <= 0f) return;
-        float a;
-        if (referenceRigidbody != null) a = referenceRigidbody.Rotation;
-        else if (referenceBone != null) a = referenceBone.Rotation;
-        else return;
+        if (t <= 0f || referenceRigidbody == null) return;
+        var a = referenceRigidbody.Rotation;
         var b = thisRigidbody.Rotation;
         // Across the shorter arc: a body that has turned over once must not spin back the long way.
         var diff = a - b;
