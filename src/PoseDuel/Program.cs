@@ -1,1 +1,89 @@
-return 0;
+using System.CommandLine;
+using Engine.Core;
+using Engine.Hosting;
+
+namespace PoseDuel;
+
+/// <summary>The command line: plays in a window by default, or headless, or runs a tool.</summary>
+public static class Program
+{
+    private static readonly Option<bool> Headless = new("--headless") { Description = "Run without a window, at a fixed frame time" };
+    private static readonly Option<int?> Frames = new("--frames") { Description = "Stop after N frames (exit code 0)" };
+    private static readonly Option<string?> Screenshot = new("--screenshot") { Description = "Write a PNG of the last frame to PATH (window only)" };
+    private static readonly Option<string?> Scene = new("--scene") { Description = "Start in this scene instead of Boot (e.g. Sandbox)" };
+    private static readonly Option<string?> Script = new("--script") { Description = "Play an input script (headless); exit 1 when an expectation fails" };
+    private static readonly Option<string?> SaveDir = new("--save-dir") { Description = "Folder for the saved game (default: $XDG_DATA_HOME/poseduel)" };
+    private static readonly Option<string?> Platform = new("--platform") { Description = "Editor, GooglePlay (default), AppStore, YandexGames or VK" };
+    private static readonly Option<string?> PageUrl = new("--page-url") { Description = "Address of the simulated web page (YandexGames, VK)" };
+    private static readonly Option<int?> Seed = new("--seed") { Description = "Seed for random numbers, so a run repeats" };
+
+#pragma warning disable RS0030 // the entry point owns standard output and error
+    public static int Main(string[] args) => Run(args, Console.Out, Console.Error);
+#pragma warning restore RS0030
+
+    public static int Run(string[] args, TextWriter stdout, TextWriter stderr)
+    {
+        var root = new RootCommand("PoseDuel: pose your fighter, then watch the duel.");
+        foreach (var o in new Option[] { Headless, Frames, Screenshot, Scene, Script, SaveDir, Platform, PageUrl, Seed })
+            root.Options.Add(o);
+        root.SetAction(parsed => Play(parsed, stdout, stderr));
+
+        var parsed = root.Parse(args);
+        if (parsed.Errors.Count > 0)
+        {
+            foreach (var e in parsed.Errors) stderr.WriteLine(e.Message);
+            root.Parse("--help").Invoke(new InvocationConfiguration { Output = stderr });
+            return 2;
+        }
+        return parsed.Invoke(new InvocationConfiguration { Output = stdout, Error = stderr });
+    }
+
+    private static int Play(ParseResult parsed, TextWriter stdout, TextWriter stderr)
+    {
+        var headless = parsed.GetValue(Headless);
+        var scriptPath = parsed.GetValue(Script);
+        var screenshot = parsed.GetValue(Screenshot);
+        if (scriptPath != null && !headless)
+        {
+            stderr.WriteLine("--script needs --headless.");
+            return 2;
+        }
+        InputScript? script = null;
+        if (scriptPath != null)
+        {
+            try { script = InputScript.Load(scriptPath); }
+            catch (Exception e) when (e is IOException or FormatException or UnauthorizedAccessException)
+            {
+                stderr.WriteLine(e.Message);
+                return 2;
+            }
+        }
+
+        var options = new GameOptions
+        {
+            StartScene = parsed.GetValue(Scene) ?? "Boot",
+            Headless = headless,
+            SaveDir = parsed.GetValue(SaveDir),
+            Platform = parsed.GetValue(Platform),
+            PageUrl = parsed.GetValue(PageUrl),
+            Seed = parsed.GetValue(Seed),
+            CaptureLog = script != null,
+        };
+        var loop = GameApp.Create(options);
+        if (!GameApp.Boot(loop, options.StartScene)) return 2;
+
+        if (headless)
+        {
+            var code = new HeadlessHost { Frames = parsed.GetValue(Frames), Script = script }.Run(loop);
+            if (code != 0)
+            {
+                stderr.WriteLine("Script failed. Log:");
+                foreach (var line in loop.Log.Lines) stderr.WriteLine(line);
+            }
+            return code;
+        }
+        stderr.WriteLine("The window host is not built yet; run with --headless.");
+        _ = screenshot;
+        return 1;
+    }
+}

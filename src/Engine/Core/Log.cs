@@ -38,7 +38,9 @@ public sealed class Log
         lock (_gate)
         {
             _capture?.Add(line);
+#pragma warning disable RS0030 // the log is the one writer to standard output
             if (Console) System.Console.Out.WriteLine(line);
+#pragma warning restore RS0030
             _file?.WriteLine(line);
         }
         LineWritten?.Invoke(line);

@@ -1,0 +1,49 @@
+using Engine.Core;
+
+namespace Engine.Hosting;
+
+/// <summary>
+/// Runs the loop without a window at a fixed frame time. Stops after a frame count, when a
+/// script ends or fails, or when the game quits. Exit code: 0 done, 1 a script expectation failed.
+/// </summary>
+public sealed class HeadlessHost
+{
+    public float FrameSeconds { get; init; } = 1f / 60f;
+
+    /// <summary>Frames to run before stopping; null runs until the script ends or the game quits.</summary>
+    public int? Frames { get; init; }
+
+    public InputScript? Script { get; init; }
+
+    /// <summary>Without frames or a script, a safety stop (frames) so a headless run always ends.</summary>
+    public int DefaultFrameLimit { get; init; } = 60 * 60;
+
+    /// <summary>Called after every frame (benchmarks, tests).</summary>
+    public Action<GameLoop>? AfterFrame { get; init; }
+
+    public int Run(GameLoop loop)
+    {
+        loop.Input.ScreenSize = ScriptRunner.DesignSize;
+        var runner = Script != null ? new ScriptRunner(Script, loop) : null;
+        var limit = Frames ?? (runner != null ? int.MaxValue : DefaultFrameLimit);
+        var code = 0;
+        for (var frame = 0; frame < limit && !loop.QuitRequested; frame++)
+        {
+            if (runner != null)
+            {
+                runner.BeforeFrame(FrameSeconds);
+                if (runner.Failure != null) break;
+                if (runner.Done) break;
+            }
+            loop.RunFrame(FrameSeconds);
+            AfterFrame?.Invoke(loop);
+        }
+        if (runner?.Failure != null)
+        {
+            loop.Log.Write(runner.Failure);
+            code = 1;
+        }
+        loop.Quit();
+        return code;
+    }
+}

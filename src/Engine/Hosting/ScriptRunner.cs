@@ -1,0 +1,143 @@
+using System.Numerics;
+using Engine.Controls;
+using Engine.Core;
+
+namespace Engine.Hosting;
+
+/// <summary>
+/// Plays an <see cref="InputScript"/> into a loop, one step per frame at most for input steps.
+/// Call <see cref="BeforeFrame"/> before each frame; it reports when the script is done or failed.
+/// </summary>
+public sealed class ScriptRunner
+{
+    public static readonly Vector2 DesignSize = new(1136, 640);
+
+    private readonly InputScript _script;
+    private readonly GameLoop _loop;
+    private int _index;
+    private int _framesLeft;
+    private float _secondsLeft;
+    private bool _waiting;
+    private readonly List<Key> _releaseNext = new();
+    private readonly List<string> _lines = new();
+    private int _cursor; // log lines before this index belong to earlier steps
+
+    public ScriptRunner(InputScript script, GameLoop loop)
+    {
+        _script = script;
+        _loop = loop;
+        _loop.Log.LineWritten += OnLine;
+    }
+
+    public bool Done => Failure == null && _index >= _script.Steps.Count;
+
+    /// <summary>Why the script failed, or null.</summary>
+    public string? Failure { get; private set; }
+
+    private void OnLine(string line) => _lines.Add(line);
+
+    // Finds TEXT among the lines written since the previous expectation was met.
+    private bool Seen(string text)
+    {
+        for (var i = _cursor; i < _lines.Count; i++)
+        {
+            if (!_lines[i].Contains(text, StringComparison.Ordinal)) continue;
+            _cursor = i + 1;
+            return true;
+        }
+        return false;
+    }
+
+    /// <summary>Applies the script's input for the coming frame of <paramref name="dt"/> seconds.</summary>
+    public void BeforeFrame(float dt)
+    {
+        foreach (var k in _releaseNext) _loop.Input.SetKey(k, false);
+        _releaseNext.Clear();
+        while (Failure == null && _index < _script.Steps.Count)
+        {
+            var step = _script.Steps[_index];
+            if (!Run(step, dt)) return;
+            _index++;
+            _waiting = false;
+            if (IsInput(step.What)) return; // one input change per frame, so edges are seen
+        }
+    }
+
+    private static bool IsInput(ScriptStep.Kind k) =>
+        k is ScriptStep.Kind.PointerDown or ScriptStep.Kind.PointerUp or ScriptStep.Kind.PointerMove
+            or ScriptStep.Kind.KeyPress or ScriptStep.Kind.Click;
+
+    // True when the step is finished and the next may run.
+    private bool Run(ScriptStep step, float dt)
+    {
+        switch (step.What)
+        {
+            case ScriptStep.Kind.WaitFrames:
+                if (!_waiting) { _waiting = true; _framesLeft = step.Frames; }
+                return _framesLeft-- <= 0;
+            case ScriptStep.Kind.WaitSeconds:
+                if (!_waiting) { _waiting = true; _secondsLeft = step.Seconds; }
+                _secondsLeft -= dt;
+                return _secondsLeft < -1e-4f;
+            case ScriptStep.Kind.PointerDown:
+                _loop.Input.PointerScreen = ToScreen(step.Point);
+                _loop.Input.SetPointer(true);
+                return true;
+            case ScriptStep.Kind.PointerMove:
+                _loop.Input.PointerScreen = ToScreen(step.Point);
+                return true;
+            case ScriptStep.Kind.PointerUp:
+                if (step.HasPoint) _loop.Input.PointerScreen = ToScreen(step.Point);
+                _loop.Input.SetPointer(false);
+                return true;
+            case ScriptStep.Kind.KeyPress:
+                _loop.Input.SetKey(step.Key, true);
+                _releaseNext.Add(step.Key);
+                return true;
+            case ScriptStep.Kind.KeyHold:
+                _loop.Input.SetKey(step.Key, true);
+                return true;
+            case ScriptStep.Kind.KeyRelease:
+                _loop.Input.SetKey(step.Key, false);
+                return true;
+            case ScriptStep.Kind.Click:
+                return Click(step);
+            case ScriptStep.Kind.Expect:
+                if (!_waiting) { _waiting = true; _secondsLeft = step.Seconds; }
+                if (Seen(step.Text)) return true;
+                _secondsLeft -= dt;
+                if (_secondsLeft < 0f) Fail(step, $"expected a log line with \"{step.Text}\" within {step.Seconds} s");
+                return false;
+            case ScriptStep.Kind.ExpectScene:
+                if (!_waiting) { _waiting = true; _secondsLeft = step.Seconds; }
+                if (_loop.Scenes.Active?.Name == step.Text) return true;
+                _secondsLeft -= dt;
+                if (_secondsLeft < 0f) Fail(step, $"expected scene '{step.Text}' within {step.Seconds} s, still in '{_loop.Scenes.Active?.Name}'");
+                return false;
+        }
+        return true;
+    }
+
+    private bool Click(ScriptStep step)
+    {
+        var obj = GameObject.Find(step.Text);
+        var clickable = obj?.GetComponent<IClickable>();
+        if (clickable == null)
+        {
+            Fail(step, $"no active button named '{step.Text}' in '{_loop.Scenes.Active?.Name}'");
+            return false;
+        }
+        if (!clickable.Click()) Fail(step, $"button '{step.Text}' is not interactable");
+        return true;
+    }
+
+    private void Fail(ScriptStep step, string why) => Failure = $"Script line {step.Line}: {why}";
+
+    private Vector2 ToScreen(Vector2 design)
+    {
+        var screen = _loop.Input.ScreenSize;
+        var scale = MathF.Min(screen.X / DesignSize.X, screen.Y / DesignSize.Y);
+        var offset = (screen - DesignSize * scale) / 2f;
+        return offset + design * scale;
+    }
+}

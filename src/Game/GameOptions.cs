@@ -1,0 +1,18 @@
+/// <summary>How the program was started: everything the game needs from the command line.</summary>
+public sealed record GameOptions
+{
+    public string StartScene { get; init; } = "Boot";
+    public bool Headless { get; init; }
+    public string? SaveDir { get; init; }
+    public string? Platform { get; init; }
+    public string? PageUrl { get; init; }
+    public int? Seed { get; init; }
+
+    /// <summary>Keep log lines in memory (tests read them).</summary>
+    public bool CaptureLog { get; init; }
+
+    /// <summary>Also write standard output.</summary>
+    public bool LogToConsole { get; init; } = true;
+
+    public string? LogFile { get; init; }
+}
