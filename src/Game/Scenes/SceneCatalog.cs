@@ -9,5 +9,6 @@ public static class SceneCatalog
     public static void RegisterAll(SceneManager scenes)
     {
         // scenes.Register("Boot", BootScene.Build);
+        scenes.Register(FighterLabScene.Name, FighterLabScene.Build);
     }
 }
