@@ -4,7 +4,7 @@ namespace Engine.Tests.Audio;
 
 public class SoundBankTests
 {
-    private static readonly SoundBank Bank = new();
+    private static readonly SoundBank Bank = SoundBank.Shared;
 
     public static TheoryData<string> AllNames()
     {
