@@ -267,11 +267,13 @@ public sealed class PhysicsWorld : SceneSystem
     /// <summary>Makes every missing joint whose bodies are both simulated.</summary>
     internal void EnsureJoints()
     {
+        var synced = false;
         for (var i = 0; i < _joints.Count; i++)
         {
             var j = _joints[i];
             if (j.native != null && j.native.World != null) continue;
             j.native = null;
+            if (!synced) { SyncTransforms(); synced = true; }
             var made = j.TryMake();
             if (made == null) continue;
             World.Add(made);
@@ -365,11 +367,10 @@ public sealed class PhysicsWorld : SceneSystem
             {
                 rb.hasMovePosition = false;
                 var v = (rb.movePosition.ToAether() - body.Position) / dt;
-                if (dynamic) v = v * (1f + dt * body.LinearDamping) - gravity * (gravityScale * dt);
                 rb.savedLinear = body.LinearVelocity;
                 rb.setLinear = v;
                 rb.restoreLinear = true;
-                body.LinearVelocity = v;
+                body.LinearVelocity = dynamic ? v / Keep(dt * body.LinearDamping) - gravity * (gravityScale * dt) : v;
                 body.Awake = true;
             }
             if (rb.hasMoveRotation)
@@ -377,16 +378,18 @@ public sealed class PhysicsWorld : SceneSystem
                 rb.hasMoveRotation = false;
                 var delta = PhysicsMath.WrapDegrees(rb.moveRotation - body.Rotation * PhysicsMath.Rad2Deg) * PhysicsMath.Deg2Rad;
                 var w = delta / dt;
-                if (dynamic) w *= 1f + dt * body.AngularDamping;
                 rb.savedAngular = body.AngularVelocity;
                 rb.setAngular = w;
                 rb.restoreAngular = true;
-                body.AngularVelocity = w;
+                body.AngularVelocity = dynamic ? w / Keep(dt * body.AngularDamping) : w;
                 body.Awake = true;
             }
         }
         _candidates.Clear();
     }
+
+    // Aether scales velocities by (1 - dt·damping) each step; a move divides that back out.
+    private static float Keep(float dampingStep) => MathF.Max(1f - dampingStep, 0.01f);
 
     private void PostStep()
     {
@@ -395,6 +398,7 @@ public sealed class PhysicsWorld : SceneSystem
         {
             var rb = _bodies[i];
             var body = rb.body!;
+            // After a move the body gets back the velocity it had, plus what contacts and joints changed.
             if (rb.restoreLinear)
             {
                 rb.restoreLinear = false;
