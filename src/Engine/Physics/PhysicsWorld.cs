@@ -75,6 +75,9 @@ public sealed class PhysicsWorld : SceneSystem
 
     public int StepCount { get; private set; }
 
+    /// <summary>Managed bytes allocated inside World.Step since the world was made (Aether's own allocations).</summary>
+    public long TotalStepAllocatedBytes { get; private set; }
+
     public int BodyCount => _bodies.Count;
 
     private World Create()
@@ -106,10 +109,12 @@ public sealed class PhysicsWorld : SceneSystem
     {
         var world = World;
         PreStep(dt);
+        var bytes0 = GC.GetAllocatedBytesForCurrentThread();
         var t0 = Stopwatch.GetTimestamp();
         world.Step(dt, ref _iterations);
         LastStepTicks = Stopwatch.GetTimestamp() - t0;
         TotalStepTicks += LastStepTicks;
+        TotalStepAllocatedBytes += GC.GetAllocatedBytesForCurrentThread() - bytes0;
         StepCount++;
         PostStep();
         Deliver();
