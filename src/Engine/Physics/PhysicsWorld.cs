@@ -403,6 +403,7 @@ public sealed class PhysicsWorld : SceneSystem
         {
             var rb = _bodies[i];
             var body = rb.body!;
+            var driven = rb.restoreLinear || rb.restoreAngular;
             // After a move the body gets back the velocity it had, plus what contacts and joints changed.
             if (rb.restoreLinear)
             {
@@ -418,8 +419,12 @@ public sealed class PhysicsWorld : SceneSystem
             var pos = body.Position.ToNumerics();
             var rot = body.Rotation * PhysicsMath.Rad2Deg;
             var moved = pos != rb.writtenPosition || rot != rb.writtenRotation;
-            // A kinematic body at rest follows its transform; everything else drives it.
-            if (body.BodyType == BodyType.Kinematic && !moved) continue;
+            // Kinematic bodies move only through velocity; at rest they follow their transform.
+            if (body.BodyType == BodyType.Kinematic && !driven && body.LinearVelocity == AVec.Zero && body.AngularVelocity == 0f)
+            {
+                if (t.Version != rb.syncedVersion) SyncBodyFromTransform(rb); // its parent moved it
+                continue;
+            }
             if (!moved && t.Version == rb.syncedVersion) continue;
             t.Position = pos;
             t.Rotation = rot;
