@@ -8,6 +8,6 @@ public static class SceneCatalog
 {
     public static void RegisterAll(SceneManager scenes)
     {
-        // scenes.Register("Boot", BootScene.Build);
+        scenes.Register(SandboxScene.Name, SandboxScene.Build);
     }
 }
