@@ -13,8 +13,8 @@ public static class MenuScene
     public const int Rows = 4;
     public const float ButtonWidth = 112f;
     public const float ButtonHeight = 88f;
-    public const float Gap = 24f;
-    public const float GridTop = 120f;
+    public const float Gap = 20f;
+    public const float GridTop = 112f;
 
     public static void Build(Scene scene)
     {
@@ -54,7 +54,7 @@ public static class MenuScene
         }
 
         var pager = new GameObject("LevelPager", scene).AddComponent(new LevelPages { pages = pages, perPage = perPage });
-        var arrowsY = GridTop + Rows * (ButtonHeight + Gap) + 8f;
+        var arrowsY = GridTop + Rows * (ButtonHeight + Gap) + 16f;
         pager.previous = Arrow(scene, parent, "PreviousPage", "<", CanvasMapping.DesignWidth / 2f - 190f, arrowsY);
         pager.next = Arrow(scene, parent, "NextPage", ">", CanvasMapping.DesignWidth / 2f + 110f, arrowsY);
         pager.previous.OnClick += pager.Previous;
