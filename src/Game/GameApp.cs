@@ -5,6 +5,7 @@ using Engine.Platform;
 /// <summary>Makes a ready-to-boot loop for the game: log, scenes, services.</summary>
 public static class GameApp
 {
+    /// <summary>Throws <see cref="ContentException"/> naming the file, the JSON path and the rule when content is broken.</summary>
     public static GameLoop Create(GameOptions options)
     {
         var log = new Log(console: options.LogToConsole, capture: options.CaptureLog, filePath: options.LogFile);
@@ -14,6 +15,7 @@ public static class GameApp
         // A paused application is a silent one.
         loop.PauseChanged += paused => AudioListener.Paused = paused;
         SceneCatalog.RegisterAll(loop.Scenes);
+        GameState.Install(loop, options.SaveDir, options.ContentDir); // a broken content file stops here
         return loop;
     }
 

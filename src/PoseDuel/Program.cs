@@ -26,6 +26,9 @@ public static class Program
 
     public static int Run(string[] args, TextWriter stdout, TextWriter stderr)
     {
+        // Authoring tools have their own small argument lists.
+        if (args.Length > 0 && args[0] == "content") return ContentCommand.Run(args[1..], stdout);
+
         var root = new RootCommand("PoseDuel: pose your fighter, then watch the duel.");
         foreach (var o in new Option[] { Headless, Frames, Screenshot, Scene, Script, SaveDir, Platform, PageUrl, Seed })
             root.Options.Add(o);
@@ -73,7 +76,13 @@ public static class Program
             CaptureLog = script != null,
             LogFile = new UserFolders(parsed.GetValue(SaveDir)).LogFile,
         };
-        var loop = GameApp.Create(options);
+        GameLoop loop;
+        try { loop = GameApp.Create(options); }
+        catch (ContentException e)
+        {
+            stderr.WriteLine(e.Message);
+            return 1;
+        }
 
         if (headless)
         {

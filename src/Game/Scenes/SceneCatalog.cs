@@ -9,5 +9,7 @@ public static class SceneCatalog
     public static void RegisterAll(SceneManager scenes)
     {
         scenes.Register(SandboxScene.Name, SandboxScene.Build);
+        scenes.Register("Menu", MenuScene.Build);
+        scenes.Register("PoseCreator", PoseCreatorPlaceholderScene.Build);
     }
 }
