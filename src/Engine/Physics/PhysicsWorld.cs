@@ -67,6 +67,15 @@ public sealed class PhysicsWorld : SceneSystem
         set => _iterations.PositionIterations = value;
     }
 
+    /// <summary>
+    /// Aether 2.2 caps how far a body goes in one step (compiled-in constants, 2 units and 90°: 100 units/s
+    /// and 4500°/s at 0.02 s). A move asking for more goes this far per step and needs further steps.
+    /// </summary>
+    public const float MaxStepTranslation = nkast.Aether.Physics2D.Settings.MaxTranslation * 0.999f;
+
+    /// <summary>The per-step turn cap in radians (see <see cref="MaxStepTranslation"/>).</summary>
+    public const float MaxStepRotation = nkast.Aether.Physics2D.Settings.MaxRotation * 0.999f;
+
     /// <summary>Stopwatch ticks the last World.Step took.</summary>
     public long LastStepTicks { get; private set; }
 
@@ -372,6 +381,8 @@ public sealed class PhysicsWorld : SceneSystem
             {
                 rb.hasMovePosition = false;
                 var v = (rb.movePosition.ToAether() - body.Position) / dt;
+                var reach = v.Length() * dt;
+                if (reach > MaxStepTranslation) v *= MaxStepTranslation / reach;
                 rb.savedLinear = body.LinearVelocity;
                 rb.setLinear = v;
                 rb.restoreLinear = true;
@@ -382,7 +393,7 @@ public sealed class PhysicsWorld : SceneSystem
             {
                 rb.hasMoveRotation = false;
                 var delta = PhysicsMath.WrapDegrees(rb.moveRotation - body.Rotation * PhysicsMath.Rad2Deg) * PhysicsMath.Deg2Rad;
-                var w = delta / dt;
+                var w = Math.Clamp(delta, -MaxStepRotation, MaxStepRotation) / dt;
                 rb.savedAngular = body.AngularVelocity;
                 rb.setAngular = w;
                 rb.restoreAngular = true;
