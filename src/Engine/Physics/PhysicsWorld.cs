@@ -42,6 +42,7 @@ public sealed class PhysicsWorld : SceneSystem
     private RayCastReportFixtureDelegate? _rayQuery;
     private AVec _queryPoint;
     private int _queryMask;
+    private bool _queryTriggers;
     private Collider2D? _queryHit;
     private RaycastHit2D _rayHit;
     private float _rayLength;
@@ -617,6 +618,7 @@ public sealed class PhysicsWorld : SceneSystem
     public Collider2D? OverlapPoint(Vector2 point, int layerMask = Layers.Everything)
     {
         SyncTransforms();
+        _queryTriggers = Physics2D.QueriesHitTriggers;
         _queryPoint = point.ToAether();
         _queryMask = layerMask;
         _queryHit = null;
@@ -637,8 +639,13 @@ public sealed class PhysicsWorld : SceneSystem
     }
 
     /// <summary>The nearest collider along the ray, among the layers of the mask; shapes that contain the origin are not seen.</summary>
-    public RaycastHit2D Raycast(Vector2 origin, Vector2 direction, float distance = float.PositiveInfinity, int layerMask = Layers.Everything)
+    public RaycastHit2D Raycast(Vector2 origin, Vector2 direction, float distance = float.PositiveInfinity, int layerMask = Layers.Everything) =>
+        Raycast(origin, direction, distance, layerMask, Physics2D.QueriesHitTriggers);
+
+    /// <summary>A ray cast that sees trigger colliders only when <paramref name="hitTriggers"/>.</summary>
+    public RaycastHit2D Raycast(Vector2 origin, Vector2 direction, float distance, int layerMask, bool hitTriggers)
     {
+        _queryTriggers = hitTriggers;
         if (direction == Vector2.Zero || !(distance > 0f)) return default;
         SyncTransforms();
         var length = float.IsFinite(distance) ? distance : 100000f;
@@ -660,5 +667,5 @@ public sealed class PhysicsWorld : SceneSystem
     }
 
     private bool Accepts(Collider2D c, Fixture f) =>
-        (_queryMask & (1 << c.GameObject.Layer)) != 0 && (Physics2D.QueriesHitTriggers || !f.IsSensor);
+        (_queryMask & (1 << c.GameObject.Layer)) != 0 && (_queryTriggers || !f.IsSensor);
 }
