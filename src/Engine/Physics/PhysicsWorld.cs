@@ -42,6 +42,7 @@ public sealed class PhysicsWorld : SceneSystem
     private RayCastReportFixtureDelegate? _rayQuery;
     private AVec _queryPoint;
     private int _queryMask;
+    private bool _queryTriggers;
     private Collider2D? _queryHit;
     private RaycastHit2D _rayHit;
     private float _rayLength;
@@ -66,6 +67,15 @@ public sealed class PhysicsWorld : SceneSystem
         get => _iterations.PositionIterations;
         set => _iterations.PositionIterations = value;
     }
+
+    /// <summary>
+    /// Aether 2.2 caps how far a body goes in one step (compiled-in constants, 2 units and 90°: 100 units/s
+    /// and 4500°/s at 0.02 s). A move asking for more goes this far per step and needs further steps.
+    /// </summary>
+    public const float MaxStepTranslation = nkast.Aether.Physics2D.Settings.MaxTranslation * 0.999f;
+
+    /// <summary>The per-step turn cap in radians (see <see cref="MaxStepTranslation"/>).</summary>
+    public const float MaxStepRotation = nkast.Aether.Physics2D.Settings.MaxRotation * 0.999f;
 
     /// <summary>Stopwatch ticks the last World.Step took.</summary>
     public long LastStepTicks { get; private set; }
@@ -372,6 +382,8 @@ public sealed class PhysicsWorld : SceneSystem
             {
                 rb.hasMovePosition = false;
                 var v = (rb.movePosition.ToAether() - body.Position) / dt;
+                var reach = v.Length() * dt;
+                if (reach > MaxStepTranslation) v *= MaxStepTranslation / reach;
                 rb.savedLinear = body.LinearVelocity;
                 rb.setLinear = v;
                 rb.restoreLinear = true;
@@ -382,7 +394,7 @@ public sealed class PhysicsWorld : SceneSystem
             {
                 rb.hasMoveRotation = false;
                 var delta = PhysicsMath.WrapDegrees(rb.moveRotation - body.Rotation * PhysicsMath.Rad2Deg) * PhysicsMath.Deg2Rad;
-                var w = delta / dt;
+                var w = Math.Clamp(delta, -MaxStepRotation, MaxStepRotation) / dt;
                 rb.savedAngular = body.AngularVelocity;
                 rb.setAngular = w;
                 rb.restoreAngular = true;
@@ -606,6 +618,7 @@ public sealed class PhysicsWorld : SceneSystem
     public Collider2D? OverlapPoint(Vector2 point, int layerMask = Layers.Everything)
     {
         SyncTransforms();
+        _queryTriggers = Physics2D.QueriesHitTriggers;
         _queryPoint = point.ToAether();
         _queryMask = layerMask;
         _queryHit = null;
@@ -626,8 +639,13 @@ public sealed class PhysicsWorld : SceneSystem
     }
 
     /// <summary>The nearest collider along the ray, among the layers of the mask; shapes that contain the origin are not seen.</summary>
-    public RaycastHit2D Raycast(Vector2 origin, Vector2 direction, float distance = float.PositiveInfinity, int layerMask = Layers.Everything)
+    public RaycastHit2D Raycast(Vector2 origin, Vector2 direction, float distance = float.PositiveInfinity, int layerMask = Layers.Everything) =>
+        Raycast(origin, direction, distance, layerMask, Physics2D.QueriesHitTriggers);
+
+    /// <summary>A ray cast that sees trigger colliders only when <paramref name="hitTriggers"/>.</summary>
+    public RaycastHit2D Raycast(Vector2 origin, Vector2 direction, float distance, int layerMask, bool hitTriggers)
     {
+        _queryTriggers = hitTriggers;
         if (direction == Vector2.Zero || !(distance > 0f)) return default;
         SyncTransforms();
         var length = float.IsFinite(distance) ? distance : 100000f;
@@ -649,5 +667,5 @@ public sealed class PhysicsWorld : SceneSystem
     }
 
     private bool Accepts(Collider2D c, Fixture f) =>
-        (_queryMask & (1 << c.GameObject.Layer)) != 0 && (Physics2D.QueriesHitTriggers || !f.IsSensor);
+        (_queryMask & (1 << c.GameObject.Layer)) != 0 && (_queryTriggers || !f.IsSensor);
 }

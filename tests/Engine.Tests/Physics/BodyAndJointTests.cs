@@ -34,6 +34,20 @@ public class BodyAndJointTests
     }
 
     [Fact]
+    public void A_turn_beyond_the_per_step_cap_goes_90_degrees_a_step_without_a_spurious_spin()
+    {
+        Rigidbody2D rb = null!;
+        var loop = PhysicsScene.Boot(s => rb = PhysicsScene.Box(s, "arm", new Vector2(0f, 5f)).GetComponent<Rigidbody2D>()!);
+        rb.MoveRotation(150f);
+        loop.Run(1);
+        Assert.InRange(rb.Rotation, 89f, 90f);
+        Assert.Equal(0f, rb.AngularVelocity, 2);
+        rb.MoveRotation(150f);
+        loop.Run(1);
+        Assert.Equal(150f, rb.Rotation, 2);
+    }
+
+    [Fact]
     public void SetRotation_and_Position_teleport_and_AddForce_acts_over_one_step()
     {
         Rigidbody2D rb = null!;
