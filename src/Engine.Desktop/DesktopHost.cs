@@ -1,0 +1,175 @@
+using System.Numerics;
+using Engine.Core;
+using Engine.Rendering;
+using Engine.UI;
+using Raylib_cs;
+
+namespace Engine.Desktop;
+
+/// <summary>
+/// The window host: opens the window, feeds mouse, keys and window size into the loop's input,
+/// runs one loop frame per window frame, draws the world through the main camera and then the
+/// UI canvas, and turns focus loss and minimise into pause, restore into resume, close into quit.
+/// </summary>
+public sealed unsafe class DesktopHost
+{
+    /// <summary>After the window and its GL context exist (open the audio device here).</summary>
+    public Action? AfterWindowOpen { get; set; }
+
+    /// <summary>After each loop frame, before drawing.</summary>
+    public Action? EachFrame { get; set; }
+
+    /// <summary>Before the window closes (close the audio device here).</summary>
+    public Action? BeforeClose { get; set; }
+
+    /// <summary>Frames run by the last <see cref="Run"/>.</summary>
+    public int FramesRun { get; private set; }
+
+    /// <summary>Why the host cannot open a window here, or null when a display is there.</summary>
+    public static string? DisplayProblem()
+    {
+        if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return null;
+        if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"))) return null;
+        if (OperatingSystem.IsWindows() || OperatingSystem.IsMacOS()) return null;
+        return "No display found (neither DISPLAY nor WAYLAND_DISPLAY is set). Run with --headless to play without a window.";
+    }
+
+    /// <summary>Runs the loop in a window until it is closed, the game quits or the frame limit is reached; returns the exit code.</summary>
+    public int Run(GameLoop loop, DesktopOptions options)
+    {
+        var problem = DisplayProblem();
+        if (problem != null)
+        {
+            loop.Log.Write(problem);
+            return 1;
+        }
+
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        Raylib.InitWindow(options.Width, options.Height, options.Title);
+        if (!Raylib.IsWindowReady())
+        {
+            loop.Log.Write("The window could not be opened (no usable GL context). Run with --headless to play without a window.");
+            return 1;
+        }
+        Raylib.SetExitKey(KeyboardKey.Null); // escape is the game's back key
+        Raylib.SetTargetFPS(options.TargetFps);
+
+        var text = new TextCache();
+        var fonts = new FontSet(text);
+        var textures = new TextureCache();
+        var world = new WorldDrawer(textures);
+        var ui = new UIDrawer(textures, fonts);
+        loop.SetService<ITextMeasurer>(fonts);
+        var exit = 0;
+        try
+        {
+            AfterWindowOpen?.Invoke();
+            exit = Frames(loop, options, world, ui);
+            if (!loop.QuitRequested) loop.Quit();
+        }
+        finally
+        {
+            BeforeClose?.Invoke();
+            textures.Dispose();
+            fonts.Dispose();
+            Raylib.CloseWindow();
+        }
+        return exit;
+    }
+
+    private int Frames(GameLoop loop, DesktopOptions options, WorldDrawer world, UIDrawer ui)
+    {
+        var seenFocus = false;
+        var paused = false;
+        FramesRun = 0;
+        while (!Raylib.WindowShouldClose() && !loop.QuitRequested)
+        {
+            var focused = Raylib.IsWindowFocused();
+            var minimised = Raylib.IsWindowMinimized();
+            seenFocus |= focused;
+            // Under a bare virtual display the window may never get focus: pause only after it had it.
+            var shouldPause = minimised || (seenFocus && !focused);
+            if (shouldPause != paused)
+            {
+                paused = shouldPause;
+                loop.Pause(paused);
+            }
+
+            CopyInput(loop);
+            if (!minimised)
+                loop.RunFrame(Math.Clamp(Raylib.GetFrameTime(), 0f, options.MaxFrameSeconds));
+            EachFrame?.Invoke();
+            FramesRun++;
+
+            var last = options.Frames.HasValue && FramesRun >= options.Frames.Value;
+            Raylib.BeginDrawing();
+            DrawScene(loop, world, ui);
+            if (last && options.ScreenshotPath != null && !Screenshot(loop, options.ScreenshotPath))
+            {
+                Raylib.EndDrawing();
+                return 1;
+            }
+            Raylib.EndDrawing();
+            if (last) break;
+        }
+        return 0;
+    }
+
+    private static void CopyInput(GameLoop loop)
+    {
+        var input = loop.Input;
+        input.ScreenSize = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        input.PointerScreen = Raylib.GetMousePosition();
+        input.SetPointer(Raylib.IsMouseButtonDown(MouseButton.Left));
+        input.Wheel = Raylib.GetMouseWheelMove();
+        foreach (var (key, rl) in KeyMap.Pairs) input.SetKey(key, Raylib.IsKeyDown(rl));
+    }
+
+    private static void DrawScene(GameLoop loop, WorldDrawer world, UIDrawer ui)
+    {
+        var scene = loop.Scenes.Active;
+        var render = scene?.FindSystem<RenderSystem>();
+        var camera = render?.MainCamera;
+        Raylib.ClearBackground(camera != null ? camera.BackgroundColor.ToRaylib() : new Raylib_cs.Color(20, 20, 24, 255));
+        if (camera != null && camera.Orthographic && render != null)
+        {
+            var r = camera.PixelRect;
+            var whole = r.X <= 0 && r.Y <= 0 && r.Width >= Raylib.GetScreenWidth() && r.Height >= Raylib.GetScreenHeight();
+            if (!whole) Raylib.BeginScissorMode((int)r.X, (int)r.Y, (int)r.Width, (int)r.Height);
+            world.Draw(camera, render.DrawList);
+            if (!whole) Raylib.EndScissorMode();
+        }
+        var canvas = scene?.FindSystem<UISystem>();
+        if (canvas != null) ui.Draw(canvas.Mapping, canvas.DrawList);
+    }
+
+    private static bool Screenshot(GameLoop loop, string path)
+    {
+        Rlgl.DrawRenderBatchActive();
+        var image = Raylib.LoadImageFromScreen();
+        try
+        {
+            var full = Path.GetFullPath(path);
+            var dir = Path.GetDirectoryName(full);
+            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+            var ok = Raylib.ExportImage(image, full);
+            loop.Log.Write(ok ? $"Screenshot written: {full}" : $"Screenshot could not be written: {full}");
+            return ok;
+        }
+        catch (IOException e)
+        {
+            loop.Log.Write($"Screenshot could not be written: {e.Message}");
+            return false;
+        }
+        catch (UnauthorizedAccessException e)
+        {
+            loop.Log.Write($"Screenshot could not be written: {e.Message}");
+            return false;
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+}

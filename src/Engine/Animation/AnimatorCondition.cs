@@ -1,0 +1,30 @@
+namespace Engine.Animation;
+
+/// <summary>One test a transition needs; every condition of a transition must hold.</summary>
+public sealed class AnimatorCondition
+{
+    public AnimatorCondition(string parameter, ConditionMode mode, float threshold = 0f)
+    {
+        Parameter = parameter;
+        Mode = mode;
+        Threshold = threshold;
+    }
+
+    public string Parameter { get; }
+    public ConditionMode Mode { get; }
+    public float Threshold { get; }
+
+    /// <summary>Index into the graph's parameters, resolved when the graph is prepared.</summary>
+    internal int Index { get; set; } = -1;
+
+    internal bool Holds(float value) => Mode switch
+    {
+        ConditionMode.If => value != 0f,
+        ConditionMode.IfNot => value == 0f,
+        ConditionMode.Equals => value == MathF.Round(Threshold),
+        ConditionMode.NotEqual => value != MathF.Round(Threshold),
+        ConditionMode.Greater => value > Threshold,
+        ConditionMode.Less => value < Threshold,
+        _ => false,
+    };
+}

@@ -1,0 +1,32 @@
+using Engine.Core;
+
+namespace Engine.Animation;
+
+/// <summary>Advances every enabled animator of the scene once per frame, after timed routines and before IK.</summary>
+public sealed class AnimatorSystem : SceneSystem
+{
+    private readonly ComponentRegistry<Animator> _animators = new();
+
+    /// <summary>Enabled animators.</summary>
+    public int Count => _animators.Count;
+
+    internal void Register(Animator a) => _animators.Add(a);
+
+    internal void Unregister(Animator a) => _animators.Remove(a);
+
+    /// <summary>Steps each animator by scaled frame time (real time for those that ask for it).</summary>
+    protected internal override void Animate(float dt)
+    {
+        var real = Scene.Loop.Time.UnscaledDeltaTime;
+        _animators.BeginWalk();
+        try
+        {
+            for (var i = 0; i < _animators.Count; i++)
+            {
+                var a = _animators[i];
+                if (a != null && a.IsActiveAndEnabled) a.Step(a.UseUnscaledTime ? real : dt);
+            }
+        }
+        finally { _animators.EndWalk(); }
+    }
+}

@@ -1,0 +1,40 @@
+namespace Engine.Animation;
+
+/// <summary>
+/// One animated value of a clip: the object at <see cref="Path"/> under the animator's object
+/// ("" is that object itself, "Arm/Hand" a descendant), the property, and keys sorted by time.
+/// </summary>
+public sealed class ClipCurve
+{
+    public ClipCurve(string path, AnimatedProperty property, CurveInterpolation interpolation, Keyframe[] keys)
+    {
+        Path = path ?? "";
+        Property = property;
+        Interpolation = property == AnimatedProperty.Active ? CurveInterpolation.Step : interpolation;
+        if (keys == null || keys.Length == 0) throw new ArgumentException("A curve needs at least one key.", nameof(keys));
+        Keys = (Keyframe[])keys.Clone();
+        Array.Sort(Keys, static (a, b) => a.Time.CompareTo(b.Time));
+    }
+
+    public string Path { get; }
+    public AnimatedProperty Property { get; }
+    public CurveInterpolation Interpolation { get; }
+    public Keyframe[] Keys { get; }
+
+    /// <summary>The value at <paramref name="time"/>; before the first key the first value, after the last the last.</summary>
+    public float Evaluate(float time)
+    {
+        var keys = Keys;
+        if (time <= keys[0].Time) return keys[0].Value;
+        var last = keys.Length - 1;
+        if (time >= keys[last].Time) return keys[last].Value;
+        var i = 1;
+        while (keys[i].Time < time) i++;
+        var a = keys[i - 1];
+        var b = keys[i];
+        if (time == b.Time) return b.Value;
+        if (Interpolation == CurveInterpolation.Step) return a.Value;
+        var span = b.Time - a.Time;
+        return span <= 0f ? b.Value : a.Value + (b.Value - a.Value) * ((time - a.Time) / span);
+    }
+}

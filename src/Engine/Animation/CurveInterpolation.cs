@@ -1,0 +1,9 @@
+namespace Engine.Animation;
+
+/// <summary>How a curve fills the time between two keys.</summary>
+public enum CurveInterpolation
+{
+    Linear,
+    /// <summary>Holds each key's value until the next key.</summary>
+    Step,
+}

@@ -1,0 +1,93 @@
+using System.Text.Json;
+using Engine.Core;
+
+namespace Engine.Localization;
+
+/// <summary>
+/// The interface texts of every language and the language shown now, one per game loop.
+/// A missing key falls back to English, then to the key itself.
+/// </summary>
+public sealed class Localization
+{
+    /// <summary>The language every lookup falls back to.</summary>
+    public const string English = "English";
+
+    private static readonly string[] Supported = { "English", "Russian", "Turkish" };
+
+    private readonly Dictionary<string, Dictionary<string, string>> _tables = new();
+
+    /// <summary>The instance of the loop on this thread, made on first use.</summary>
+    public static Localization Current
+    {
+        get
+        {
+            var loop = GameLoop.Current;
+            var l = loop.GetService<Localization>();
+            if (l == null) loop.SetService(l = new Localization());
+            return l;
+        }
+    }
+
+    public string CurrentLanguage { get; private set; } = English;
+
+    /// <summary>Raised with the new language name after it changed; localised labels re-read their texts.</summary>
+    public event Action<string>? LanguageChanged;
+
+    /// <summary>The languages with a table, plus the three the game always knows.</summary>
+    public IEnumerable<string> Languages
+    {
+        get
+        {
+            foreach (var s in Supported) yield return s;
+            foreach (var k in _tables.Keys)
+                if (Array.IndexOf(Supported, k) < 0) yield return k;
+        }
+    }
+
+    /// <summary>Adds or replaces texts: language name → (key → text).</summary>
+    public void Load(IReadOnlyDictionary<string, IReadOnlyDictionary<string, string>> texts)
+    {
+        foreach (var (language, table) in texts)
+        {
+            if (!_tables.TryGetValue(language, out var mine)) _tables[language] = mine = new Dictionary<string, string>();
+            foreach (var (key, text) in table) mine[key] = text;
+        }
+        LanguageChanged?.Invoke(CurrentLanguage);
+    }
+
+    /// <summary>Loads JSON of the form { "English": { "key": "text", ... }, "Russian": { ... } }; throws JsonException when malformed.</summary>
+    public void LoadJson(string json)
+    {
+        var parsed = JsonSerializer.Deserialize<Dictionary<string, Dictionary<string, string>>>(json)
+            ?? throw new JsonException("The texts are empty.");
+        var texts = new Dictionary<string, IReadOnlyDictionary<string, string>>();
+        foreach (var (language, table) in parsed) texts[language] = table;
+        Load(texts);
+    }
+
+    public bool IsKnown(string language) => Array.IndexOf(Supported, language) >= 0 || _tables.ContainsKey(language);
+
+    /// <summary>Switches every localised text; an unknown name is logged and the current language stays.</summary>
+    public bool SetLanguage(string language)
+    {
+        if (!IsKnown(language))
+        {
+            Log.Info($"Localization: unknown language \"{language}\", keeping {CurrentLanguage}");
+            return false;
+        }
+        if (language == CurrentLanguage) return true;
+        CurrentLanguage = language;
+        LanguageChanged?.Invoke(language);
+        return true;
+    }
+
+    /// <summary>The text of <paramref name="key"/> in the current language, else English, else the key.</summary>
+    public string Get(string key)
+    {
+        if (_tables.TryGetValue(CurrentLanguage, out var t) && t.TryGetValue(key, out var text)) return text;
+        if (_tables.TryGetValue(English, out var en) && en.TryGetValue(key, out var fallback)) return fallback;
+        return key;
+    }
+
+    public bool HasKey(string key, string language) => _tables.TryGetValue(language, out var t) && t.ContainsKey(key);
+}

@@ -1,0 +1,59 @@
+using System.Numerics;
+
+namespace Engine.Rendering;
+
+/// <summary>
+/// A picture made by code: its painter draws it once into a <see cref="SpriteCanvas"/> of
+/// Width x Height pixels; the host keeps the result as a texture keyed by this object.
+/// Shared and read-only once made.
+/// </summary>
+public sealed class Sprite
+{
+    private SpriteCanvas? _canvas;
+
+    public Sprite(string name, int width, int height, Action<SpriteCanvas> painter, float pixelsPerUnit = 100f, Vector2? pivot = null)
+    {
+        if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width), "A sprite needs a positive size.");
+        if (pixelsPerUnit <= 0) throw new ArgumentOutOfRangeException(nameof(pixelsPerUnit));
+        Name = name;
+        Width = width;
+        Height = height;
+        Painter = painter;
+        PixelsPerUnit = pixelsPerUnit;
+        Pivot = pivot ?? new Vector2(0.5f, 0.5f);
+    }
+
+    public string Name { get; }
+
+    public int Width { get; }
+
+    public int Height { get; }
+
+    /// <summary>Picture pixels per world unit.</summary>
+    public float PixelsPerUnit { get; }
+
+    /// <summary>The point the transform sits on: (0,0) bottom-left, (1,1) top-right.</summary>
+    public Vector2 Pivot { get; }
+
+    public Action<SpriteCanvas> Painter { get; }
+
+    /// <summary>Size in world units at scale 1.</summary>
+    public Vector2 WorldSize => new(Width / PixelsPerUnit, Height / PixelsPerUnit);
+
+    /// <summary>The painted picture, made on first call and kept.</summary>
+    public SpriteCanvas Canvas
+    {
+        get
+        {
+            if (_canvas != null) return _canvas;
+            var c = new SpriteCanvas(Width, Height);
+            Painter(c);
+            return _canvas = c;
+        }
+    }
+
+    /// <summary>Frees the kept pixels once the host has its texture.</summary>
+    public void ReleasePixels() => _canvas = null;
+
+    public override string ToString() => Name;
+}

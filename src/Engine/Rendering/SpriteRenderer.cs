@@ -1,0 +1,23 @@
+using Engine.Core;
+
+namespace Engine.Rendering;
+
+/// <summary>Draws a sprite at its transform's world position, rotation and lossy scale.</summary>
+public sealed class SpriteRenderer : Component
+{
+    public Sprite? Sprite { get; set; }
+
+    /// <summary>Tint and opacity; white keeps the picture's own colours.</summary>
+    public Color Color { get; set; } = Color.White;
+
+    public bool FlipX { get; set; }
+
+    public bool FlipY { get; set; }
+
+    /// <summary>Higher draws later (on top); equal orders keep the order renderers were enabled in.</summary>
+    public int SortingOrder { get; set; }
+
+    protected internal override void OnEnable() => GameObject.Scene.GetSystem<RenderSystem>().Add(this);
+
+    protected internal override void OnDisable() => GameObject.Scene.FindSystem<RenderSystem>()?.Remove(this);
+}

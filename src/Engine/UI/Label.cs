@@ -1,0 +1,105 @@
+using System.Numerics;
+using Engine.Rendering;
+using Texts = Engine.Localization.Localization;
+
+namespace Engine.UI;
+
+/// <summary>
+/// A line (or lines) of text in its rect. With a <see cref="Key"/>, the text comes from the
+/// current language and follows every language switch while the label is enabled.
+/// </summary>
+public sealed class Label : Widget
+{
+    private readonly Action<string> _onLanguageChanged;
+    private string _text = "";
+    private string? _key;
+    private Texts? _subscribed;
+    private string? _measuredText;
+    private float _measuredSize;
+    private ITextMeasurer? _measuredWith;
+    private Vector2 _measured;
+
+    public Label()
+    {
+        _onLanguageChanged = _ => ApplyKey();
+        Height = 32f;
+    }
+
+    public string Text
+    {
+        get => _text;
+        set => _text = value ?? "";
+    }
+
+    /// <summary>Font size in design pixels.</summary>
+    public float FontSize { get; set; } = 24f;
+
+    public Color Color { get; set; } = Color.White;
+
+    public TextAlignment Alignment { get; set; } = TextAlignment.Center;
+
+    /// <summary>Localisation key; setting it takes the text of the current language at once.</summary>
+    public string? Key
+    {
+        get => _key;
+        set
+        {
+            _key = value;
+            ApplyKey();
+        }
+    }
+
+    public override bool BlocksPointer => false;
+
+    internal override UIDrawKind DrawKind => UIDrawKind.Label;
+
+    internal override Color DrawColor => Color;
+
+    /// <summary>The text's size at <see cref="FontSize"/>, measured again only when text, size or measurer change.</summary>
+    public Vector2 Measure(ITextMeasurer measurer)
+    {
+        if (!ReferenceEquals(_measuredText, _text) || _measuredSize != FontSize || !ReferenceEquals(_measuredWith, measurer))
+        {
+            _measured = measurer.Measure(_text, FontSize);
+            _measuredText = _text;
+            _measuredSize = FontSize;
+            _measuredWith = measurer;
+        }
+        return _measured;
+    }
+
+    /// <summary>Top-left of the text inside <paramref name="rect"/> at <paramref name="scale"/>, by the alignment.</summary>
+    public Vector2 TextOrigin(PixelRect rect, float scale, ITextMeasurer measurer)
+    {
+        var size = Measure(measurer) * scale;
+        var x = Alignment switch
+        {
+            TextAlignment.Left => rect.X,
+            TextAlignment.Right => rect.X + rect.Width - size.X,
+            _ => rect.X + (rect.Width - size.X) * 0.5f,
+        };
+        return new Vector2(x, rect.Y + (rect.Height - size.Y) * 0.5f);
+    }
+
+    private void ApplyKey()
+    {
+        if (_key == null || Core.GameLoop.CurrentOrNull == null) return;
+        Text = Texts.Current.Get(_key);
+    }
+
+    protected internal override void OnEnable()
+    {
+        base.OnEnable();
+        if (Core.GameLoop.CurrentOrNull == null) return;
+        _subscribed = Texts.Current;
+        _subscribed.LanguageChanged += _onLanguageChanged;
+        ApplyKey();
+    }
+
+    protected internal override void OnDisable()
+    {
+        base.OnDisable();
+        if (_subscribed != null) _subscribed.LanguageChanged -= _onLanguageChanged;
+        _subscribed = null;
+    }
+}
