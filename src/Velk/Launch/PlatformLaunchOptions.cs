@@ -17,5 +17,8 @@ public sealed record PlatformLaunchOptions
     /// <summary>The device's language by English name ("Turkish"); null asks the system.</summary>
     public string? SystemLanguage { get; init; }
 
+    /// <summary>The run has no window: simulated ads close by themselves unless told otherwise.</summary>
+    public bool Headless { get; init; }
+
     public SimulatorSettings Simulator { get; init; } = new();
 }

@@ -33,7 +33,7 @@ public static class VelkLaunch
     /// result on <paramref name="loop"/>. False with a message naming the problem when a value is wrong.
     /// </summary>
     public static bool TryConfigure(GameLoop loop, string? platform, string? pageUrl, string? settingsFile,
-        string? saveDir, out string error)
+        string? saveDir, bool headless, out string error)
     {
         var options = Defaults;
         if (settingsFile != null && !TryReadSettings(settingsFile, out options, out error)) return false;
@@ -48,6 +48,7 @@ public static class VelkLaunch
         }
         if (pageUrl != null) options = options with { PageUrl = pageUrl };
         if (saveDir != null) options = options with { SaveDir = saveDir };
+        options = options with { Headless = headless };
         Configure(loop, options);
         error = "";
         return true;
