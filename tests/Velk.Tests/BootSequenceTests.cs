@@ -138,4 +138,18 @@ public class BootSequenceTests
         }
         finally { Directory.Delete(dir, true); }
     }
+
+    [Theory]
+    [InlineData(null, "Videos watched to the end: 1")]
+    [InlineData(2f, "")]
+    public void The_menu_pays_a_rewarded_video_only_when_watched_to_the_end(float? closeAfter, string status)
+    {
+        using var h = new Harness(new PlatformLaunchOptions { Simulator = new SimulatorSettings { AutoCloseRewardedSeconds = closeAfter } });
+        Assert.True(h.RunUntil(() => h.SceneName == "Menu"));
+        Assert.True(h.RunUntil(() => VELK.Instance!.Ads!.IsRewardedAvailable()));
+        Assert.True(Engine.Core.GameObject.Find("WatchRewardedButton")!.GetComponent<Engine.UI.Button>()!.Click());
+        h.Run(6f);
+        Assert.Contains("Ad network: rewarded video closed", h.Lines);
+        Assert.Equal(status, Engine.Core.GameObject.Find("RewardStatus")!.GetComponent<Engine.UI.Label>()!.Text);
+    }
 }

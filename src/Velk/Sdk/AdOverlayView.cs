@@ -15,7 +15,7 @@ public sealed class AdOverlayView : IAdOverlay
     public void Open(AdPlayback playback)
     {
         Close(playback);
-        var root = OverlayWidgets.Screen("AdOverlay", new Color(0.03f, 0.03f, 0.06f, 0.94f));
+        var root = OverlayWidgets.Screen("AdOverlay", new Color(0.03f, 0.03f, 0.06f));
         var card = OverlayWidgets.Box(root, "AdCard", 218, 80, 700, 400, playback.Rewarded ? Color.FromHex("#2E6B4F") : Color.FromHex("#5B3C8C"));
         OverlayWidgets.Text(card.GameObject, "AdKind", playback.Rewarded ? "Rewarded video" : "Advertisement", 0, 24, 700, 40, 32f);
         OverlayWidgets.Text(card.GameObject, "AdBody", "A sample ad from the simulated network", 0, 150, 700, 40, 24f);
