@@ -18,7 +18,7 @@ public class BootSequenceTests
     [MemberData(nameof(Platforms))]
     public void Each_platform_boots_to_the_menu_with_its_steps(VELK.PlatformType platform, string? url, string[] steps, string device, string language)
     {
-        using var h = new Harness(new PlatformLaunchOptions { Platform = platform, PageUrl = url, SystemLanguage = "German" });
+        using var h = new Harness(new PlatformLaunchOptions { Platform = platform, PageUrl = url, SystemLanguage = "de-DE" });
         Assert.True(h.RunUntil(() => h.SceneName == "Menu"), string.Join("\n", h.Lines));
         h.Step();
         Assert.Equal(steps, h.LinesStarting("InitStep: "));

@@ -77,23 +77,16 @@ public class ManagerTests
         Assert.Null(VELK.Instance);
     }
 
-    private sealed class FakeAudio : IAudioPause
-    {
-        public bool Paused { get; set; }
-    }
-
     [Fact]
     public void Pause_and_unpause_switch_time_and_sound()
     {
         using var h = new Harness(build: Harness.ManagerScene(out var manager));
-        var audio = new FakeAudio();
-        h.Loop.SetService<IAudioPause>(audio);
         manager().PauseGame();
         Assert.Equal(0f, Time.TimeScale);
-        Assert.True(audio.Paused);
+        Assert.True(Engine.Audio.AudioListener.Paused);
         manager().UnpauseGame();
         Assert.Equal(1f, Time.TimeScale);
-        Assert.False(audio.Paused);
+        Assert.False(Engine.Audio.AudioListener.Paused);
         Assert.Equal(new[] { "pause on", "pause off " }, h.Lines.Where(l => l.StartsWith("pause", StringComparison.Ordinal)));
     }
 

@@ -98,13 +98,6 @@ public static class VelkLaunch
     /// <summary>The options of <paramref name="loop"/>, or the defaults (Google Play, simulated services).</summary>
     public static PlatformLaunchOptions For(GameLoop? loop) => loop?.GetService<PlatformLaunchOptions>() ?? Defaults;
 
-    /// <summary>The saved game's folder when none was given: $XDG_DATA_HOME/poseduel, else ~/.local/share/poseduel.</summary>
-    public static string DefaultSaveDir()
-    {
-        var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
-        var root = !string.IsNullOrEmpty(xdg)
-            ? xdg
-            : Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share");
-        return Path.Combine(root, "poseduel");
-    }
+    /// <summary>The saved game's folder when none was given.</summary>
+    public static string DefaultSaveDir() => new Engine.Platform.UserFolders().SaveFolder;
 }
