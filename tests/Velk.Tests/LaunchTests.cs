@@ -68,4 +68,14 @@ public class LaunchTests
         }
         finally { File.Delete(path); }
     }
+
+    [Fact]
+    public void The_example_settings_file_reads()
+    {
+        var dir = PlatformConfigLoader.FindConfigDir()!;
+        Assert.True(VelkLaunch.TryReadSettings(Path.Combine(dir, "launch-settings.example.json"), out var o, out var error), error);
+        Assert.Equal(VELK.PlatformType.VK, o.Platform);
+        Assert.Equal("{\"theme\":\"dark\"}", o.Simulator.PageFlags);
+        Assert.Null(o.Simulator.AutoCloseAds);
+    }
 }
