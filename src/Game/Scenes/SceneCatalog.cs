@@ -8,6 +8,7 @@ public static class SceneCatalog
 {
     public static void RegisterAll(SceneManager scenes)
     {
+        scenes.Register(SandboxScene.Name, SandboxScene.Build);
         scenes.Register("Boot", BootScene.Build);
         scenes.Register("Menu", MenuPlaceholderScene.Build);
     }

@@ -1,0 +1,42 @@
+using System.Text.Json;
+using Engine.Storage;
+
+/// <summary>
+/// The authored content, loaded once at start and shared read-only: the catalogue, the enemies,
+/// the level list, the names every save must be able to obtain, and the initial saved game.
+/// </summary>
+public sealed class GameContent
+{
+    internal GameContent(string folder, ItemsBase items, EnemyRecord[] enemyRecords, Dictionary<string, EnemyInfo> enemies,
+        LevelInfo[] levels, NewItemsRecord newItems, byte[] initialSave)
+    {
+        foreach (var (name, enemy) in enemies) _enemyNames[enemy] = name;
+        Folder = folder;
+        Items = items;
+        EnemyRecords = enemyRecords;
+        Levels = levels;
+        NewClothes = newItems.newClothes;
+        NewWeapons = newItems.newWeapons;
+        _initialSave = initialSave;
+    }
+
+    private readonly byte[] _initialSave;
+    private readonly Dictionary<EnemyInfo, string> _enemyNames = new(ReferenceEqualityComparer.Instance);
+
+    public string Folder { get; }
+    public ItemsBase Items { get; }
+
+    /// <summary>The enemies as written in enemies.json (the authoring tools rewrite them).</summary>
+    public EnemyRecord[] EnemyRecords { get; }
+
+    public LevelInfo[] Levels { get; }
+    public string[] NewClothes { get; }
+    public string[] NewWeapons { get; }
+
+    /// <summary>The enemy's name in enemies.json, or "?" for one not loaded from there.</summary>
+    public string EnemyName(EnemyInfo enemy) => _enemyNames.TryGetValue(enemy, out var n) ? n : "?";
+
+    /// <summary>A fresh copy of the initial saved game: the live save is changed in place, the content never.</summary>
+    public SaveData NewInitialSave() =>
+        JsonSerializer.Deserialize<SaveData>(_initialSave, RecordJson.Options)!.FillMissing();
+}

@@ -1,0 +1,33 @@
+using Engine.Core;
+using Engine.Storage;
+
+/// <summary>Gives a loop what the game state needs: the save store and the loaded content.</summary>
+public static class GameState
+{
+    /// <summary>
+    /// Loads the content (throws <see cref="ContentException"/> when a file breaks a rule) and
+    /// opens the save store in <paramref name="saveDir"/> or the user's data folder.
+    /// </summary>
+    public static GameContent Install(GameLoop loop, string? saveDir, string? contentDir = null, ContentChecks? checks = null)
+    {
+        var content = ContentLoader.Load(contentDir ?? ContentFolder.Find(), checks);
+        loop.SetService(content);
+        loop.SetService(new SaveStore(saveDir ?? SaveStore.DefaultFolder(), loop.Clock, loop.Log));
+        return content;
+    }
+
+    /// <summary>Adds the run's holder to a scene; a copy that finds a live holder removes itself.</summary>
+    public static DataHolder? AddHolder(Scene scene)
+    {
+        var content = scene.Loop.GetService<GameContent>();
+        if (content == null)
+        {
+            scene.Loop.Log.Write("No game content loaded: the game state holder is missing.");
+            return DataHolder.instance;
+        }
+        if (DataHolder.instance != null) return DataHolder.instance;
+        var go = new GameObject("DataHolder", scene);
+        go.AddComponent(DataHolder.FromContent(content));
+        return DataHolder.instance;
+    }
+}
