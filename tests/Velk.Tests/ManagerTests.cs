@@ -39,7 +39,7 @@ public class ManagerTests
     [Fact]
     public void Vk_without_a_custom_order_logs_the_missing_steps_and_never_gets_ready()
     {
-        using var h = new Harness(new PlatformLaunchOptions { Platform = VELK.PlatformType.VK, Simulator = new SimulatorSettings { SimulatePage = false } },
+        using var h = new Harness(new PlatformLaunchOptions { Platform = VELK.PlatformType.VK },
             Harness.ManagerScene(out var manager, Harness.Entry(VELK.PlatformType.VK, new PlatformConfig())));
         var ready = false;
         manager().OnReady += () => ready = true;
@@ -48,6 +48,7 @@ public class ManagerTests
         Assert.False(ready);
         Assert.Contains("Init steps data not exist", h.Lines);
         Assert.Null(manager().Callbacks);
+        Assert.Equal(0, h.Loop.Routines.Count); // no page left waiting for a bridge that never comes
     }
 
     [Fact]
