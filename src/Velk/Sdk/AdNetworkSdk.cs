@@ -72,7 +72,9 @@ public sealed class AdNetworkSdk
         InitializeCalls++;
         AppKey = appKey;
         _mask |= adTypes;
-        _loop.Log.Write($"Ad network: initialising with key '{appKey}', ad types {adTypes}");
+        // The application key stays out of the log: only enough of it to tell configurations apart.
+        var shown = appKey.Length > 4 ? appKey[..4] + new string('*', appKey.Length - 4) : new string('*', appKey.Length);
+        _loop.Log.Write($"Ad network: initialising with key '{shown}', ad types {adTypes}");
         if (_settings.AdInitNeverAnswers || _answerPending) return;
         _answerPending = true;
         _loop.Routines.Start(null, AnswerInit());
