@@ -21,6 +21,7 @@ public sealed class Animator : Component
     private int _stateVersion;
     private readonly Dictionary<AnimationClip, BoundCurve[]> _bindings = new();
     private readonly List<IAnimationEventReceiver> _receivers = new();
+    private int _receiversSeen = -1; // component count when receivers were collected
     private HashSet<string>? _warned;
 
     /// <summary>The state machine; setting it resets parameters to their defaults and enters the default state.</summary>
@@ -235,7 +236,11 @@ public sealed class Animator : Component
     {
         e.Callback?.Invoke(GameObject);
         if (e.Name != null)
+        {
+            // Components added after the animator (the usual build order) are picked up here.
+            if (_receiversSeen != GameObject.Components.Count) CollectReceivers();
             for (var i = 0; i < _receivers.Count; i++) _receivers[i].OnAnimationEvent(e.Name);
+        }
         return version == _stateVersion && IsActiveAndEnabled;
     }
 
@@ -308,6 +313,7 @@ public sealed class Animator : Component
     {
         _receivers.Clear();
         var comps = GameObject.Components;
+        _receiversSeen = comps.Count;
         for (var i = 0; i < comps.Count; i++)
             if (comps[i] is IAnimationEventReceiver r) _receivers.Add(r);
     }

@@ -12,7 +12,7 @@ namespace Engine.Effects;
 /// particles beyond it are dropped. Random draws come from the loop's seeded generator.
 /// Disabling the component or its object stops it and clears its particles.
 /// </summary>
-public sealed class ParticleEmitter : Component
+public sealed class ParticleEmitter : Component, Engine.Rendering.IRenderBatch
 {
     private readonly List<ParticleBurst> _bursts = new();
     private Particle[] _particles = new Particle[64];
@@ -132,19 +132,47 @@ public sealed class ParticleEmitter : Component
         if (clear) _count = 0;
     }
 
+    /// <summary>Emits <paramref name="count"/> particles now, whether or not the emitter is playing.</summary>
+    public void Emit(int count) => Spawn(count, FrameMap.Of(Transform), 0f, 0f);
+
     /// <summary>Removes every live particle at once; emission goes on if it was running.</summary>
     public void Clear() => _count = 0;
 
     protected internal override void OnEnable()
     {
         GameObject.Scene.GetSystem<EffectsSystem>().Register(this);
+        GameObject.Scene.GetSystem<Engine.Rendering.RenderSystem>().AddBatch(this);
         if (PlayOnEnable) Play();
+    }
+
+    bool Engine.Rendering.IRenderBatch.Visible => _count > 0;
+
+    void Engine.Rendering.IRenderBatch.Draw(Engine.Rendering.IWorldPainter painter)
+    {
+        foreach (ref readonly var p in Particles)
+        {
+            var c = new Engine.Rendering.Color(p.Color.X, p.Color.Y, p.Color.Z, p.Color.W);
+            switch (Shape)
+            {
+                case ParticleShape.Square:
+                    painter.FillQuad(p.Position, new Vector2(p.Size, p.Size), p.Rotation, c);
+                    break;
+                case ParticleShape.Spark:
+                    // A streak along the motion, longer the faster it flies.
+                    painter.DrawLine(p.Position - p.Velocity * 0.03f, p.Position, p.Size, c);
+                    break;
+                default:
+                    painter.FillCircle(p.Position, p.Size * 0.5f, c);
+                    break;
+            }
+        }
     }
 
     protected internal override void OnDisable()
     {
         Stop(clear: true);
         GameObject.Scene.FindSystem<EffectsSystem>()?.Unregister(this);
+        GameObject.Scene.FindSystem<Engine.Rendering.RenderSystem>()?.RemoveBatch(this);
     }
 
     /// <summary>One animation phase: age and move live particles, then emit.</summary>

@@ -152,8 +152,8 @@ public class AnimatorTests
             .Event(0.25f, go => callbacks.Add(go));
         var g = new AnimatorGraph();
         g.AddState("Loop", clip);
-        Listener listener = null!;
-        var f = Make(g, o => listener = o.AddComponent<Listener>());
+        var f = Make(g);
+        var listener = f.Obj.AddComponent<Listener>(); // added after the animator, as scene builders do
         f.Run(25); // 2.5 s: Mid at 0.5, 1.5, 2.5; End at 1, 2
         Assert.Equal(3, listener.Heard.Count(n => n == "Mid"));
         Assert.Equal(2, listener.Heard.Count(n => n == "End"));

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine.Animation;
 using Engine.Core;
 using Engine.IK;
 
@@ -196,5 +197,23 @@ public class IKSolverTests
         ccd.Solve();
         for (var i = 0; i < 4; i++) Assert.InRange(rig.Joints[i].LocalRotation, -20.001f, 20.001f);
         AssertFinite(rig);
+    }
+
+    [Fact]
+    public void Chains_are_solved_after_the_animator_has_written_its_pose()
+    {
+        var rig = Chain(3, 1f);
+        var clip = new AnimationClip("swing", 1f, loop: true)
+            .Curve("j0", AnimatedProperty.Rotation, new Keyframe(0, 0), new Keyframe(1, 360));
+        var graph = new AnimatorGraph();
+        graph.AddState("Swing", clip);
+        rig.Owner.AddComponent<Animator>().Graph = graph;
+        Limb(rig);
+        rig.Target.Position = new Vector2(-0.5f, 1.2f);
+        for (var i = 0; i < 5; i++)
+        {
+            rig.Loop.RunFrame(0.1f);
+            Assert.True(Vector2.Distance(rig.Joints[2].Position, rig.Target.Position) < 1e-3f, $"frame {i}");
+        }
     }
 }
