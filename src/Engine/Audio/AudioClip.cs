@@ -15,6 +15,14 @@ public sealed class AudioClip
         SampleRate = sampleRate;
     }
 
+    /// <summary>A clip from signed 16-bit PCM.</summary>
+    public static AudioClip FromPcm16(string name, ReadOnlySpan<short> pcm, int sampleRate = DefaultSampleRate)
+    {
+        var samples = new float[pcm.Length];
+        for (var i = 0; i < samples.Length; i++) samples[i] = pcm[i] / 32768f;
+        return new AudioClip(name, samples, sampleRate);
+    }
+
     public string Name { get; }
 
     /// <summary>The mono samples; shared, not copied: treat as read-only once the clip is playing.</summary>

@@ -16,7 +16,7 @@ public struct BandPassFilter
         _ic1 = _ic2 = 0f;
     }
 
-    /// <summary>Filters one sample; the pass band peaks at unity gain.</summary>
+    /// <summary>Filters one sample; the pass band peaks at a gain of 1.</summary>
     public float Process(float x)
     {
         var v3 = x - _ic2;

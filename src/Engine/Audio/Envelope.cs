@@ -15,7 +15,7 @@ public readonly record struct Envelope(float Attack, float Decay, float Sustain,
 
     /// <summary>Seconds after which the envelope is silent (below -60 dB for percussive ones).</summary>
     public float Length(float gate) =>
-        Exponential ? Attack + Decay * 6.9f : MathF.Max(gate, Attack) + Release;
+        Exponential ? Attack + Decay * 6.92f : MathF.Max(gate, Attack) + Release;
 
     /// <summary>The level in 0..1 at <paramref name="t"/> seconds into a note held for <paramref name="gate"/> seconds.</summary>
     public float Level(float t, float gate)

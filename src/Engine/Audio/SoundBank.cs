@@ -32,9 +32,18 @@ public sealed class SoundBank
 
     public SoundBank(int seed = 7) => _seed = seed;
 
-    /// <summary>The clip of that name, made on first call; null for an unknown name.</summary>
+    /// <summary>One bank for the whole process: loops and tests share the clips instead of making them again.</summary>
+    public static SoundBank Shared { get; } = new();
+
+    /// <summary>The clip of that name, made on first call (safe from any thread); null for an unknown name.</summary>
     public AudioClip? Get(string name)
     {
+        lock (_cache) return Make(name);
+    }
+
+    private AudioClip? Make(string name)
+    {
+        if (string.IsNullOrEmpty(name)) return null;
         if (_cache.TryGetValue(name, out var clip)) return clip;
         var synth = new Synth(_seed ^ name.Length * 7919 ^ name[0]);
         float[]? samples = name switch

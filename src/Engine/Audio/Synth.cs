@@ -43,8 +43,7 @@ public sealed class Synth
             if (wrap) idx = ((idx % dst.Length) + dst.Length) % dst.Length;
             else if (idx >= dst.Length) break;
             var t = i * dtSec;
-            var f = f0 * Math.Exp(ratio * Math.Min(t / sweep, 1.0));
-            var inc = f * dtSec;
+            var inc = ratio == 0.0 || t >= sweep ? f1 * dtSec : f0 * Math.Exp(ratio * (t / sweep)) * dtSec;
             var env = tone.Envelope.Level((float)t, tone.Gate);
             if (idx >= 0) dst[idx] += tone.Amplitude * env * Oscillate(tone.Wave, phase, inc, ref noise);
             phase += inc;

@@ -22,6 +22,19 @@ public sealed class UrlOpener : IUrlOpener
         _program = program ?? DefaultProgram();
     }
 
+    /// <summary>
+    /// Opens an address through the running loop's <see cref="IUrlOpener"/> service (the host sets it);
+    /// with none set nothing is launched and a line is logged.
+    /// </summary>
+    public static bool OpenUrl(string url)
+    {
+        var loop = GameLoop.CurrentOrNull;
+        var opener = loop?.GetService<IUrlOpener>();
+        if (opener != null) return opener.Open(url);
+        Log.Current.Write($"No web browser in this run; address \"{Printable(url)}\" not opened.");
+        return false;
+    }
+
     /// <summary>The opener of this OS.</summary>
     public static string DefaultProgram() =>
         OperatingSystem.IsWindows() ? "explorer" : OperatingSystem.IsMacOS() ? "open" : "xdg-open";

@@ -7,9 +7,10 @@ using Engine.Storage;
 /// </summary>
 public sealed class GameContent
 {
-    internal GameContent(string folder, ItemsBase items, EnemyRecord[] enemyRecords, LevelInfo[] levels,
-        NewItemsRecord newItems, byte[] initialSave)
+    internal GameContent(string folder, ItemsBase items, EnemyRecord[] enemyRecords, Dictionary<string, EnemyInfo> enemies,
+        LevelInfo[] levels, NewItemsRecord newItems, byte[] initialSave)
     {
+        foreach (var (name, enemy) in enemies) _enemyNames[enemy] = name;
         Folder = folder;
         Items = items;
         EnemyRecords = enemyRecords;
@@ -20,6 +21,7 @@ public sealed class GameContent
     }
 
     private readonly byte[] _initialSave;
+    private readonly Dictionary<EnemyInfo, string> _enemyNames = new(ReferenceEqualityComparer.Instance);
 
     public string Folder { get; }
     public ItemsBase Items { get; }
@@ -30,6 +32,9 @@ public sealed class GameContent
     public LevelInfo[] Levels { get; }
     public string[] NewClothes { get; }
     public string[] NewWeapons { get; }
+
+    /// <summary>The enemy's name in enemies.json, or "?" for one not loaded from there.</summary>
+    public string EnemyName(EnemyInfo enemy) => _enemyNames.TryGetValue(enemy, out var n) ? n : "?";
 
     /// <summary>A fresh copy of the initial saved game: the live save is changed in place, the content never.</summary>
     public SaveData NewInitialSave() =>

@@ -4,7 +4,7 @@ namespace Engine.Tests.Audio;
 
 public class SoundBankTests
 {
-    private static readonly SoundBank Bank = new();
+    private static readonly SoundBank Bank = SoundBank.Shared;
 
     public static TheoryData<string> AllNames()
     {
@@ -96,6 +96,9 @@ public class SoundBankTests
         Assert.Equal(1, BitConverter.ToInt16(wav, 22));
         Assert.Equal(44100, BitConverter.ToInt32(wav, 24));
         Assert.Equal(new short[] { 0, 16384, -32767, 0 }, clip.ToPcm16());
+        var back = AudioClip.FromPcm16("b", clip.ToPcm16());
+        Assert.Equal(0.5f, back.Samples[1], 3);
+        Assert.Equal(4 / 44100f, back.Length);
     }
 
     private static double Rms(float[] s, int from, int to)

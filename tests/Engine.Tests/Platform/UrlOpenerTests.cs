@@ -80,6 +80,19 @@ public class UrlOpenerTests
     }
 
     [Fact]
+    public void Static_open_goes_through_the_loops_service_and_launches_nothing_without_one()
+    {
+        var log = new Log(console: false, capture: true);
+        var loop = new GameLoop(seed: 1, log: log);
+        Assert.False(UrlOpener.OpenUrl("https://example.com"));
+        Assert.Contains(log.Lines, l => l.StartsWith("No web browser in this run"));
+        var rec = new RecordingUrlOpener(log);
+        loop.SetService<IUrlOpener>(rec);
+        Assert.True(UrlOpener.OpenUrl("https://example.com/a"));
+        Assert.Equal(new[] { "https://example.com/a" }, rec.Opened);
+    }
+
+    [Fact]
     public void Real_starter_passes_arguments_verbatim_without_a_shell()
     {
         // printf through env: a shell would expand $HOME and split on the semicolon.
