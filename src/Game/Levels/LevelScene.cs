@@ -97,6 +97,14 @@ public static class LevelScene
         Ui(s, controller);
     }
 
+    // Synthesised once per process and shared read-only: every level load (and every parallel
+    // headless duel) would otherwise make the same four clips again.
+    private static readonly Lazy<AudioClip?[]> ImpactClips = new(() =>
+    {
+        var bank = new SoundBank();
+        return [bank.Get(SoundBank.WoodImpact), bank.Get(SoundBank.MetalImpact), bank.Get(SoundBank.BodyPunch), bank.Get(SoundBank.Step)];
+    });
+
     private static void Pool(Scene s, string tag, string template, int count)
     {
         var go = new GameObject(tag, s) { Tag = tag };
@@ -108,20 +116,14 @@ public static class LevelScene
 
     private static void Sounds(Scene s)
     {
-        var loop = s.Loop;
-        var bank = loop.GetService<SoundBank>();
-        if (bank == null)
-        {
-            bank = new SoundBank();
-            loop.SetService(bank);
-        }
+        var clips = ImpactClips.Value;
         var holder = new GameObject("LevelSounds", s);
         var table = holder.AddComponent<LevelSounds>();
         table.sounds = [
-            Row(holder, "WoodToBody", bank.Get(SoundBank.WoodImpact), 0.9f),
-            Row(holder, "MetalToBody", bank.Get(SoundBank.MetalImpact), 0.8f),
-            Row(holder, "BodyPunch", bank.Get(SoundBank.BodyPunch), 0.9f),
-            Row(holder, "Step", bank.Get(SoundBank.Step), 0.5f),
+            Row(holder, "WoodToBody", clips[0], 0.9f),
+            Row(holder, "MetalToBody", clips[1], 0.8f),
+            Row(holder, "BodyPunch", clips[2], 0.9f),
+            Row(holder, "Step", clips[3], 0.5f),
         ];
     }
 

@@ -37,9 +37,25 @@ public static class SimulateDuel
         h.Save.SetPoses(playerPoses);
         loop.Scenes.LoadScene(level.Name);
         loop.RunFrame(0f);
+        SkipDrawing(loop.Scenes.Active!);
         var controller = GameObject.FindObjectOfType<LevelController>()
             ?? throw new InvalidOperationException($"Scene '{level.Name}' has no duel.");
         return (loop, controller);
+    }
+
+    // Nothing is drawn headless: the draw lists (world and screen) are left empty. The panels'
+    // switches and texts still change as in the game; only their pictures are not prepared.
+    private static void SkipDrawing(Scene scene)
+    {
+        foreach (var o in scene.Objects)
+        {
+            if (o.Transform.Parent == null && o.GetComponent<Engine.UI.Widget>() != null) o.SetActive(false);
+            foreach (var c in o.Components)
+            {
+                if (c is Engine.Rendering.SpriteRenderer or Engine.Rendering.ShapeRenderer or Engine.Rendering.LineRenderer)
+                    c.Enabled = false;
+            }
+        }
     }
 
     /// <summary>Plays the duel to its end (or <see cref="MaxSeconds"/>) at 60 frames a second.</summary>

@@ -1,0 +1,37 @@
+using System.Text.Json;
+using Engine.Core;
+using Engine.Storage;
+
+namespace PoseDuel.Bench.Duel;
+
+/// <summary>Which parts of a running duel allocate: managed bytes per fight frame with one kind of component switched off at a time.</summary>
+public static class DuelProbe
+{
+    public static int Run()
+    {
+        var content = ContentLoader.Load(ContentFolder.FindSource());
+        var samples = ContentLoader.Read<SamplePosesRecord>(content.Folder, ContentLoader.SamplePosesFile, out _);
+        var saveJson = JsonSerializer.SerializeToUtf8Bytes(content.NewInitialSave(), RecordJson.Options);
+        List<PoseData> poses = [samples.samplePosesOneHand[^1]];
+        
+        // Last pass: everything on, Aether's continuous collision off (it builds small arrays per time-of-impact pair).
+        var passes = new[] { "none", "IKSolver2D", "Animator", "RagdollBodyPart", "DamageSkin", "ParticleEmitter", "CharacterController", "AudioSource", "CharacterEntrance", "LevelController", "none, no CCD" };
+        foreach (var off in passes)
+        {
+            nkast.Aether.Physics2D.Settings.ContinuousPhysics = off != "none, no CCD";
+            var (loop, c) = SimulateDuel.Prepare(content, 0, saveJson, poses, 3);
+            foreach (var f in c.characters) f.GetComponent<CharacterInfo>()!.maxHp = 100000f;
+            while (!c.charactersActivated) loop.RunFrame(SimulateDuel.Frame);
+            for (var i = 0; i < 60; i++) loop.RunFrame(SimulateDuel.Frame);
+            foreach (var o in loop.Scenes.Active!.Objects)
+                foreach (var comp in o.Components)
+                    if (comp.GetType().Name == off) comp.Enabled = false;
+            for (var i = 0; i < 30; i++) loop.RunFrame(SimulateDuel.Frame);
+            var b0 = GC.GetAllocatedBytesForCurrentThread();
+            for (var i = 0; i < 300; i++) loop.RunFrame(SimulateDuel.Frame);
+            Console.WriteLine($"off: {off,-20} {(GC.GetAllocatedBytesForCurrentThread() - b0) / 300.0:0} B/frame");
+        }
+        nkast.Aether.Physics2D.Settings.ContinuousPhysics = true;
+        return 0;
+    }
+}
