@@ -1,0 +1,111 @@
+using System.Text.Json;
+using Engine.Core;
+using Engine.UI;
+
+namespace Game.Tests.Duel;
+
+/// <summary>The real level scenes with the real content and a save folder of their own.</summary>
+public class LevelSceneTests
+{
+    private static (GameFixture g, LevelController c) Level(int index, List<PoseData> poses)
+    {
+        var g = new GameFixture();
+        LevelScenes.RegisterAll(g.Loop.Scenes);
+        g.Loop.Scenes.Register("PoseCreator", PoseCreatorPlaceholderScene.Build);
+        var h = g.Start();
+        h.SetLevel(h.levels[index]);
+        h.SetEnemy(h.levels[index].enemy);
+        h.Save.SetPoses(poses);
+        g.Load(h.levels[index].Name);
+        return (g, GameObject.FindObjectOfType<LevelController>()!);
+    }
+
+    private static List<PoseData> BestSamplePose(GameFixture g)
+    {
+        var samples = ContentLoader.Read<SamplePosesRecord>(g.Content.Folder, ContentLoader.SamplePosesFile, out _);
+        return [samples.samplePosesOneHand[^1]]; // ranked weakest first
+    }
+
+    private static void RunToEnd(GameFixture g, LevelController c, float maxSeconds = 40f)
+    {
+        for (var t = 0f; t < maxSeconds && c.Outcome == null; t += 1f / 60f) g.Loop.RunFrame(1f / 60f);
+    }
+
+    [Fact]
+    public void Level_one_played_to_the_win_panel_pays_25_and_the_saved_file_holds_it()
+    {
+        var (g, c) = Level(0, []);
+        using var _ = g;
+        g.Holder.Save.SetPoses(BestSamplePose(g));
+        var coins = g.Holder.Save.NewShop.Money;
+        g.Loop.RunFrame(1f / 60f);
+        Assert.Equal(RigLayoutHandles, c.characters[0].CharacterPose!.ikpoints.Length);
+        // The best sample pose lands its first swing on the first enemy.
+        RunToEnd(g, c);
+
+        Assert.Equal("win", c.Outcome);
+        Assert.True(GameObject.Find("WinPanel")!.ActiveSelf);
+        Assert.Equal("+25", c.rewardText!.Text);
+        Assert.False(GameObject.Find("WinPanel")!.Transform.Find("Box/AllLevelsWon")!.GameObject.ActiveSelf);
+        Assert.True(c.characters[1].CharacterInfo!.Failed);
+        Assert.True(c.characters[0].CharacterInfo!.Winner);
+
+        Assert.True(GameObject.Find("Menu")!.GetComponent<Button>()!.Click());
+        g.Loop.RunFrame(1f / 60f);
+        Assert.Equal("Menu", g.Loop.Scenes.Active!.Name);
+        using var doc = JsonDocument.Parse(File.ReadAllText(g.SavePath));
+        Assert.Equal(1, doc.RootElement.GetProperty("progressionData").GetProperty("mainLevels").GetInt32());
+        Assert.Equal(coins + 25, doc.RootElement.GetProperty("newShopData").GetProperty("money").GetInt32());
+    }
+
+    private const int RigLayoutHandles = FighterHandles.Count;
+
+    [Theory]
+    [InlineData("Restart", "PoseCreator", 0)]
+    [InlineData("NextLevel", "PoseCreator", 1)]
+    public void After_a_win_the_panel_buttons_lead_to_the_pose_screen(string button, string scene, int levelAfter)
+    {
+        var (g, c) = Level(0, []);
+        using var _ = g;
+        g.Holder.Save.SetPoses(BestSamplePose(g));
+        RunToEnd(g, c);
+        Assert.Equal("win", c.Outcome);
+        Assert.True(GameObject.Find(button)!.GetComponent<Button>()!.Click());
+        g.Loop.RunFrame(1f / 60f);
+        Assert.Equal(scene, g.Loop.Scenes.Active!.Name);
+        Assert.Same(g.Holder.levels[levelAfter], g.Holder.CurrentLevel);
+    }
+
+    [Theory]
+    [InlineData("Level_Meadow", 0)]
+    [InlineData("Level_Desert", 5)]
+    [InlineData("Level_Dojo", 10)]
+    [InlineData("Level_Swamp", 15)]
+    public void Every_arena_builds_its_duel_and_plays_it_to_an_end(string scene, int level)
+    {
+        var (g, c) = Level(level, []);
+        using var _ = g;
+        Assert.Equal(scene, g.Loop.Scenes.Active!.Name);
+        g.Loop.RunFrame(1f / 60f);
+        Assert.Single(GameObject.FindGameObjectsWithTag("BloodPool"));
+        Assert.Single(GameObject.FindGameObjectsWithTag("WoundPool"));
+        Assert.NotNull(HitmarkerPool.Instance);
+        Assert.Equal(LevelScene.MarkersPerKind, HitmarkerPool.Instance!.CritMarkers.Count);
+        var sounds = GameObject.FindObjectOfType<LevelSounds>()!;
+        Assert.Equal(new[] { "WoodToBody", "MetalToBody", "BodyPunch", "Step" }, sounds.sounds.Select(x => x.tag));
+        Assert.Equal(scene == "Level_Swamp", GameObject.FindWithTag("Pyranha") != null);
+        var bg = g.Holder.CurrentLevel!.Background;
+        for (var i = 0; i < c.backgrounds.Length; i++) Assert.Equal(i == bg, c.backgrounds[i].ActiveSelf);
+        // The weapons are held on each fighter's layer.
+        Assert.Equal(Layers.NameToLayer("PlayerRagdollParts"), c.WeaponParts[0]!.Layer);
+        Assert.Equal(Layers.NameToLayer("EnemyRagdollParts"), c.WeaponParts[2]!.Layer);
+        Assert.True(c.WeaponParts[2]!.Transform.LocalScale.X < 0f); // the enemy's is mirrored
+        while (!c.charactersActivated) g.Loop.RunFrame(1f / 60f);
+        var push = GameObject.Find("PushButton")!;
+        Assert.True(push.GetComponent<Button>()!.Click());
+        Assert.False(push.ActiveSelf);
+        RunToEnd(g, c);
+        Assert.NotNull(c.Outcome);
+        Assert.InRange(c.FightSeconds, 0f, c.tickCountMax * c.tickLength + 2.5f);
+    }
+}

@@ -1,0 +1,49 @@
+namespace Game.Tests.Duel;
+
+public class SimulateCommandTests
+{
+    private static (int code, string[] lines) Run(params string[] args)
+    {
+        var w = new StringWriter();
+        var code = SimulateCommand.Run(args, w);
+        return (code, w.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries));
+    }
+
+    private static readonly string Empty = Path.Combine(Path.GetTempPath(), "poseduel-sim-nosave-" + Guid.NewGuid().ToString("N"));
+
+    [Fact]
+    public void The_same_seed_gives_the_same_duels_on_any_number_of_threads()
+    {
+        var a = Run("--level", "1", "--runs", "3", "--seed", "5", "--random-poses", "--threads", "3", "--save-dir", Empty);
+        var b = Run("--level", "1", "--runs", "3", "--seed", "5", "--random-poses", "--threads", "1", "--save-dir", Empty);
+        Assert.Equal(0, a.code);
+        var runsA = a.lines.Where(l => l.Contains(" run ")).ToArray();
+        Assert.Equal(3, runsA.Length);
+        Assert.Equal(runsA, b.lines.Where(l => l.Contains(" run ")));
+        Assert.Matches(@"^level  1 run   1: (win|loss|draw)\s+\d+\.\d s  player\s+-?\d+\.\d  enemy\s+-?\d+\.\d$", runsA[0]);
+        Assert.Contains(a.lines, l => l.StartsWith("level  1 Level_Meadow", StringComparison.Ordinal) && l.Contains("3 runs"));
+        var other = Run("--level", "1", "--runs", "3", "--seed", "6", "--random-poses", "--threads", "3", "--save-dir", Empty);
+        Assert.NotEqual(runsA, other.lines.Where(l => l.Contains(" run ")));
+    }
+
+    [Theory]
+    [InlineData("--runs", "2")]                   // no level
+    [InlineData("--level", "0")]
+    [InlineData("--level", "x")]
+    [InlineData("--level", "1", "--runs", "0")]
+    [InlineData("--level", "1", "--bogus")]
+    public void Wrong_usage_exits_2_with_the_usage(params string[] args)
+    {
+        var (code, lines) = Run(args);
+        Assert.Equal(2, code);
+        Assert.Contains(lines, l => l.Contains("usage: poseduel simulate"));
+    }
+
+    [Fact]
+    public void A_level_past_the_list_is_named()
+    {
+        var (code, lines) = Run("--level", "71", "--save-dir", Empty);
+        Assert.Equal(2, code);
+        Assert.Contains(lines, l => l.Contains("--level must be 1 to 70"));
+    }
+}
