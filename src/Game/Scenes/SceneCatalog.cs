@@ -8,6 +8,7 @@ public static class SceneCatalog
 {
     public static void RegisterAll(SceneManager scenes)
     {
-        // scenes.Register("Boot", BootScene.Build);
+        scenes.Register("Boot", BootScene.Build);
+        scenes.Register("Menu", MenuPlaceholderScene.Build);
     }
 }

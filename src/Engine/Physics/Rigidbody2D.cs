@@ -1,0 +1,241 @@
+using System.Numerics;
+using Engine.Core;
+using nkast.Aether.Physics2D.Dynamics;
+
+namespace Engine.Physics;
+
+/// <summary>
+/// A 2D rigid body. Its Aether body exists while the component is enabled and gathers the colliders
+/// on its object and its children (those under another rigid body belong to that one).
+/// After each fixed step the body's pose is written to the transform; a transform moved by code is
+/// taken into the body before the next step (a teleport). Angles are degrees, counter-clockwise.
+/// A kinematic body that was not moved by velocity follows its transform (so it can hang under a parent).
+/// </summary>
+public sealed class Rigidbody2D : Component
+{
+    private bool _kinematic;
+    private float _mass;
+    private float _gravityScale = 1f;
+    private float _linearDamping;
+    private float _angularDamping = 0.05f;
+    private bool _bullet;
+    private bool _freezeRotation;
+    private Vector2 _velocity;
+    private float _angularVelocity;
+
+    internal PhysicsWorld? world;
+    internal Body? body;
+    internal readonly List<Collider2D> colliders = new();
+    internal int syncedVersion;
+    internal Vector2 writtenPosition;
+    internal float writtenRotation;
+    internal int depth;
+
+    internal bool hasMovePosition, hasMoveRotation;
+    internal Vector2 movePosition;
+    internal float moveRotation;
+    internal bool restoreLinear, restoreAngular;
+    internal nkast.Aether.Physics2D.Common.Vector2 savedLinear, setLinear;
+    internal float savedAngular, setAngular;
+
+    /// <summary>The Aether body while enabled (for debug drawing and measurement; do not add or remove through it).</summary>
+    public Body? Body => body;
+
+    /// <summary>True while the component is enabled and its body is in the world.</summary>
+    public bool IsSimulated => body != null;
+
+    /// <summary>World position of the body's origin (the object's position).</summary>
+    public Vector2 Position
+    {
+        get => body != null && Transform.Version == syncedVersion ? body.Position.ToNumerics() : Transform.Position;
+        set { Transform.Position = value; world?.SyncBodyFromTransform(this); }
+    }
+
+    /// <summary>World rotation in degrees, not wrapped (it can pass 360).</summary>
+    public float Rotation
+    {
+        get => body != null && Transform.Version == syncedVersion ? body.Rotation * PhysicsMath.Rad2Deg : Transform.Rotation;
+        set => SetRotation(value);
+    }
+
+    /// <summary>Linear velocity in units per second.</summary>
+    public Vector2 Velocity
+    {
+        get => body != null ? body.LinearVelocity.ToNumerics() : _velocity;
+        set
+        {
+            _velocity = value;
+            if (body == null) return;
+            body.LinearVelocity = value.ToAether();
+            if (value != Vector2.Zero) body.Awake = true;
+        }
+    }
+
+    /// <summary>Angular velocity in degrees per second, counter-clockwise.</summary>
+    public float AngularVelocity
+    {
+        get => body != null ? body.AngularVelocity * PhysicsMath.Rad2Deg : _angularVelocity;
+        set
+        {
+            _angularVelocity = value;
+            if (body == null) return;
+            body.AngularVelocity = value * PhysicsMath.Deg2Rad;
+            if (value != 0f) body.Awake = true;
+        }
+    }
+
+    /// <summary>A kinematic body is moved only by code (velocity, moves, transform), never by forces or contacts.</summary>
+    public bool IsKinematic
+    {
+        get => _kinematic;
+        set
+        {
+            if (_kinematic == value) return;
+            _kinematic = value;
+            if (body == null) return;
+            body.BodyType = value ? BodyType.Kinematic : BodyType.Dynamic;
+            world!.ApplyMass(this);
+        }
+    }
+
+    /// <summary>Mass of the body. Setting a positive value scales the colliders' densities to it; 0 goes back to density-based mass.</summary>
+    public float Mass
+    {
+        get => body != null ? body.Mass : _mass;
+        set
+        {
+            _mass = MathF.Max(0f, value);
+            if (body != null) world!.ApplyMass(this);
+        }
+    }
+
+    internal float ChosenMass => _mass;
+
+    /// <summary>Multiplier of the world's gravity for this body.</summary>
+    public float GravityScale
+    {
+        get => _gravityScale;
+        set { _gravityScale = value; if (body != null) body.IgnoreGravity = value != 1f; }
+    }
+
+    public float LinearDamping
+    {
+        get => _linearDamping;
+        set { _linearDamping = value; if (body != null) body.LinearDamping = value; }
+    }
+
+    public float AngularDamping
+    {
+        get => _angularDamping;
+        set { _angularDamping = value; if (body != null) body.AngularDamping = value; }
+    }
+
+    /// <summary>Continuous collision against dynamic bodies too (weapons); others get it only against static ones.</summary>
+    public bool IsBullet
+    {
+        get => _bullet;
+        set { _bullet = value; if (body != null) body.IsBullet = value; }
+    }
+
+    public bool FreezeRotation
+    {
+        get => _freezeRotation;
+        set { _freezeRotation = value; if (body != null) { body.FixedRotation = value; world!.ApplyMass(this); } }
+    }
+
+    public bool IsAwake => body?.Awake ?? false;
+
+    public IReadOnlyList<Collider2D> AttachedColliders => colliders;
+
+    /// <summary>Adds a force (acting through the next fixed step) or an impulse (now) at the centre of mass.</summary>
+    public void AddForce(Vector2 force, ForceMode2D mode = ForceMode2D.Force)
+    {
+        if (body == null) return;
+        var f = force.ToAether();
+        if (mode == ForceMode2D.Impulse) body.ApplyLinearImpulse(ref f);
+        else body.ApplyForce(ref f);
+        body.Awake = true;
+    }
+
+    /// <summary>Like <see cref="AddForce"/>, at a world point (so it also turns the body).</summary>
+    public void AddForceAtPosition(Vector2 force, Vector2 position, ForceMode2D mode = ForceMode2D.Force)
+    {
+        if (body == null) return;
+        var f = force.ToAether();
+        var p = position.ToAether();
+        if (mode == ForceMode2D.Impulse) body.ApplyLinearImpulse(ref f, ref p);
+        else body.ApplyForce(ref f, ref p);
+        body.Awake = true;
+    }
+
+    /// <summary>Adds a torque (mass·units²/s², radians inside; through the next step) or an angular impulse (now).</summary>
+    public void AddTorque(float torque, ForceMode2D mode = ForceMode2D.Force)
+    {
+        if (body == null) return;
+        if (mode == ForceMode2D.Impulse) body.ApplyAngularImpulse(torque);
+        else body.ApplyTorque(torque);
+        body.Awake = true;
+    }
+
+    /// <summary>Moves the body to <paramref name="position"/> during the next fixed step through velocity; the velocity is restored after it.</summary>
+    public void MovePosition(Vector2 position)
+    {
+        hasMovePosition = true;
+        movePosition = position;
+    }
+
+    /// <summary>
+    /// Turns the body to <paramref name="degrees"/> during the next fixed step through angular velocity
+    /// (the shorter way round, so the result may differ from the target by whole turns), then restores
+    /// the angular velocity it had, plus what contacts and joints added. Aether caps a step's turn at 90°.
+    /// </summary>
+    public void MoveRotation(float degrees)
+    {
+        hasMoveRotation = true;
+        moveRotation = degrees;
+    }
+
+    /// <summary>Teleports the body (and its transform) to a rotation at once.</summary>
+    public void SetRotation(float degrees)
+    {
+        Transform.Rotation = degrees;
+        world?.SyncBodyFromTransform(this);
+    }
+
+    /// <summary>Velocity of the body at a world point (linear plus the turn's share).</summary>
+    public Vector2 GetPointVelocity(Vector2 worldPoint) =>
+        body != null ? body.GetLinearVelocityFromWorldPoint(worldPoint.ToAether()).ToNumerics() : _velocity;
+
+    public void WakeUp() { if (body != null) body.Awake = true; }
+
+    public void Sleep() { if (body != null) body.Awake = false; }
+
+    protected internal override void OnEnable()
+    {
+        world = GameObject.Scene.GetSystem<PhysicsWorld>();
+        world.AddBody(this);
+    }
+
+    protected internal override void OnDisable()
+    {
+        if (body != null)
+        {
+            _velocity = body.LinearVelocity.ToNumerics();
+            _angularVelocity = body.AngularVelocity * PhysicsMath.Rad2Deg;
+        }
+        world?.RemoveBody(this);
+    }
+
+    internal void ApplySettings(Body b)
+    {
+        b.BodyType = _kinematic ? BodyType.Kinematic : BodyType.Dynamic;
+        b.IgnoreGravity = _gravityScale != 1f;
+        b.LinearDamping = _linearDamping;
+        b.AngularDamping = _angularDamping;
+        b.IsBullet = _bullet;
+        b.FixedRotation = _freezeRotation;
+        b.LinearVelocity = _velocity.ToAether();
+        b.AngularVelocity = _angularVelocity * PhysicsMath.Deg2Rad;
+        b.Tag = this;
+    }
+}
