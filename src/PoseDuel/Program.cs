@@ -1,5 +1,6 @@
 using System.CommandLine;
 using Engine.Core;
+using Engine.Desktop;
 using Engine.Hosting;
 
 namespace PoseDuel;
@@ -82,8 +83,9 @@ public static class Program
             }
             return code;
         }
-        stderr.WriteLine("The window host is not built yet; run with --headless.");
-        _ = screenshot;
-        return 1;
+        var host = new DesktopHost();
+        var exit = host.Run(loop, new DesktopOptions { Frames = parsed.GetValue(Frames), ScreenshotPath = screenshot });
+        if (exit != 0 && DesktopHost.DisplayProblem() is { } problem) stderr.WriteLine(problem);
+        return exit;
     }
 }

@@ -12,7 +12,7 @@ namespace Engine.Effects;
 /// particles beyond it are dropped. Random draws come from the loop's seeded generator.
 /// Disabling the component or its object stops it and clears its particles.
 /// </summary>
-public sealed class ParticleEmitter : Component
+public sealed class ParticleEmitter : Component, Engine.Rendering.IRenderBatch
 {
     private readonly List<ParticleBurst> _bursts = new();
     private Particle[] _particles = new Particle[64];
@@ -141,13 +141,38 @@ public sealed class ParticleEmitter : Component
     protected internal override void OnEnable()
     {
         GameObject.Scene.GetSystem<EffectsSystem>().Register(this);
+        GameObject.Scene.GetSystem<Engine.Rendering.RenderSystem>().AddBatch(this);
         if (PlayOnEnable) Play();
+    }
+
+    bool Engine.Rendering.IRenderBatch.Visible => _count > 0;
+
+    void Engine.Rendering.IRenderBatch.Draw(Engine.Rendering.IWorldPainter painter)
+    {
+        foreach (ref readonly var p in Particles)
+        {
+            var c = new Engine.Rendering.Color(p.Color.X, p.Color.Y, p.Color.Z, p.Color.W);
+            switch (Shape)
+            {
+                case ParticleShape.Square:
+                    painter.FillQuad(p.Position, new Vector2(p.Size, p.Size), p.Rotation, c);
+                    break;
+                case ParticleShape.Spark:
+                    // A streak along the motion, longer the faster it flies.
+                    painter.DrawLine(p.Position - p.Velocity * 0.03f, p.Position, p.Size, c);
+                    break;
+                default:
+                    painter.FillCircle(p.Position, p.Size * 0.5f, c);
+                    break;
+            }
+        }
     }
 
     protected internal override void OnDisable()
     {
         Stop(clear: true);
         GameObject.Scene.FindSystem<EffectsSystem>()?.Unregister(this);
+        GameObject.Scene.FindSystem<Engine.Rendering.RenderSystem>()?.RemoveBatch(this);
     }
 
     /// <summary>One animation phase: age and move live particles, then emit.</summary>

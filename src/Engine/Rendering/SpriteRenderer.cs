@@ -3,12 +3,19 @@ using Engine.Core;
 namespace Engine.Rendering;
 
 /// <summary>Draws a sprite at its transform's world position, rotation and lossy scale.</summary>
-public sealed class SpriteRenderer : Component
+public sealed class SpriteRenderer : Component, Engine.Animation.IColorTarget
 {
     public Sprite? Sprite { get; set; }
 
     /// <summary>Tint and opacity; white keeps the picture's own colours.</summary>
     public Color Color { get; set; } = Color.White;
+
+    /// <summary>The colour as animation clips drive it.</summary>
+    public System.Numerics.Vector4 AnimatedColor
+    {
+        get => new(Color.R, Color.G, Color.B, Color.A);
+        set => Color = new Color(value.X, value.Y, value.Z, value.W);
+    }
 
     public bool FlipX { get; set; }
 

@@ -6,7 +6,7 @@ namespace Engine.UI;
 /// A rounded button that runs <see cref="OnClick"/> when pressed and released over it while
 /// interactable. Its caption is a child <see cref="Label"/>.
 /// </summary>
-public sealed class Button : Widget
+public sealed class Button : Widget, Engine.Hosting.IClickable
 {
     /// <summary>Raised by a click or by <see cref="Click"/>.</summary>
     public event Action? OnClick;

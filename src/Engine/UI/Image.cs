@@ -3,11 +3,18 @@ using Engine.Rendering;
 namespace Engine.UI;
 
 /// <summary>A sprite stretched over the rect and tinted; without a sprite, a plain rect of the colour.</summary>
-public sealed class Image : Widget
+public sealed class Image : Widget, Engine.Animation.IColorTarget
 {
     public Sprite? Sprite { get; set; }
 
     public Color Color { get; set; } = Color.White;
+
+    /// <summary>The colour as animation clips drive it.</summary>
+    public System.Numerics.Vector4 AnimatedColor
+    {
+        get => new(Color.R, Color.G, Color.B, Color.A);
+        set => Color = new Color(value.X, value.Y, value.Z, value.W);
+    }
 
     /// <summary>Keep the sprite's aspect, fitted and centred in the rect.</summary>
     public bool PreserveAspect { get; set; }

@@ -8,7 +8,7 @@ namespace Engine.UI;
 /// A line (or lines) of text in its rect. With a <see cref="Key"/>, the text comes from the
 /// current language and follows every language switch while the label is enabled.
 /// </summary>
-public sealed class Label : Widget
+public sealed class Label : Widget, Engine.Animation.IColorTarget
 {
     private readonly Action<string> _onLanguageChanged;
     private string _text = "";
@@ -35,6 +35,13 @@ public sealed class Label : Widget
     public float FontSize { get; set; } = 24f;
 
     public Color Color { get; set; } = Color.White;
+
+    /// <summary>The colour as animation clips drive it.</summary>
+    public System.Numerics.Vector4 AnimatedColor
+    {
+        get => new(Color.R, Color.G, Color.B, Color.A);
+        set => Color = new Color(value.X, value.Y, value.Z, value.W);
+    }
 
     public TextAlignment Alignment { get; set; } = TextAlignment.Center;
 

@@ -3,9 +3,16 @@ using Engine.Rendering;
 namespace Engine.UI;
 
 /// <summary>A rounded, filled rectangle behind other widgets; a see-through panel lets the pointer pass.</summary>
-public sealed class Panel : Widget
+public sealed class Panel : Widget, Engine.Animation.IColorTarget
 {
     public Color Color { get; set; } = new(0.12f, 0.13f, 0.17f, 0.92f);
+
+    /// <summary>The colour as animation clips drive it.</summary>
+    public System.Numerics.Vector4 AnimatedColor
+    {
+        get => new(Color.R, Color.G, Color.B, Color.A);
+        set => Color = new Color(value.X, value.Y, value.Z, value.W);
+    }
 
     public float CornerRadius { get; set; } = 12f;
 

@@ -3,7 +3,7 @@ using Engine.Rendering;
 namespace Engine.UI;
 
 /// <summary>A check box: a click flips <see cref="IsOn"/>; every change raises <see cref="OnValueChanged"/>.</summary>
-public sealed class Toggle : Widget
+public sealed class Toggle : Widget, Engine.Hosting.IClickable
 {
     private bool _isOn;
 
