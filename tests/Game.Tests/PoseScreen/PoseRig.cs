@@ -40,10 +40,10 @@ internal sealed class PoseRig : IDisposable
             });
         Loop.Scenes.Register("Start", BuildStart);
         Loop.Scenes.Register("Pose", BuildPose);
-        Loop.Scenes.Register("Level_Meadow", _ => { });
         Loop.Scenes.Register("Menu", _ => { });
         Loop.Boot("Start");
         Loop.RunFrame(1f / 60f);
+        foreach (var level in Holder.Levels) Loop.Scenes.Register(level.Name, _ => { });
     }
 
     public GameLoop Loop { get; }
