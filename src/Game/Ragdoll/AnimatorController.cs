@@ -1,0 +1,31 @@
+using Engine.Animation;
+using Engine.Core;
+
+/// <summary>Feeds the fighter's animator with the weapon grip at start and the movement state every frame.</summary>
+public sealed class AnimatorController : Component
+{
+    private const int walkTypeMax = 0;
+
+    public CharacterController? characterController;
+    public Animator? animator;
+
+    protected override void Start()
+    {
+        animator = GetComponent<Animator>();
+        if (animator == null || characterController == null) return;
+        var holder = DataHolder.instance;
+        var weapon = characterController.IsPlayer
+            ? holder?.Save.playerData.SelectedWeapon
+            : holder?.CurrentEnemy?.EnemyWeapon;
+        animator.SetBool("TwoHanded", weapon?.DoubleHanded ?? false);
+        animator.SetInteger("WalkType", walkTypeMax);
+    }
+
+    protected override void Update()
+    {
+        if (animator == null || characterController == null) return;
+        animator.SetFloat("Velocity", MathF.Abs(characterController.Direction.X));
+        animator.SetBool("IsJumping", characterController.IsJumping);
+        animator.SetBool("Grounded", characterController.Grounded);
+    }
+}
