@@ -1,1 +1,81 @@
+using System.Diagnostics;
+using Engine.Core;
+using Engine.Physics;
+using PoseDuel.Bench;
+
+// Two ragdoll fighters (12 bodies, 11 limited hinges and a welded sword each) on a ground:
+// (a) the engine's whole frame with one fixed step against Aether's World.Step inside it, and the same
+//     bodies in a raw Aether world; (b) managed bytes and gen-0 collections per frame in steady state.
+const float Dt = 0.02f;
+const int Warmup = 3000;
+const int Timed = 5000;
+const int AllocFrames = 1000;
+
+var loop = new GameLoop(seed: 1, log: new Log(console: false, capture: false));
+loop.Scenes.Register("Bench", EngineDuel.Build);
+loop.Boot("Bench");
+var world = loop.Scenes.Active!.GetSystem<PhysicsWorld>();
+
+for (var i = 0; i < Warmup; i++) loop.RunFrame(Dt);
+
+long frameTicks = 0, stepTicks = 0;
+var stepsBefore = world.StepCount;
+var totalBefore = world.TotalStepTicks;
+for (var i = 0; i < Timed; i++)
+{
+    var t0 = Stopwatch.GetTimestamp();
+    loop.RunFrame(Dt);
+    frameTicks += Stopwatch.GetTimestamp() - t0;
+}
+stepTicks = world.TotalStepTicks - totalBefore;
+var steps = world.StepCount - stepsBefore;
+
+var insideStep0 = world.TotalStepAllocatedBytes;
+var bytes0 = GC.GetAllocatedBytesForCurrentThread();
+var gen0 = GC.CollectionCount(0);
+for (var i = 0; i < AllocFrames; i++) loop.RunFrame(Dt);
+var allocated = GC.GetAllocatedBytesForCurrentThread() - bytes0;
+var insideStep = world.TotalStepAllocatedBytes - insideStep0;
+var collections = GC.CollectionCount(0) - gen0;
+
+var raw = new RawDuel();
+for (var i = 0; i < Warmup; i++) raw.Step(Dt);
+long rawTicks = 0;
+for (var i = 0; i < Timed; i++) rawTicks += raw.Step(Dt);
+var rawAllocated = RawBytesPerStep(raw);
+
+// Aether's continuous collision builds two small arrays per time-of-impact pair (DistanceProxy);
+// the same raw world with it switched off shows that this is where its bytes come from.
+nkast.Aether.Physics2D.Settings.ContinuousPhysics = false;
+var rawNoCcd = new RawDuel();
+for (var i = 0; i < Warmup; i++) rawNoCcd.Step(Dt);
+var rawNoCcdAllocated = RawBytesPerStep(rawNoCcd);
+nkast.Aether.Physics2D.Settings.ContinuousPhysics = true;
+
+static double RawBytesPerStep(RawDuel duel)
+{
+    var b0 = GC.GetAllocatedBytesForCurrentThread();
+    for (var i = 0; i < AllocFrames; i++) duel.Step(Dt);
+    return (double)(GC.GetAllocatedBytesForCurrentThread() - b0) / AllocFrames;
+}
+
+static double Us(long ticks, int n) => ticks * 1e6 / Stopwatch.Frequency / n;
+var overhead = (double)(frameTicks - stepTicks) / stepTicks;
+
+Console.WriteLine($"PoseDuel physics bench: {world.BodyCount} engine bodies, {raw.BodyCount} raw bodies (with ground), dt {Dt}s, {Timed} timed frames after {Warmup} warm-up");
+Console.WriteLine($"fixed steps in timed frames: {steps} for {Timed} frames");
+Console.WriteLine("| measure | value |");
+Console.WriteLine("|---|---|");
+Console.WriteLine($"| engine frame (RunFrame, one fixed step) | {Us(frameTicks, Timed):F1} us |");
+Console.WriteLine($"| World.Step inside it | {Us(stepTicks, steps):F1} us |");
+Console.WriteLine($"| engine overhead (frame - step) / step | {overhead:F3} (target <= 0.25) |");
+Console.WriteLine($"| raw Aether World.Step, same bodies | {Us(rawTicks, Timed):F1} us |");
+Console.WriteLine($"| engine frame / raw step | {(double)frameTicks / rawTicks:F3} |");
+Console.WriteLine($"| bytes allocated per frame (over {AllocFrames}) | {(double)allocated / AllocFrames:F1} (total {allocated}) |");
+Console.WriteLine($"|   of which inside World.Step (Aether) | {(double)insideStep / AllocFrames:F1} |");
+Console.WriteLine($"|   of which engine code (frame minus step) | {(double)(allocated - insideStep) / AllocFrames:F1} |");
+Console.WriteLine($"| gen-0 collections over {AllocFrames} frames | {collections} |");
+Console.WriteLine($"| raw Aether bytes per step (continuous collision on) | {rawAllocated:F1} |");
+Console.WriteLine($"| raw Aether bytes per step (continuous collision off) | {rawNoCcdAllocated:F1} |");
+Console.WriteLine($"| collision reports delivered (all frames) | {FollowPose.Reports} |");
 return 0;

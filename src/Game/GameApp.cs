@@ -1,17 +1,25 @@
+using Engine.Audio;
 using Engine.Core;
+using Engine.Platform;
 
 /// <summary>Makes a ready-to-boot loop for the game: log, scenes, services.</summary>
 public static class GameApp
 {
+    /// <summary>Throws <see cref="ContentException"/> naming the file, the JSON path and the rule when content is broken.</summary>
     public static GameLoop Create(GameOptions options)
     {
         var log = new Log(console: options.LogToConsole, capture: options.CaptureLog, filePath: options.LogFile);
         var loop = new GameLoop(options.Seed, log: log);
+        loop.SetService(options);
+        loop.SetService<IUrlOpener>(options.Headless ? new RecordingUrlOpener(log) : new UrlOpener(log));
+        // A paused application is a silent one.
+        loop.PauseChanged += paused => AudioListener.Paused = paused;
         SceneCatalog.RegisterAll(loop.Scenes);
+        GameState.Install(loop, options.SaveDir, options.ContentDir); // a broken content file stops here
         return loop;
     }
 
-    /// <summary>Boots the start scene; an unknown name is logged and the game falls back to "Boot".</summary>
+    /// <summary>Boots the start scene; an unknown name is logged and nothing is loaded.</summary>
     public static bool Boot(GameLoop loop, string scene)
     {
         if (!loop.Scenes.IsRegistered(scene))

@@ -4,6 +4,9 @@ public sealed record GameOptions
     public string StartScene { get; init; } = "Boot";
     public bool Headless { get; init; }
     public string? SaveDir { get; init; }
+
+    /// <summary>The authored content folder; null finds it beside the program.</summary>
+    public string? ContentDir { get; init; }
     public string? Platform { get; init; }
     public string? PageUrl { get; init; }
     public int? Seed { get; init; }

@@ -1,7 +1,9 @@
 using System.CommandLine;
+using Engine.Audio;
 using Engine.Core;
 using Engine.Desktop;
 using Engine.Hosting;
+using Engine.Platform;
 
 namespace PoseDuel;
 
@@ -24,6 +26,9 @@ public static class Program
 
     public static int Run(string[] args, TextWriter stdout, TextWriter stderr)
     {
+        // Authoring tools have their own small argument lists.
+        if (args.Length > 0 && args[0] == "content") return ContentCommand.Run(args[1..], stdout);
+
         var root = new RootCommand("PoseDuel: pose your fighter, then watch the duel.");
         foreach (var o in new Option[] { Headless, Frames, Screenshot, Scene, Script, SaveDir, Platform, PageUrl, Seed })
             root.Options.Add(o);
@@ -69,12 +74,19 @@ public static class Program
             PageUrl = parsed.GetValue(PageUrl),
             Seed = parsed.GetValue(Seed),
             CaptureLog = script != null,
+            LogFile = new UserFolders(parsed.GetValue(SaveDir)).LogFile,
         };
-        var loop = GameApp.Create(options);
-        if (!GameApp.Boot(loop, options.StartScene)) return 2;
+        GameLoop loop;
+        try { loop = GameApp.Create(options); }
+        catch (ContentException e)
+        {
+            stderr.WriteLine(e.Message);
+            return 1;
+        }
 
         if (headless)
         {
+            if (!GameApp.Boot(loop, options.StartScene)) return 2;
             var code = new HeadlessHost { Frames = parsed.GetValue(Frames), Script = script }.Run(loop);
             if (code != 0)
             {
@@ -83,7 +95,23 @@ public static class Program
             }
             return code;
         }
-        var host = new DesktopHost();
+        if (!loop.Scenes.IsRegistered(options.StartScene))
+        {
+            GameApp.Boot(loop, options.StartScene); // logs the known scenes
+            return 2;
+        }
+        RaylibAudioOutput? audio = null;
+        var host = new DesktopHost
+        {
+            // Sound needs the window's context; the first scene starts once both exist.
+            AfterWindowOpen = () =>
+            {
+                audio = RaylibAudioOutput.TryOpen(loop.Log);
+                if (audio != null) loop.SetService<IAudioOutput>(audio);
+                GameApp.Boot(loop, options.StartScene);
+            },
+            BeforeClose = () => audio?.Dispose(),
+        };
         var exit = host.Run(loop, new DesktopOptions { Frames = parsed.GetValue(Frames), ScreenshotPath = screenshot });
         if (exit != 0 && DesktopHost.DisplayProblem() is { } problem) stderr.WriteLine(problem);
         return exit;

@@ -45,6 +45,9 @@ public sealed class GameLoop
 
     public bool Paused { get; private set; }
 
+    /// <summary>Raised with the new state when the host pauses or resumes the application.</summary>
+    public event Action<bool>? PauseChanged;
+
     /// <summary>Binds this loop to the calling thread.</summary>
     public void MakeCurrent() => _current = this;
 
@@ -111,6 +114,7 @@ public sealed class GameLoop
     {
         MakeCurrent();
         Paused = paused;
+        PauseChanged?.Invoke(paused);
         Scenes.Active?.ForEachComponent(c => { if (c.IsActiveAndEnabled) c.OnApplicationPause(paused); });
     }
 

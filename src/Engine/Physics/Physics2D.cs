@@ -26,6 +26,10 @@ public static class Physics2D
     public static RaycastHit2D Raycast(Vector2 origin, Vector2 direction, float distance = float.PositiveInfinity, int layerMask = Layers.Everything) =>
         World.Raycast(origin, direction, distance, layerMask);
 
+    /// <summary>A ray cast seeing only what the filter lets through.</summary>
+    public static RaycastHit2D Raycast(Vector2 origin, Vector2 direction, ContactFilter2D filter, float distance = float.PositiveInfinity) =>
+        World.Raycast(origin, direction, distance, filter.Mask, QueriesHitTriggers && filter.UseTriggers);
+
     /// <summary>Sets whether two layers pass through each other in the active scene.</summary>
     public static void IgnoreLayerCollision(int layer1, int layer2, bool ignore = true) =>
         GameLoop.Current.Scenes.Active?.Collisions.SetCollision(layer1, layer2, !ignore);

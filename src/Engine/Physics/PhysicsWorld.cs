@@ -42,6 +42,7 @@ public sealed class PhysicsWorld : SceneSystem
     private RayCastReportFixtureDelegate? _rayQuery;
     private AVec _queryPoint;
     private int _queryMask;
+    private bool _queryTriggers;
     private Collider2D? _queryHit;
     private RaycastHit2D _rayHit;
     private float _rayLength;
@@ -67,6 +68,15 @@ public sealed class PhysicsWorld : SceneSystem
         set => _iterations.PositionIterations = value;
     }
 
+    /// <summary>
+    /// Aether 2.2 caps how far a body goes in one step (compiled-in constants, 2 units and 90°: 100 units/s
+    /// and 4500°/s at 0.02 s). A move asking for more goes this far per step and needs further steps.
+    /// </summary>
+    public const float MaxStepTranslation = nkast.Aether.Physics2D.Settings.MaxTranslation * 0.999f;
+
+    /// <summary>The per-step turn cap in radians (see <see cref="MaxStepTranslation"/>).</summary>
+    public const float MaxStepRotation = nkast.Aether.Physics2D.Settings.MaxRotation * 0.999f;
+
     /// <summary>Stopwatch ticks the last World.Step took.</summary>
     public long LastStepTicks { get; private set; }
 
@@ -74,6 +84,9 @@ public sealed class PhysicsWorld : SceneSystem
     public long TotalStepTicks { get; private set; }
 
     public int StepCount { get; private set; }
+
+    /// <summary>Managed bytes allocated inside World.Step since the world was made (Aether's own allocations).</summary>
+    public long TotalStepAllocatedBytes { get; private set; }
 
     public int BodyCount => _bodies.Count;
 
@@ -106,10 +119,12 @@ public sealed class PhysicsWorld : SceneSystem
     {
         var world = World;
         PreStep(dt);
+        var bytes0 = GC.GetAllocatedBytesForCurrentThread();
         var t0 = Stopwatch.GetTimestamp();
         world.Step(dt, ref _iterations);
         LastStepTicks = Stopwatch.GetTimestamp() - t0;
         TotalStepTicks += LastStepTicks;
+        TotalStepAllocatedBytes += GC.GetAllocatedBytesForCurrentThread() - bytes0;
         StepCount++;
         PostStep();
         Deliver();
@@ -367,6 +382,8 @@ public sealed class PhysicsWorld : SceneSystem
             {
                 rb.hasMovePosition = false;
                 var v = (rb.movePosition.ToAether() - body.Position) / dt;
+                var reach = v.Length() * dt;
+                if (reach > MaxStepTranslation) v *= MaxStepTranslation / reach;
                 rb.savedLinear = body.LinearVelocity;
                 rb.setLinear = v;
                 rb.restoreLinear = true;
@@ -377,7 +394,7 @@ public sealed class PhysicsWorld : SceneSystem
             {
                 rb.hasMoveRotation = false;
                 var delta = PhysicsMath.WrapDegrees(rb.moveRotation - body.Rotation * PhysicsMath.Rad2Deg) * PhysicsMath.Deg2Rad;
-                var w = delta / dt;
+                var w = Math.Clamp(delta, -MaxStepRotation, MaxStepRotation) / dt;
                 rb.savedAngular = body.AngularVelocity;
                 rb.setAngular = w;
                 rb.restoreAngular = true;
@@ -398,6 +415,7 @@ public sealed class PhysicsWorld : SceneSystem
         {
             var rb = _bodies[i];
             var body = rb.body!;
+            var driven = rb.restoreLinear || rb.restoreAngular;
             // After a move the body gets back the velocity it had, plus what contacts and joints changed.
             if (rb.restoreLinear)
             {
@@ -413,8 +431,12 @@ public sealed class PhysicsWorld : SceneSystem
             var pos = body.Position.ToNumerics();
             var rot = body.Rotation * PhysicsMath.Rad2Deg;
             var moved = pos != rb.writtenPosition || rot != rb.writtenRotation;
-            // A kinematic body at rest follows its transform; everything else drives it.
-            if (body.BodyType == BodyType.Kinematic && !moved) continue;
+            // Kinematic bodies move only through velocity; at rest they follow their transform.
+            if (body.BodyType == BodyType.Kinematic && !driven && body.LinearVelocity == AVec.Zero && body.AngularVelocity == 0f)
+            {
+                if (t.Version != rb.syncedVersion) SyncBodyFromTransform(rb); // its parent moved it
+                continue;
+            }
             if (!moved && t.Version == rb.syncedVersion) continue;
             t.Position = pos;
             t.Rotation = rot;
@@ -596,6 +618,7 @@ public sealed class PhysicsWorld : SceneSystem
     public Collider2D? OverlapPoint(Vector2 point, int layerMask = Layers.Everything)
     {
         SyncTransforms();
+        _queryTriggers = Physics2D.QueriesHitTriggers;
         _queryPoint = point.ToAether();
         _queryMask = layerMask;
         _queryHit = null;
@@ -616,8 +639,13 @@ public sealed class PhysicsWorld : SceneSystem
     }
 
     /// <summary>The nearest collider along the ray, among the layers of the mask; shapes that contain the origin are not seen.</summary>
-    public RaycastHit2D Raycast(Vector2 origin, Vector2 direction, float distance = float.PositiveInfinity, int layerMask = Layers.Everything)
+    public RaycastHit2D Raycast(Vector2 origin, Vector2 direction, float distance = float.PositiveInfinity, int layerMask = Layers.Everything) =>
+        Raycast(origin, direction, distance, layerMask, Physics2D.QueriesHitTriggers);
+
+    /// <summary>A ray cast that sees trigger colliders only when <paramref name="hitTriggers"/>.</summary>
+    public RaycastHit2D Raycast(Vector2 origin, Vector2 direction, float distance, int layerMask, bool hitTriggers)
     {
+        _queryTriggers = hitTriggers;
         if (direction == Vector2.Zero || !(distance > 0f)) return default;
         SyncTransforms();
         var length = float.IsFinite(distance) ? distance : 100000f;
@@ -639,5 +667,5 @@ public sealed class PhysicsWorld : SceneSystem
     }
 
     private bool Accepts(Collider2D c, Fixture f) =>
-        (_queryMask & (1 << c.GameObject.Layer)) != 0 && (Physics2D.QueriesHitTriggers || !f.IsSensor);
+        (_queryMask & (1 << c.GameObject.Layer)) != 0 && (_queryTriggers || !f.IsSensor);
 }

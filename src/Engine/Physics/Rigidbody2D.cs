@@ -84,7 +84,7 @@ public sealed class Rigidbody2D : Component
         }
     }
 
-    /// <summary>A kinematic body is moved only by code (velocity, moves, transform), never by forces or contacts.</summary>
+    /// <summary>A kinematic body is moved only by code (velocity, moves, transform), never by forces or contacts; switching it on stops the body.</summary>
     public bool IsKinematic
     {
         get => _kinematic;
@@ -94,6 +94,12 @@ public sealed class Rigidbody2D : Component
             _kinematic = value;
             if (body == null) return;
             body.BodyType = value ? BodyType.Kinematic : BodyType.Dynamic;
+            if (value)
+            {
+                // A body made kinematic stops, so that it follows its transform from now on.
+                body.LinearVelocity = nkast.Aether.Physics2D.Common.Vector2.Zero;
+                body.AngularVelocity = 0f;
+            }
             world!.ApplyMass(this);
         }
     }
@@ -187,7 +193,8 @@ public sealed class Rigidbody2D : Component
     /// <summary>
     /// Turns the body to <paramref name="degrees"/> during the next fixed step through angular velocity
     /// (the shorter way round, so the result may differ from the target by whole turns), then restores
-    /// the angular velocity it had, plus what contacts and joints added. Aether caps a step's turn at 90°.
+    /// the angular velocity it had, plus what contacts and joints added. A step turns at most
+    /// <see cref="PhysicsWorld.MaxStepRotation"/> (about 90°); a larger turn takes further calls.
     /// </summary>
     public void MoveRotation(float degrees)
     {

@@ -9,6 +9,8 @@ public static class SceneCatalog
     public static void RegisterAll(SceneManager scenes)
     {
         scenes.Register("Boot", BootScene.Build);
-        scenes.Register("Menu", MenuPlaceholderScene.Build);
+        scenes.Register(SandboxScene.Name, SandboxScene.Build);
+        scenes.Register("Menu", MenuScene.Build);
+        scenes.Register("PoseCreator", PoseCreatorPlaceholderScene.Build);
     }
 }

@@ -34,6 +34,20 @@ public class BodyAndJointTests
     }
 
     [Fact]
+    public void A_turn_beyond_the_per_step_cap_goes_90_degrees_a_step_without_a_spurious_spin()
+    {
+        Rigidbody2D rb = null!;
+        var loop = PhysicsScene.Boot(s => rb = PhysicsScene.Box(s, "arm", new Vector2(0f, 5f)).GetComponent<Rigidbody2D>()!);
+        rb.MoveRotation(150f);
+        loop.Run(1);
+        Assert.InRange(rb.Rotation, 89f, 90f);
+        Assert.Equal(0f, rb.AngularVelocity, 2);
+        rb.MoveRotation(150f);
+        loop.Run(1);
+        Assert.Equal(150f, rb.Rotation, 2);
+    }
+
+    [Fact]
     public void SetRotation_and_Position_teleport_and_AddForce_acts_over_one_step()
     {
         Rigidbody2D rb = null!;
@@ -192,4 +206,51 @@ public class BodyAndJointTests
 
         Assert.Equal(RunOnce(), RunOnce());
     }
+}
+
+public class NestedBodyTests
+{
+    [Fact]
+    public void Bodies_nested_in_a_hierarchy_keep_transforms_and_bodies_in_step_and_a_kinematic_child_follows_its_parent()
+    {
+        Rigidbody2D upper = null!, lower = null!, held = null!;
+        var loop = PhysicsScene.Boot(s =>
+        {
+            PhysicsScene.Ground(s);
+            var root = new GameObject("fighter", s);
+            var a = PhysicsScene.Box(s, "upper", new Vector2(0f, 4f), new Vector2(0.4f, 2f));
+            a.Transform.SetParent(root.Transform);
+            var b = new GameObject("lower", a.Transform);
+            b.Transform.Position = new Vector2(0f, 2f);
+            lower = b.AddComponent(new Rigidbody2D());
+            b.AddComponent(new BoxCollider2D { Size = new Vector2(0.4f, 2f) });
+            upper = a.GetComponent<Rigidbody2D>()!;
+            b.AddComponent(new HingeJoint2D { ConnectedBody = upper, Anchor = new Vector2(0f, 1f) });
+            var w = new GameObject("held", b.Transform);
+            w.Transform.Position = new Vector2(1f, 1.5f);
+            held = w.AddComponent(new Rigidbody2D { IsKinematic = true });
+            w.AddComponent(new BoxCollider2D { Size = new Vector2(1f, 0.2f) });
+            upper.AngularVelocity = 200f;
+        });
+        var heldLocal = lower.Transform.InverseTransformPoint(held.Transform.Position);
+
+        for (var i = 0; i < 120; i++)
+        {
+            loop.Run(1);
+            foreach (var rb in new[] { upper, lower })
+            {
+                Assert.True(Vector2.Distance(rb.Body!.Position.ToNumericsForTest(), rb.Transform.Position) < 1e-3f, $"{rb.Name} at frame {i}");
+                Assert.Equal(rb.Body.Rotation * 180f / MathF.PI, rb.Transform.Rotation, 2);
+            }
+        }
+        Assert.True(upper.Transform.Position.Y < 3f, "the pair fell");
+        Assert.True(Vector2.Distance(heldLocal, lower.Transform.InverseTransformPoint(held.Transform.Position)) < 1e-3f);
+        Assert.True(Vector2.Distance(held.Body!.Position.ToNumericsForTest(), held.Transform.Position) < 1e-3f,
+            "the kinematic body is taken to its transform at the next step");
+    }
+}
+
+internal static class AetherVectorExtensions
+{
+    public static Vector2 ToNumericsForTest(this nkast.Aether.Physics2D.Common.Vector2 v) => new(v.X, v.Y);
 }

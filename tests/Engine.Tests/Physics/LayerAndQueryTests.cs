@@ -116,6 +116,19 @@ public class LayerAndQueryTests
     }
 
     [Fact]
+    public void A_contact_filter_applies_its_mask_and_can_leave_triggers_out()
+    {
+        var loop = QueryScene();
+        var diagonal = new Vector2(1f, 1f);
+        Assert.Equal("triggerB", Physics2D.Raycast(new Vector2(-5f, 0f), diagonal, new ContactFilter2D(1 << LayerB), 20f).Collider?.Name);
+        Assert.False(Physics2D.Raycast(new Vector2(-5f, 0f), diagonal, new ContactFilter2D(1 << LayerB, useTriggers: false), 20f));
+        Assert.Equal("circleB", Physics2D.Raycast(new Vector2(-5f, 0f), Vector2.UnitX, new ContactFilter2D(1 << LayerB), 20f).Collider?.Name);
+        Assert.Equal("boxA", Physics2D.Raycast(new Vector2(-5f, 0f), Vector2.UnitX, default(ContactFilter2D), 20f).Collider?.Name);
+        Assert.True(Physics2D.QueriesHitTriggers);
+        GC.KeepAlive(loop);
+    }
+
+    [Fact]
     public void Queries_see_a_collider_moved_by_its_transform_without_waiting_for_a_step()
     {
         GameObject handle = null!;

@@ -1,0 +1,137 @@
+namespace Engine.Audio;
+
+/// <summary>
+/// Recipes of the two music loops. Every part renders with wrap on and every filter runs
+/// circularly, so the last sample flows into the first and the loop has no seam.
+/// </summary>
+internal static class MusicLoops
+{
+    public static float[] Menu(Synth s, int bpm, int bars)
+    {
+        var beat = 60.0 / bpm;
+        var bar = beat * 4;
+        var mix = new float[SoundBank.LoopSamples(bpm, bars, s.SampleRate)];
+        int[][] chords = [[57, 60, 64], [57, 60, 65], [55, 60, 64], [55, 59, 62]];
+        int[] roots = [45, 41, 48, 43];
+
+        var pad = new float[mix.Length];
+        var arp = new float[mix.Length];
+        var shaker = new float[mix.Length];
+        for (var b = 0; b < bars; b++)
+        {
+            var c = b / 2 % chords.Length;
+            var t0 = b * bar;
+            if (b % 2 == 0)
+                foreach (var n in chords[c])
+                {
+                    var f = Synth.Note(n);
+                    var env = Envelope.Adsr(0.6f, 1.2f, 0.7f, 1.4f);
+                    s.Render(pad, t0, new Tone(Waveform.Triangle, f * 1.0015f, (float)(bar * 2 - 0.4), 0.09f, env), wrap: true);
+                    s.Render(pad, t0, new Tone(Waveform.Saw, f * 0.9985f, (float)(bar * 2 - 0.4), 0.035f, env), wrap: true);
+                }
+            for (var half = 0; half < 2; half++)
+            {
+                var root = Synth.Note(roots[c]);
+                var tb = t0 + half * beat * 2;
+                var env = Envelope.Adsr(0.01f, 0.3f, 0.6f, 0.2f);
+                s.Render(mix, tb, new Tone(Waveform.Sine, root, (float)(beat * 1.7), 0.32f, env), wrap: true);
+                s.Render(mix, tb, new Tone(Waveform.Triangle, root * 2f, (float)(beat * 1.7), 0.05f, env), wrap: true);
+                Kick(s, mix, tb, 0.3f);
+            }
+            int[] pattern = [0, 1, 2, 1, 0, 2, 1, 2];
+            for (var e = 0; e < 8; e++)
+            {
+                var n = chords[c][pattern[e]] + 12;
+                var te = t0 + e * beat / 2;
+                s.Render(arp, te, new Tone(Waveform.Sine, Synth.Note(n), 0, 0.11f, Envelope.Percussive(0.004f, 0.22f)), wrap: true);
+                s.Render(arp, te, new Tone(Waveform.Triangle, Synth.Note(n + 12), 0, 0.025f, Envelope.Percussive(0.003f, 0.1f)), wrap: true);
+                if (e % 2 == 1)
+                    s.Render(shaker, te, new Tone(Waveform.Noise, 1f, 0, 0.06f, Envelope.Percussive(0.004f, 0.03f)), wrap: true);
+            }
+        }
+        s.LowPass(pad, 1600f, circular: true);
+        s.HighPass(shaker, 5000f, circular: true);
+        Synth.Mix(mix, pad);
+        Synth.Mix(mix, arp);
+        Echo(s, mix, arp, beat * 1.5, 0.35f);
+        Synth.Mix(mix, shaker);
+        Synth.Normalize(mix, 0.75f);
+        return mix;
+    }
+
+    public static float[] Fight(Synth s, int bpm, int bars)
+    {
+        var beat = 60.0 / bpm;
+        var bar = beat * 4;
+        var mix = new float[SoundBank.LoopSamples(bpm, bars, s.SampleRate)];
+        int[][] chords = [[62, 65, 69], [62, 65, 70], [64, 67, 72], [61, 64, 69]];
+        int[] roots = [38, 34, 36, 33];
+        // D minor pentatonic lead for the second half, one note per beat (0 = rest).
+        int[] lead = [74, 0, 77, 76, 74, 72, 69, 0, 70, 0, 74, 72, 70, 69, 65, 0,
+                      72, 0, 76, 74, 72, 71, 67, 0, 73, 0, 76, 73, 69, 0, 73, 76];
+
+        var bass = new float[mix.Length];
+        var snare = new float[mix.Length];
+        var hats = new float[mix.Length];
+        var stabs = new float[mix.Length];
+        var leadBuf = new float[mix.Length];
+        for (var b = 0; b < bars; b++)
+        {
+            var c = b / 2 % chords.Length;
+            var t0 = b * bar;
+            var root = roots[c];
+            for (var e = 0; e < 8; e++)
+            {
+                var te = t0 + e * beat / 2;
+                var n = e % 4 == 3 ? root + 12 : root;
+                s.Render(bass, te, new Tone(Waveform.Saw, Synth.Note(n), 0, 0.22f, Envelope.Percussive(0.003f, 0.12f)), wrap: true);
+                s.Render(mix, te, new Tone(Waveform.Sine, Synth.Note(root), 0, 0.12f, Envelope.Percussive(0.003f, 0.1f)), wrap: true);
+                var open = e % 2 == 1;
+                s.Render(hats, te, new Tone(Waveform.Noise, 1f, 0, open ? 0.12f : 0.07f, Envelope.Percussive(0.001f, open ? 0.03f : 0.015f)), wrap: true);
+            }
+            for (var q = 0; q < 4; q++)
+            {
+                var tq = t0 + q * beat;
+                Kick(s, mix, tq, 0.45f);
+                if (q % 2 == 1)
+                {
+                    s.Render(mix, tq, new Tone(Waveform.Triangle, 210f, 0, 0.16f, Envelope.Percussive(0.001f, 0.05f)) { EndFrequency = 160f, SweepSeconds = 0.04f }, wrap: true);
+                    s.Render(snare, tq, new Tone(Waveform.Noise, 1f, 0, 0.45f, Envelope.Percussive(0.001f, 0.07f)), wrap: true);
+                }
+                if (b >= bars / 2)
+                {
+                    var n = lead[(b - bars / 2) * 4 % lead.Length + q];
+                    if (n > 0)
+                        s.Render(leadBuf, tq, new Tone(Waveform.Square, Synth.Note(n), (float)(beat * 0.8), 0.06f, Envelope.Adsr(0.01f, 0.12f, 0.6f, 0.08f)), wrap: true);
+                }
+            }
+            foreach (var at in (ReadOnlySpan<double>)[0.0, 1.5, 2.5])
+                foreach (var n in chords[c])
+                    s.Render(stabs, t0 + at * beat, new Tone(Waveform.Square, Synth.Note(n), 0, 0.045f, Envelope.Percussive(0.004f, 0.1f)), wrap: true);
+        }
+        s.LowPass(bass, 700f, circular: true);
+        s.LowPass(bass, 1400f, circular: true);
+        s.BandPass(snare, 2200f, 0.8f, circular: true);
+        s.HighPass(hats, 6500f, circular: true);
+        s.LowPass(stabs, 2600f, circular: true);
+        s.LowPass(leadBuf, 3500f, circular: true);
+        Synth.Mix(mix, bass);
+        Synth.Mix(mix, snare);
+        Synth.Mix(mix, hats);
+        Synth.Mix(mix, stabs);
+        Synth.Mix(mix, leadBuf);
+        Echo(s, mix, leadBuf, beat * 0.75, 0.3f);
+        Synth.Normalize(mix, 0.8f);
+        return mix;
+    }
+
+    private static void Kick(Synth s, float[] dst, double at, float amp) =>
+        s.Render(dst, at, new Tone(Waveform.Sine, 110f, 0, amp, Envelope.Percussive(0.0015f, 0.11f)) { EndFrequency = 45f, SweepSeconds = 0.07f }, wrap: true);
+
+    private static void Echo(Synth s, float[] dst, float[] src, double delay, float gain)
+    {
+        var d = s.Samples(delay);
+        Synth.Mix(dst, src, gain, d, wrap: true);
+        Synth.Mix(dst, src, gain * gain, d * 2, wrap: true);
+    }
+}

@@ -1,0 +1,27 @@
+using Engine.Core;
+
+namespace Engine.Platform;
+
+/// <summary>For headless runs and tests: checks addresses like the real opener and records them, launching nothing.</summary>
+public sealed class RecordingUrlOpener : IUrlOpener
+{
+    private readonly List<string> _opened = new();
+    private readonly Log? _log;
+
+    public RecordingUrlOpener(Log? log = null) => _log = log;
+
+    /// <summary>Addresses that passed the check, in order.</summary>
+    public IReadOnlyList<string> Opened => _opened;
+
+    public bool Open(string url)
+    {
+        if (!UrlOpener.TryValidate(url, out var safe, out var why))
+        {
+            _log?.Write($"Refused to open address: {why}.");
+            return false;
+        }
+        _opened.Add(safe);
+        _log?.Write($"Would open address {safe}");
+        return true;
+    }
+}

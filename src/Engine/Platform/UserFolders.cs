@@ -1,0 +1,35 @@
+namespace Engine.Platform;
+
+/// <summary>
+/// Where the game keeps its files: saves in $XDG_DATA_HOME/poseduel (else ~/.local/share/poseduel,
+/// or a folder given on the command line), the log in $XDG_STATE_HOME/poseduel (else
+/// ~/.local/state/poseduel). Relative XDG values are ignored, as the XDG rules ask.
+/// </summary>
+public sealed class UserFolders
+{
+    public const string AppFolder = "poseduel";
+    public const string LogFileName = "poseduel.log";
+
+    public UserFolders(string? saveFolderOverride = null, Func<string, string?>? environment = null)
+    {
+        var env = environment ?? Environment.GetEnvironmentVariable;
+        var home = env("HOME");
+        if (string.IsNullOrEmpty(home)) home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+        if (string.IsNullOrEmpty(home)) home = Path.GetTempPath();
+        SaveFolder = !string.IsNullOrWhiteSpace(saveFolderOverride)
+            ? Path.GetFullPath(saveFolderOverride)
+            : Path.Combine(Base(env("XDG_DATA_HOME"), home, ".local", "share"), AppFolder);
+        StateFolder = Path.Combine(Base(env("XDG_STATE_HOME"), home, ".local", "state"), AppFolder);
+    }
+
+    /// <summary>One file per save key lives here.</summary>
+    public string SaveFolder { get; }
+
+    /// <summary>Logs and other state that may be lost.</summary>
+    public string StateFolder { get; }
+
+    public string LogFile => Path.Combine(StateFolder, LogFileName);
+
+    private static string Base(string? xdg, string home, string a, string b) =>
+        !string.IsNullOrEmpty(xdg) && Path.IsPathRooted(xdg) ? xdg : Path.Combine(home, a, b);
+}

@@ -1,0 +1,91 @@
+using Engine.Core;
+using Engine.Rendering;
+using Engine.UI;
+
+/// <summary>
+/// "Menu": starts the game state holder, numbers the levels, and shows the level buttons as
+/// pages of a grid.
+/// </summary>
+public static class MenuScene
+{
+    public const string Name = "Menu";
+    public const int Columns = 7;
+    public const int Rows = 4;
+    public const float ButtonWidth = 112f;
+    public const float ButtonHeight = 88f;
+    public const float Gap = 20f;
+    public const float GridTop = 112f;
+
+    public static void Build(Scene scene)
+    {
+        var holder = GameState.AddHolder(scene);
+        var background = Widget<Panel>(scene, "MenuBackground", null, 0, 0, CanvasMapping.DesignWidth, CanvasMapping.DesignHeight);
+        background.Color = Color.FromHex("#2B3445");
+        background.CatchesPointer = false;
+        var title = Widget<Label>(scene, "MenuTitle", background.Transform, 0, 32, CanvasMapping.DesignWidth, 56);
+        title.Text = "Choose a level";
+        title.FontSize = 40f;
+        if (holder == null) return;
+
+        // Numbering runs at Start, before any button can be pressed.
+        new GameObject("LevelNumerator", scene).AddComponent(new LevelNumerator { data = holder });
+        BuildPages(scene, background.Transform, holder.TotalLevelsCounts);
+    }
+
+    private static void BuildPages(Scene scene, Transform parent, int levelCount)
+    {
+        var perPage = Columns * Rows;
+        var pageCount = Math.Max(1, (levelCount + perPage - 1) / perPage);
+        var gridWidth = Columns * ButtonWidth + (Columns - 1) * Gap;
+        var left = (CanvasMapping.DesignWidth - gridWidth) / 2f;
+        var pages = new GameObject[pageCount];
+        for (var p = 0; p < pageCount; p++)
+        {
+            var page = Widget<Panel>(scene, $"LevelPage{p + 1}", parent, 0, 0, CanvasMapping.DesignWidth, CanvasMapping.DesignHeight);
+            page.Color = Color.Clear;
+            pages[p] = page.GameObject;
+            for (var i = p * perPage; i < Math.Min(levelCount, (p + 1) * perPage); i++)
+            {
+                var cell = i - p * perPage;
+                var x = left + cell % Columns * (ButtonWidth + Gap);
+                var y = GridTop + cell / Columns * (ButtonHeight + Gap);
+                LevelButton(scene, page.Transform, i, x, y);
+            }
+        }
+
+        var pager = new GameObject("LevelPager", scene).AddComponent(new LevelPages { pages = pages, perPage = perPage });
+        var arrowsY = GridTop + Rows * (ButtonHeight + Gap) + 16f;
+        pager.previous = Arrow(scene, parent, "PreviousPage", "<", CanvasMapping.DesignWidth / 2f - 190f, arrowsY);
+        pager.next = Arrow(scene, parent, "NextPage", ">", CanvasMapping.DesignWidth / 2f + 110f, arrowsY);
+        pager.previous.OnClick += pager.Previous;
+        pager.next.OnClick += pager.Next;
+        pager.pageLabel = Widget<Label>(scene, "PageNumber", parent, CanvasMapping.DesignWidth / 2f - 70f, arrowsY, 140f, 56f);
+        pager.pageLabel.FontSize = 28f;
+    }
+
+    private static void LevelButton(Scene scene, Transform page, int levelId, float x, float y)
+    {
+        var button = Widget<Button>(scene, $"LevelButton{levelId + 1}", page, x, y, ButtonWidth, ButtonHeight);
+        var caption = Widget<Label>(scene, "Number", button.Transform, 0, 0, ButtonWidth, ButtonHeight);
+        caption.FontSize = 36f;
+        var select = button.GameObject.AddComponent(new SelectLevel { levelId = levelId });
+        button.OnClick += select.PlayLevel;
+    }
+
+    private static Button Arrow(Scene scene, Transform parent, string name, string text, float x, float y)
+    {
+        var button = Widget<Button>(scene, name, parent, x, y, 80f, 56f);
+        var caption = Widget<Label>(scene, "Arrow", button.Transform, 0, 0, 80f, 56f);
+        caption.Text = text;
+        caption.FontSize = 32f;
+        return button;
+    }
+
+    private static T Widget<T>(Scene scene, string name, Transform? parent, float x, float y, float w, float h) where T : Widget, new()
+    {
+        var go = parent == null ? new GameObject(name, scene) : new GameObject(name, parent);
+        var widget = go.AddComponent<T>();
+        widget.SetRect(x, y, w, h);
+        return widget;
+    }
+}

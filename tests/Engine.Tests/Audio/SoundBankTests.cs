@@ -1,0 +1,137 @@
+using Engine.Audio;
+
+namespace Engine.Tests.Audio;
+
+public class SoundBankTests
+{
+    private static readonly SoundBank Bank = SoundBank.Shared;
+
+    public static TheoryData<string> AllNames()
+    {
+        var d = new TheoryData<string>();
+        foreach (var n in SoundBank.Names) d.Add(n);
+        return d;
+    }
+
+    [Theory]
+    [MemberData(nameof(AllNames))]
+    public void Every_clip_is_audible_finite_within_headroom_and_ends_quietly(string name)
+    {
+        var clip = Bank.Get(name)!;
+        Assert.Equal(name, clip.Name);
+        Assert.Equal(44100, clip.SampleRate);
+        var s = clip.Samples;
+        Assert.All(s, x => Assert.True(float.IsFinite(x)));
+        var peak = Synth.Peak(s);
+        Assert.InRange(peak, 0.3f, SoundBank.MaxPeak);
+        double sum = 0;
+        foreach (var x in s) sum += x * x;
+        Assert.True(Math.Sqrt(sum / s.Length) > 0.01, "too quiet overall");
+        // A DC offset would thump when the clip starts or stops.
+        double mean = 0;
+        foreach (var x in s) mean += x;
+        Assert.True(Math.Abs(mean / s.Length) < 0.02, $"DC offset {mean / s.Length}");
+        if (name is not (SoundBank.MenuMusic or SoundBank.FightMusic))
+        {
+            Assert.InRange(clip.Length, 0.03f, 2f);
+            Assert.True(Math.Abs(s[^1]) < 0.01f, "a one-shot must end at silence");
+        }
+    }
+
+    [Fact]
+    public void Clips_are_deterministic_and_distinct_and_cached()
+    {
+        var again = new SoundBank();
+        foreach (var n in SoundBank.Names)
+            Assert.Equal(Bank.Get(n)!.Samples, again.Get(n)!.Samples);
+        Assert.Same(Bank.Get(SoundBank.Step), Bank.Get(SoundBank.Step));
+        Assert.NotEqual(Bank.Get(SoundBank.WoodImpact)!.SampleCount, Bank.Get(SoundBank.MetalImpact)!.SampleCount);
+        Assert.Null(Bank.Get("NoSuchSound"));
+    }
+
+    [Fact]
+    public void Metal_rings_longer_and_brighter_than_wood()
+    {
+        var wood = Bank.Get(SoundBank.WoodImpact)!;
+        var metal = Bank.Get(SoundBank.MetalImpact)!;
+        // Energy left after 0.3 s: metal keeps ringing, wood is a short knock.
+        Assert.True(TailRms(metal, 0.3f) > 5 * TailRms(wood, 0.25f));
+        Assert.True(ZeroCrossRate(metal) > 2 * ZeroCrossRate(wood));
+    }
+
+    [Theory]
+    [InlineData(SoundBank.MenuMusic, SoundBank.MenuBpm, SoundBank.MenuBars)]
+    [InlineData(SoundBank.FightMusic, SoundBank.FightBpm, SoundBank.FightBars)]
+    public void Music_loops_last_whole_bars_and_join_without_a_jump(string name, int bpm, int bars)
+    {
+        Assert.InRange(bars, 8, 16);
+        var clip = Bank.Get(name)!;
+        Assert.Equal(bars * 4 * 60.0 / bpm, clip.Length, 3);
+        var s = clip.Samples;
+        // The end is not silent, so a smooth seam really is continuity, not two silences meeting.
+        Assert.True(Rms(s, s.Length - 4410, s.Length) > 0.01);
+        var seam = Math.Abs(s[^1] - s[0]);
+        Assert.True(seam < 0.05f, $"jump of {seam} at the loop point");
+        // The slope carries over too: the step across the seam is like its neighbours.
+        var before = s[^1] - s[^2];
+        var across = s[0] - s[^1];
+        var after = s[1] - s[0];
+        Assert.True(Math.Abs(across - (before + after) / 2) < 0.05f);
+    }
+
+    [Fact]
+    public void Fight_music_is_faster_than_menu_music()
+    {
+        Assert.True(SoundBank.FightBpm > SoundBank.MenuBpm);
+        Assert.True(OnsetRate(Bank.Get(SoundBank.FightMusic)!) > OnsetRate(Bank.Get(SoundBank.MenuMusic)!));
+    }
+
+    [Fact]
+    public void Wav_bytes_carry_a_mono_16_bit_header_and_clamped_pcm()
+    {
+        var clip = new AudioClip("t", new[] { 0f, 0.5f, -1.5f, float.NaN });
+        var wav = clip.ToWav();
+        Assert.Equal("RIFF", System.Text.Encoding.ASCII.GetString(wav, 0, 4));
+        Assert.Equal(44 + 8, wav.Length);
+        Assert.Equal(1, BitConverter.ToInt16(wav, 22));
+        Assert.Equal(44100, BitConverter.ToInt32(wav, 24));
+        Assert.Equal(new short[] { 0, 16384, -32767, 0 }, clip.ToPcm16());
+        var back = AudioClip.FromPcm16("b", clip.ToPcm16());
+        Assert.Equal(0.5f, back.Samples[1], 3);
+        Assert.Equal(4 / 44100f, back.Length);
+    }
+
+    private static double Rms(float[] s, int from, int to)
+    {
+        double sum = 0;
+        for (var i = from; i < to; i++) sum += s[i] * s[i];
+        return Math.Sqrt(sum / Math.Max(1, to - from));
+    }
+
+    private static double TailRms(AudioClip c, float fromSeconds) =>
+        Rms(c.Samples, Math.Min(c.SampleCount - 1, (int)(fromSeconds * c.SampleRate)), c.SampleCount);
+
+    private static double ZeroCrossRate(AudioClip c)
+    {
+        var n = 0;
+        var end = Math.Min(c.SampleCount, 4410);
+        for (var i = 1; i < end; i++)
+            if (c.Samples[i - 1] < 0 != c.Samples[i] < 0) n++;
+        return n / (double)end;
+    }
+
+    // Rises of the 10 ms energy envelope per second: a rough tempo of the beat.
+    private static double OnsetRate(AudioClip c)
+    {
+        const int win = 441;
+        var onsets = 0;
+        double prev = 0;
+        for (var w = 0; w + win <= c.SampleCount; w += win)
+        {
+            var e = Rms(c.Samples, w, w + win);
+            if (e > prev * 1.8 && e > 0.05) onsets++;
+            prev = e;
+        }
+        return onsets / c.Length;
+    }
+}

@@ -1,0 +1,117 @@
+using System.Numerics;
+using Engine.Core;
+using Engine.UI;
+
+namespace Game.Tests.Menu;
+
+public class MenuSceneTests
+{
+    private static GameFixture Game(int? mainLevels = null)
+    {
+        var game = new GameFixture();
+        game.Loop.Scenes.Register(MenuScene.Name, MenuScene.Build);
+        game.Loop.Scenes.Register(PoseCreatorPlaceholderScene.Name, PoseCreatorPlaceholderScene.Build);
+        if (mainLevels is { } n)
+        {
+            var save = game.Content.NewInitialSave();
+            save.progressionData.mainLevels = n;
+            game.Store.Save("sv", save);
+        }
+        game.Loop.Boot(MenuScene.Name);
+        game.Loop.RunFrame(0.02f);
+        return game;
+    }
+
+    private static GameObject ButtonObject(GameFixture game, int number) =>
+        game.Loop.Scenes.Active!.Objects.Single(o => o.Name == $"LevelButton{number}");
+
+    private static int[] Shown(GameFixture game) =>
+        [.. Enumerable.Range(1, 70).Where(n => ButtonObject(game, n).ActiveSelf)];
+
+    public static TheoryData<int, int[]> Open => new()
+    {
+        { 0, [1] },
+        { 3, [1, 2, 3, 4] },
+        { 69, [.. Enumerable.Range(1, 70)] },
+        { 70, [.. Enumerable.Range(1, 70)] },
+    };
+
+    [Theory]
+    [MemberData(nameof(Open))]
+    public void Only_open_levels_have_a_button(int mainLevels, int[] shown)
+    {
+        using var game = Game(mainLevels);
+        Assert.Equal(shown, Shown(game));
+        Assert.Equal("1", ButtonObject(game, 1).GetComponentInChildren<Label>(includeInactive: true)!.Text);
+        Assert.Equal("70", ButtonObject(game, 70).GetComponentInChildren<Label>(includeInactive: true)!.Text);
+    }
+
+    [Fact]
+    public void A_new_save_shows_level_one_alone_and_its_page()
+    {
+        using var game = Game();
+        Assert.Equal(new[] { 1 }, Shown(game));
+        var pager = game.Loop.Scenes.Active!.Objects.Single(o => o.Name == "LevelPager").GetComponent<LevelPages>()!;
+        Assert.Equal(0, pager.Current);
+        Assert.False(pager.previous!.Interactable);
+        Assert.False(pager.next!.Interactable);
+        Assert.Equal("1 / 3", pager.pageLabel!.Text);
+    }
+
+    [Fact]
+    public void Pressing_a_level_button_with_the_pointer_sets_level_and_enemy_and_opens_the_pose_screen()
+    {
+        using var game = Game(3);
+        var button = ButtonObject(game, 3).GetComponent<Button>()!;
+        var rect = button.LayoutRect;
+        game.Loop.Input.PointerScreen = new Vector2(rect.X + rect.Width / 2, rect.Y + rect.Height / 2);
+        game.Loop.Input.SetPointer(true);
+        game.Loop.RunFrame(0.02f);
+        game.Loop.Input.SetPointer(false);
+        game.Loop.RunFrame(0.02f);
+
+        var holder = DataHolder.instance!;
+        Assert.Equal(PoseCreatorPlaceholderScene.Name, game.Loop.Scenes.Active!.Name);
+        Assert.Same(holder.Levels[2], holder.CurrentLevel);
+        Assert.Same(holder.Levels[2].Enemy, holder.CurrentEnemy);
+        Assert.Contains("Pose screen for level 3", game.Loop.Log.Lines);
+
+        // Back in the menu the buttons decide again, from the same holder.
+        holder.Save.Progress.UnlockLevel(4);
+        game.Load(MenuScene.Name);
+        game.Loop.RunFrame(0.02f);
+        Assert.Same(holder, DataHolder.instance);
+        Assert.Equal(new[] { 1, 2, 3, 4, 5 }, Shown(game));
+    }
+
+    [Fact]
+    public void The_menu_opens_on_the_page_of_the_highest_open_level_and_arrows_stop_at_locked_pages()
+    {
+        using var game = Game(30);
+        var pages = game.Loop.Scenes.Active!.Objects.Where(o => o.Name.StartsWith("LevelPage", StringComparison.Ordinal) && char.IsDigit(o.Name[^1])).ToArray();
+        var pager = game.Loop.Scenes.Active!.Objects.Single(o => o.Name == "LevelPager").GetComponent<LevelPages>()!;
+        Assert.Equal(3, pages.Length);
+        Assert.Equal(new[] { false, true, false }, pages.Select(p => p.ActiveSelf));
+        Assert.False(pager.next!.Interactable);
+
+        Assert.True(pager.previous!.Click());
+        Assert.Equal(new[] { true, false, false }, pages.Select(p => p.ActiveSelf));
+        Assert.True(pager.next.Interactable);
+        pager.next.Click();
+        pager.Next();
+        Assert.Equal(1, pager.Current);
+    }
+
+    [Fact]
+    public void A_button_beyond_the_level_list_hides_itself()
+    {
+        using var game = new GameFixture();
+        var holder = game.Start();
+        var go = new GameObject("Stray", game.Loop.Scenes.Active!);
+        go.AddComponent(new SelectLevel { levelId = holder.TotalLevelsCounts });
+        game.Loop.RunFrame(0.02f);
+        Assert.False(go.ActiveSelf);
+        go.GetComponent<SelectLevel>()!.PlayLevel();
+        Assert.Null(holder.CurrentLevel);
+    }
+}
