@@ -8,6 +8,11 @@ public static class HandleArt
 
     public static Sprite For(IKPoint.IKPointType type)
     {
+        lock (Cache) return Make(type);
+    }
+
+    private static Sprite Make(IKPoint.IKPointType type)
+    {
         if (Cache.TryGetValue(type, out var s)) return s;
         var c = type switch
         {

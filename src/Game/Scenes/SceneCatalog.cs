@@ -11,6 +11,7 @@ public static class SceneCatalog
         scenes.Register("Boot", BootScene.Build);
         scenes.Register(SandboxScene.Name, SandboxScene.Build);
         scenes.Register("Menu", MenuScene.Build);
-        scenes.Register("PoseCreator", PoseCreatorPlaceholderScene.Build);
+        scenes.Register(PoseCreatorScene.Name, PoseCreatorScene.Build);
+        scenes.Register(FighterLabScene.Name, FighterLabScene.Build);
     }
 }

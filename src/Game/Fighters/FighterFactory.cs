@@ -1,0 +1,260 @@
+using System.Numerics;
+using Engine.Animation;
+using Engine.Core;
+using Engine.Physics;
+using Engine.Rendering;
+
+/// <summary>
+/// Builds every fighter the game shows (duel, pose screen, shop preview, lab) from one rig: a
+/// ragdoll of 13 bodies joined by limited hinges, an invisible pose skeleton with the handles in
+/// <see cref="FighterHandles"/> order, two hand slots, outfit sprite parts and the animator.
+/// The enemy is the same rig mirrored.
+/// </summary>
+public static class FighterFactory
+{
+    /// <summary>Where the player's pose skeleton stands in every scene that edits or plays poses.</summary>
+    public static readonly Vector2 PlayerSkeletonOrigin = new(-5f, 0f);
+
+    /// <summary>Where the enemy's pose skeleton stands in every scene that plays its poses.</summary>
+    public static readonly Vector2 EnemySkeletonOrigin = new(5f, 0f);
+
+    public static FighterRig Build(Scene scene, FighterSpec spec)
+    {
+        FighterPhysics.Setup(scene);
+        WeaponCatalogue.RegisterAll(GameLoop.Current.Templates);
+        var player = spec.Side == FighterSide.Player;
+        var facing = spec.Facing ?? (player ? 1f : -1f);
+        facing = facing >= 0f ? 1f : -1f;
+        var name = spec.Name.Length > 0 ? spec.Name : player ? "PlayerFighter" : "EnemyFighter";
+        var layer = FighterPhysics.Layer(spec.Side);
+        var preview = spec.Mode == FighterMode.Preview;
+
+        var root = new GameObject(name, scene);
+        root.Transform.Position = spec.Position;
+        var library = root.AddComponent<SpriteLibrary>();
+        library.Asset = OutfitArt.Library;
+        var rig = root.AddComponent<FighterRig>();
+        rig.Side = spec.Side;
+        rig.Mode = spec.Mode;
+        rig.Facing = facing;
+        rig.Layer = layer;
+        rig.ShowHandles = spec.ShowHandles;
+
+        var skeleton = PoseSkeleton.Build(scene, name + "Pose", spec.SkeletonOrigin ?? spec.Position, facing, spec.ShowHandles);
+        rig.Skeleton = skeleton;
+        BuildRagdoll(rig, root, spec.Position, facing, layer, player, preview, library);
+
+        var animator = skeleton.GameObject.AddComponent<Animator>();
+        animator.Graph = preview ? FighterAnimations.PreviewGraph(facing) : FighterAnimations.EntranceGraph(facing);
+        rig.Animator = animator;
+
+        var controller = root.AddComponent<CharacterController>();
+        controller.jumpProgression = FighterPhysics.JumpProgression;
+        controller.movingForce = FighterPhysics.MovingForce;
+        controller.contactFilter = new ContactFilter2D(FighterPhysics.GroundMask);
+        controller.rigidbodies = rig.Bodies;
+        controller.rootBone = rig.Root;
+        controller.animator = animator;
+        controller.isPlayer = player;
+        rig.Controller = controller;
+        root.AddComponent<PlayerInput>();
+
+        var animatorFeed = skeleton.GameObject.AddComponent<AnimatorController>();
+        animatorFeed.characterController = controller;
+        var pose = skeleton.GameObject.AddComponent<CharacterPose>();
+        pose.isPlayer = player;
+        pose.ikpoints = skeleton.HandleObjects;
+        rig.Pose = pose;
+        if (preview)
+        {
+            var switcher = root.AddComponent<PreviewCharacterAnimation>();
+            switcher.animator = animator;
+        }
+
+        skeleton.ApplyStance(spec.Weapon?.DoubleHanded == true ? RigLayout.StanceTwoHand : RigLayout.StanceOneHand);
+        skeleton.SetTwoHanded(spec.Weapon?.DoubleHanded == true);
+        rig.SnapToSkeleton();
+
+        switch (spec.Mode)
+        {
+            case FighterMode.Lab:
+                for (var i = 0; i < rig.Bodies.Length; i++)
+                {
+                    var f = rig.Bodies[i].GameObject.AddComponent<BoneFollower>();
+                    f.body = rig.Bodies[i];
+                    f.bone = rig.ReferenceBones[i];
+                }
+                break;
+            case FighterMode.Preview:
+                root.AddComponent<PreviewPoser>().rig = rig;
+                break;
+        }
+
+        rig.Outfit.ChangeOutfit(
+            spec.Hat is { Labels.Length: > 0 } ? spec.Hat.Labels[0] : OutfitArt.HatLabel(OutfitArt.NoneStyle),
+            spec.Body?.Labels ?? OutfitArt.BodyLabels(OutfitArt.NoneStyle),
+            spec.Pants?.Labels ?? OutfitArt.PantsLabels(OutfitArt.NoneStyle));
+        rig.Arm(spec.Weapon);
+        return rig;
+    }
+
+    private static void BuildRagdoll(FighterRig rig, GameObject root, Vector2 origin, float facing, int layer, bool player, bool preview, SpriteLibrary library)
+    {
+        var parts = RigLayout.Parts;
+        var ragdoll = new GameObject("Ragdoll", root.Transform);
+        var bodies = new Rigidbody2D[parts.Length];
+        var kinds = new ClothInfo.ClothBodyPart[parts.Length];
+        var factors = new float[parts.Length];
+        var outfit = root.AddComponent<CharacterOutfitChanger>();
+        var bodyOutfit = new PartOutfit?[OutfitArt.BodyCategories.Length];
+        var legOutfit = new PartOutfit?[OutfitArt.LegCategories.Length];
+
+        for (var i = 0; i < parts.Length; i++)
+        {
+            var p = parts[i];
+            var obj = new GameObject(p.Name, ragdoll.Transform) { Layer = layer };
+            obj.Transform.Position = origin + RigLayout.Mirror(p.Center, facing);
+            var rb = obj.AddComponent<Rigidbody2D>();
+            rb.Mass = p.Mass;
+            rb.LinearDamping = FighterPhysics.LinearDamping;
+            rb.AngularDamping = FighterPhysics.AngularDamping;
+            rb.IsKinematic = preview;
+            AddShape(obj, p, facing);
+            bodies[i] = rb;
+            kinds[i] = p.BodyPart;
+            factors[i] = p.DamageFactor;
+
+            if (p.Parent != null)
+            {
+                var hinge = obj.AddComponent<HingeJoint2D>();
+                hinge.Anchor = RigLayout.Mirror(p.Pivot - p.Center, facing);
+                var (lo, hi) = RigLayout.MirrorRange(p.LowerAngle, p.UpperAngle, facing);
+                if (hi - lo < 360f)
+                {
+                    hinge.LowerAngle = lo;
+                    hinge.UpperAngle = hi;
+                    hinge.UseLimits = true;
+                }
+                hinge.ConnectedBody = bodies[RigLayout.IndexOf(p.Parent)];
+            }
+
+            var art = new GameObject(p.Name + "Art", obj.Transform) { Layer = layer };
+            var sr = art.AddComponent<SpriteRenderer>();
+            sr.SortingOrder = p.SortingOrder;
+            sr.FlipX = facing < 0f;
+            if (p.OutfitCategory != null)
+            {
+                var resolver = art.AddComponent<SpriteResolver>();
+                var label = p.BodyPart == ClothInfo.ClothBodyPart.Legs
+                    ? OutfitArt.PantsLabels(OutfitArt.NoneStyle)[Array.IndexOf(OutfitArt.LegCategories, p.OutfitCategory)]
+                    : OutfitArt.BodyLabels(OutfitArt.NoneStyle)[Array.IndexOf(OutfitArt.BodyCategories, p.OutfitCategory)];
+                resolver.SetCategoryAndLabel(p.OutfitCategory, label);
+                var po = art.AddComponent<PartOutfit>();
+                po.spriteLibrary = library;
+                var bi = Array.IndexOf(OutfitArt.BodyCategories, p.OutfitCategory);
+                if (bi >= 0) bodyOutfit[bi] = po;
+                var li = Array.IndexOf(OutfitArt.LegCategories, p.OutfitCategory);
+                if (li >= 0) legOutfit[li] = po;
+            }
+            else sr.Sprite = p.Name == RigLayout.Head ? FighterArt.Head : FighterArt.Hand;
+
+            if (p.Name == RigLayout.Head)
+            {
+                var hat = new GameObject("HatArt", obj.Transform) { Layer = layer };
+                var hsr = hat.AddComponent<SpriteRenderer>();
+                hsr.SortingOrder = p.SortingOrder + 1;
+                hsr.FlipX = facing < 0f;
+                hat.AddComponent<SpriteResolver>().SetCategoryAndLabel(OutfitArt.HatCategory, OutfitArt.HatLabel(OutfitArt.NoneStyle));
+                outfit.hat = hat.AddComponent<PartOutfit>();
+                outfit.hat.spriteLibrary = library;
+            }
+            if (p.Name == RigLayout.Hips)
+            {
+                var belt = new GameObject("BeltArt", obj.Transform) { Layer = layer };
+                belt.Transform.LocalPosition = new Vector2(0f, 0.3f);
+                var bsr = belt.AddComponent<SpriteRenderer>();
+                bsr.Sprite = FighterArt.Belt(player);
+                bsr.SortingOrder = 13;
+                bsr.FlipX = facing < 0f;
+            }
+            if (p.Name is RigLayout.HandFront or RigLayout.HandBack)
+            {
+                var slot = MakeSlot(obj, facing, p.Name == RigLayout.HandFront ? WeaponSlot.Slot.Front : WeaponSlot.Slot.Back, sr);
+                if (slot.slotType == WeaponSlot.Slot.Front) rig.FrontSlot = slot;
+                else rig.BackSlot = slot;
+            }
+        }
+        outfit.body = Compact(bodyOutfit);
+        outfit.legs = Compact(legOutfit);
+        rig.Outfit = outfit;
+        rig.Bodies = bodies;
+        rig.BodyParts = kinds;
+        rig.DamageFactors = factors;
+        rig.Root = bodies[RigLayout.IndexOf(RigLayout.Hips)];
+        rig.ReferenceBones = rig.Skeleton.Bones;
+        rig.ReferenceBodies = rig.Skeleton.ReferenceBodies;
+    }
+
+    private static PartOutfit[] Compact(PartOutfit?[] parts)
+    {
+        var list = new List<PartOutfit>();
+        foreach (var p in parts)
+            if (p != null) list.Add(p);
+        return list.ToArray();
+    }
+
+    private static void AddShape(GameObject obj, RigPart p, float facing)
+    {
+        switch (p.Name)
+        {
+            case RigLayout.Head:
+            case RigLayout.HandFront:
+            case RigLayout.HandBack:
+                var circle = obj.AddComponent<CircleCollider2D>();
+                circle.Radius = p.Radius;
+                circle.Friction = FighterPhysics.PartFriction;
+                break;
+            case RigLayout.Hips:
+                var hips = obj.AddComponent<BoxCollider2D>();
+                hips.Size = new Vector2(1.0f, 0.85f);
+                hips.Friction = FighterPhysics.PartFriction;
+                break;
+            case RigLayout.Chest:
+                var chest = obj.AddComponent<BoxCollider2D>();
+                chest.Size = new Vector2(1.1f, 1.9f);
+                chest.Friction = FighterPhysics.PartFriction;
+                break;
+            default:
+                var cap = obj.AddComponent<CapsuleCollider2D>();
+                cap.Size = new Vector2(p.Radius * 2f, p.Length + p.Radius * 2f);
+                cap.Direction = CapsuleDirection2D.Vertical;
+                cap.Friction = FighterPhysics.PartFriction;
+                if (p.Name is RigLayout.LowerLegFront or RigLayout.LowerLegBack)
+                {
+                    // The foot: a flat sole reaching forward from the ankle.
+                    var foot = obj.AddComponent<BoxCollider2D>();
+                    var half = p.Length * 0.5f;
+                    foot.Offset = RigLayout.Mirror(new Vector2(RigLayout.FootLength * 0.5f - 0.25f, -half - RigLayout.AnkleY * 0.5f), facing);
+                    foot.Size = new Vector2(RigLayout.FootLength + 0.25f, RigLayout.AnkleY);
+                    foot.Friction = FighterPhysics.FootFriction;
+                }
+                break;
+        }
+    }
+
+    private static WeaponSlot MakeSlot(GameObject hand, float facing, WeaponSlot.Slot type, SpriteRenderer sr)
+    {
+        var hold = new GameObject("HoldPoint", hand.Transform) { Layer = hand.Layer };
+        hold.Transform.LocalPosition = Vector2.Zero;
+        // Right-facing, a held weapon points forward along the hand's x axis; left-facing, backwards of it.
+        hold.Transform.LocalRotation = facing < 0f ? 180f : 0f;
+        var holdRb = hold.AddComponent<Rigidbody2D>();
+        holdRb.IsKinematic = true;
+        var joint = hand.AddComponent<FixedJoint2D>();
+        var slot = hand.AddComponent<WeaponSlot>();
+        slot.slotType = type;
+        slot.holdPoint = hold;
+        slot.spriteRenderer = sr;
+        return slot;
+    }
+}

@@ -1,0 +1,45 @@
+using Engine.Controls;
+using Engine.Core;
+
+/// <summary>
+/// Keys and the tutorial overlay of the pose screen: Esc closes an open tutorial, else leaves
+/// to "Menu". While a tutorial is open the handles cannot be picked, so a press on its close
+/// button never grabs a handle under it.
+/// </summary>
+internal sealed class PoseScreenControls : Component
+{
+    public GameObject? poseTutorial;
+    public GameObject[] poseTutPans = [];
+    public IKPoint[] handles = [];
+
+    private bool _tutorialWasOpen;
+
+    /// <summary>For the tutorial's close button.</summary>
+    public void CloseTutorial()
+    {
+        foreach (var p in poseTutPans) p.SetActive(false);
+        poseTutorial?.SetActive(false);
+        Log.Info("Pose tutorial closed");
+    }
+
+    protected override void Update()
+    {
+        var open = poseTutorial != null && poseTutorial.ActiveSelf;
+        if (open != _tutorialWasOpen)
+        {
+            foreach (var h in handles)
+            {
+                h.isSelected = false;
+                h.Enabled = !open;
+            }
+            _tutorialWasOpen = open;
+        }
+        if (!Input.EscapeDown) return;
+        if (open) CloseTutorial();
+        else
+        {
+            PoseCreation.SavePose = false;
+            GameLoop.Current.Scenes.LoadScene("Menu");
+        }
+    }
+}

@@ -1,0 +1,72 @@
+using System.Numerics;
+using Engine.Core;
+using Engine.Rendering;
+using Engine.UI;
+
+/// <summary>The fighter lab: one fighter to tune and to photograph, with every weapon and garment on keys.</summary>
+public static class FighterLabScene
+{
+    public const string Name = "FighterLab";
+
+    public const string Help =
+        "W walk between the marks   Arrows steer / stop   Space jump   P push (3000)   V winner dance\n" +
+        "1-0 weapon   - none   Q/E hat   A/D body   Z/C pants   Tab player/enemy   R reset   Mouse: drag the handles";
+
+    public static void Build(Scene s)
+    {
+        FighterPhysics.Setup(s);
+        var cam = new GameObject("Main Camera", s).AddComponent<Camera>();
+        cam.OrthographicSize = 6.5f;
+        cam.Transform.Position = new Vector2(0f, 4.6f);
+        cam.BackgroundColor = Color.FromHex("#BFD9EA");
+
+        var sky = new GameObject("Sky", s);
+        sky.Transform.Position = new Vector2(0f, 7f);
+        var skyShape = sky.AddComponent<ShapeRenderer>();
+        skyShape.Size = new Vector2(40f, 14f);
+        skyShape.FillColor = Color.FromHex("#A9CBE2");
+        skyShape.GradientBottom = Color.FromHex("#E4EEF3");
+        skyShape.SortingOrder = -100;
+
+        // Flat on the left, a slope in the middle right, a plateau on the right.
+        Vector2[] top = [new(-16f, 0f), new(1.5f, 0f), new(9f, 1.6f), new(16f, 1.6f)];
+        FighterPhysics.BuildGround(s, top, 4f, Color.FromHex("#8C9F74"), Color.FromHex("#3E4A33"));
+
+        var controls = new GameObject("FighterLab", s).AddComponent<FighterLabControls>();
+        controls.items = LabCatalogue.Load();
+        controls.spawn = new Vector2(-3f, 0f);
+        Mark(s, controls.markA);
+        Mark(s, controls.markB, 1.6f * (controls.markB - 1.5f) / 7.5f);
+
+        var canvas = new GameObject("Canvas", s).AddComponent<Panel>();
+        canvas.SetRect(0, 0, CanvasMapping.DesignWidth, CanvasMapping.DesignHeight);
+        canvas.Color = Color.Clear;
+        var title = Text(canvas.Transform, "Title", 16, 8, 1100, 28, "Fighter lab", 22);
+        title.Color = Color.FromHex("#1E2A38");
+        var help = Text(canvas.Transform, "Help", 16, 40, 1100, 44, Help, 16);
+        help.Color = Color.FromHex("#1E2A38");
+        controls.status = Text(canvas.Transform, "Status", 16, 600, 1100, 28, "", 18);
+        controls.status.Color = Color.FromHex("#1E2A38");
+    }
+
+    private static void Mark(Scene s, float x, float y = 0f)
+    {
+        var m = new GameObject("Mark", s);
+        m.Transform.Position = new Vector2(x, y + 0.6f);
+        var shape = m.AddComponent<ShapeRenderer>();
+        shape.Size = new Vector2(0.16f, 1.2f);
+        shape.FillColor = Color.FromHex("#F2E6A0");
+        shape.OutlineWidth = 0.05f;
+        shape.SortingOrder = -5;
+    }
+
+    private static Label Text(Transform parent, string name, float x, float y, float w, float h, string text, float size)
+    {
+        var l = new GameObject(name, parent).AddComponent<Label>();
+        l.SetRect(x, y, w, h);
+        l.Text = text;
+        l.FontSize = size;
+        l.Alignment = TextAlignment.Left;
+        return l;
+    }
+}
