@@ -83,6 +83,9 @@ public sealed unsafe class DesktopHost
         var seenFocus = false;
         var paused = false;
         FramesRun = 0;
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        long warmTicks = 0;
+        const int warmFrames = 30; // texture and font uploads happen in the first frames
         while (!Raylib.WindowShouldClose() && !loop.QuitRequested)
         {
             var focused = Raylib.IsWindowFocused();
@@ -111,10 +114,20 @@ public sealed unsafe class DesktopHost
                 return 1;
             }
             Raylib.EndDrawing();
+            if (FramesRun == warmFrames) warmTicks = clock.ElapsedTicks;
             if (last) break;
+        }
+        if (FramesRun > warmFrames * 2)
+        {
+            var seconds = (clock.ElapsedTicks - warmTicks) / (double)System.Diagnostics.Stopwatch.Frequency;
+            MeasuredFps = (FramesRun - warmFrames) / seconds;
+            loop.Log.Write($"Window: {FramesRun} frames, {MeasuredFps:F1} fps after warm-up");
         }
         return 0;
     }
+
+    /// <summary>Frames per second of the last run after its first frames, or 0 when it was too short.</summary>
+    public double MeasuredFps { get; private set; }
 
     private static void CopyInput(GameLoop loop)
     {

@@ -9,6 +9,9 @@ public sealed record GameOptions
     public string? ContentDir { get; init; }
     public string? Platform { get; init; }
     public string? PageUrl { get; init; }
+
+    /// <summary>A JSON file naming the platform and the simulated stores' settings.</summary>
+    public string? PlatformSettingsFile { get; init; }
     public int? Seed { get; init; }
 
     /// <summary>Keep log lines in memory (tests read them).</summary>

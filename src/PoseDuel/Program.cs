@@ -18,6 +18,7 @@ public static class Program
     private static readonly Option<string?> SaveDir = new("--save-dir") { Description = "Folder for the saved game (default: $XDG_DATA_HOME/poseduel)" };
     private static readonly Option<string?> Platform = new("--platform") { Description = "Editor, GooglePlay (default), AppStore, YandexGames or VK" };
     private static readonly Option<string?> PageUrl = new("--page-url") { Description = "Address of the simulated web page (YandexGames, VK)" };
+    private static readonly Option<string?> PlatformSettings = new("--platform-settings") { Description = "A JSON file with the platform and the simulated stores' settings" };
     private static readonly Option<int?> Seed = new("--seed") { Description = "Seed for random numbers, so a run repeats" };
 
 #pragma warning disable RS0030 // the entry point owns standard output and error
@@ -30,7 +31,7 @@ public static class Program
         if (args.Length > 0 && args[0] == "content") return ContentCommand.Run(args[1..], stdout);
 
         var root = new RootCommand("PoseDuel: pose your fighter, then watch the duel.");
-        foreach (var o in new Option[] { Headless, Frames, Screenshot, Scene, Script, SaveDir, Platform, PageUrl, Seed })
+        foreach (var o in new Option[] { Headless, Frames, Screenshot, Scene, Script, SaveDir, Platform, PageUrl, PlatformSettings, Seed })
             root.Options.Add(o);
         root.SetAction(parsed => Play(parsed, stdout, stderr));
 
@@ -72,6 +73,7 @@ public static class Program
             SaveDir = parsed.GetValue(SaveDir),
             Platform = parsed.GetValue(Platform),
             PageUrl = parsed.GetValue(PageUrl),
+            PlatformSettingsFile = parsed.GetValue(PlatformSettings),
             Seed = parsed.GetValue(Seed),
             CaptureLog = script != null,
             LogFile = new UserFolders(parsed.GetValue(SaveDir)).LogFile,
@@ -82,6 +84,13 @@ public static class Program
         {
             stderr.WriteLine(e.Message);
             return 1;
+        }
+
+        if (!velk.VelkLaunch.TryConfigure(loop, options.Platform, options.PageUrl, options.PlatformSettingsFile,
+                options.SaveDir, options.Headless, out var platformError))
+        {
+            stderr.WriteLine(platformError);
+            return 2;
         }
 
         if (headless)

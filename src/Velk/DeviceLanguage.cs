@@ -1,17 +1,14 @@
-using System.Globalization;
 using Engine.Core;
+using Engine.Platform;
 
 namespace velk;
 
-/// <summary>The device's system language by English name ("Russian", "Turkish", "English"...).</summary>
+/// <summary>The device's system language, or the one the launch options name.</summary>
 internal static class DeviceLanguage
 {
-    public static string Name()
+    public static SystemLanguage Current()
     {
         var chosen = VelkLaunch.For(GameLoop.CurrentOrNull).SystemLanguage;
-        if (chosen != null) return chosen;
-        var culture = CultureInfo.CurrentUICulture;
-        while (!culture.IsNeutralCulture && culture.Parent != culture && culture.Parent.Name.Length > 0) culture = culture.Parent;
-        return culture.Name.Length == 0 ? "English" : culture.EnglishName;
+        return chosen != null ? SystemLanguage.FromLocale(chosen) : SystemLanguage.Current;
     }
 }

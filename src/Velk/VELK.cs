@@ -68,8 +68,6 @@ public sealed class VELK : Component
             Log.Error($"No platform configuration for {CurrentPlatform}: the start-up cannot run and the boot scene stays.");
             return;
         }
-        if (options.Simulator.SimulatePage && CurrentPlatform is PlatformType.YandexGames or PlatformType.VK)
-            Sdk.SimulatedWebPage.Open(options);
         try
         {
             CreateSequence(config);
@@ -77,7 +75,11 @@ public sealed class VELK : Component
         catch (InvalidOperationException e) when (e.Message == PlatformConfig.NoStepsMessage)
         {
             Log.Error(PlatformConfig.NoStepsMessage);
+            return;
         }
+        // The page answers on later frames, so it may start after the sequence has entered its first step.
+        if (options.Simulator.SimulatePage && CurrentPlatform is PlatformType.YandexGames or PlatformType.VK)
+            Sdk.SimulatedWebPage.Open(options);
     }
 
     private void CreateSequence(PlatformConfig config)

@@ -18,7 +18,7 @@ public class BootSequenceTests
     [MemberData(nameof(Platforms))]
     public void Each_platform_boots_to_the_menu_with_its_steps(VELK.PlatformType platform, string? url, string[] steps, string device, string language)
     {
-        using var h = new Harness(new PlatformLaunchOptions { Platform = platform, PageUrl = url, SystemLanguage = "German" });
+        using var h = new Harness(new PlatformLaunchOptions { Platform = platform, PageUrl = url, SystemLanguage = "de-DE" });
         Assert.True(h.RunUntil(() => h.SceneName == "Menu"), string.Join("\n", h.Lines));
         h.Step();
         Assert.Equal(steps, h.LinesStarting("InitStep: "));
@@ -137,5 +137,19 @@ public class BootSequenceTests
             Assert.Contains(h.Lines, l => l.Contains("GooglePlay.json: $.EnableSocial: must be true or false", StringComparison.Ordinal));
         }
         finally { Directory.Delete(dir, true); }
+    }
+
+    [Theory]
+    [InlineData(null, "Videos watched to the end: 1")]
+    [InlineData(2f, "")]
+    public void The_menu_pays_a_rewarded_video_only_when_watched_to_the_end(float? closeAfter, string status)
+    {
+        using var h = new Harness(new PlatformLaunchOptions { Simulator = new SimulatorSettings { AutoCloseRewardedSeconds = closeAfter } });
+        Assert.True(h.RunUntil(() => h.SceneName == "Menu"));
+        Assert.True(h.RunUntil(() => VELK.Instance!.Ads!.IsRewardedAvailable()));
+        Assert.True(Engine.Core.GameObject.Find("WatchRewardedButton")!.GetComponent<Engine.UI.Button>()!.Click());
+        h.Run(6f);
+        Assert.Contains("Ad network: rewarded video closed", h.Lines);
+        Assert.Equal(status, Engine.Core.GameObject.Find("RewardStatus")!.GetComponent<Engine.UI.Label>()!.Text);
     }
 }

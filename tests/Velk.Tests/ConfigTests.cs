@@ -64,11 +64,13 @@ public class ConfigTests
     }
 
     [Theory]
-    [InlineData("Turkish", "tr")]
-    [InlineData("Russian", "ru")]
-    [InlineData("German", "en")]
-    [InlineData("English", "en")]
-    public void Language_codes(string language, string code) => Assert.Equal(code, Misc.ConvertLangToString(language));
+    [InlineData("tr-TR", "tr")]
+    [InlineData("ru_RU.UTF-8", "ru")]
+    [InlineData("de", "en")]
+    [InlineData("en-GB", "en")]
+    [InlineData("C", "en")]
+    public void Language_codes(string locale, string code) =>
+        Assert.Equal(code, Misc.ConvertLangToString(Engine.Platform.SystemLanguage.FromLocale(locale)));
 
     [Fact]
     public void The_shipped_configurations_load_for_every_platform()

@@ -15,7 +15,7 @@ internal sealed class Harness : IDisposable
         Directory.CreateDirectory(SaveDir);
         Clock = new ManualClock();
         Loop = new GameLoop(seed: 1, clock: Clock, log: new Log(console: false, capture: true));
-        Options = (options ?? new PlatformLaunchOptions()) with { SaveDir = SaveDir };
+        Options = (options ?? new PlatformLaunchOptions()) with { SaveDir = SaveDir, Headless = true };
         VelkLaunch.Configure(Loop, Options);
         if (build != null)
         {

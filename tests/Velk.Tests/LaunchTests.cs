@@ -19,7 +19,7 @@ public class LaunchTests
         try
         {
             var loop = new GameLoop(log: new Log(console: false));
-            Assert.True(VelkLaunch.TryConfigure(loop, "YandexGames", null, path, "/tmp/x", out var error), error);
+            Assert.True(VelkLaunch.TryConfigure(loop, "YandexGames", null, path, "/tmp/x", true, out var error), error);
             var o = VelkLaunch.For(loop);
             Assert.Equal(VELK.PlatformType.YandexGames, o.Platform);
             Assert.Equal("https://file.example/", o.PageUrl);
@@ -36,7 +36,7 @@ public class LaunchTests
     {
         var loop = new GameLoop(log: new Log(console: false));
         Assert.Equal(VELK.PlatformType.GooglePlay, VelkLaunch.For(loop).Platform);
-        Assert.True(VelkLaunch.TryConfigure(loop, null, null, null, null, out _));
+        Assert.True(VelkLaunch.TryConfigure(loop, null, null, null, null, true, out _));
         Assert.Equal(VELK.PlatformType.GooglePlay, VelkLaunch.For(loop).Platform);
     }
 
@@ -47,7 +47,7 @@ public class LaunchTests
     public void An_unknown_platform_name_is_refused_with_the_choices(string name)
     {
         var loop = new GameLoop(log: new Log(console: false));
-        Assert.False(VelkLaunch.TryConfigure(loop, name, null, null, null, out var error));
+        Assert.False(VelkLaunch.TryConfigure(loop, name, null, null, null, true, out var error));
         Assert.Contains("Editor, GooglePlay, AppStore, YandexGames, VK", error);
         Assert.Null(loop.GetService<PlatformLaunchOptions>());
     }
@@ -62,10 +62,20 @@ public class LaunchTests
         try
         {
             var loop = new GameLoop(log: new Log(console: false));
-            Assert.False(VelkLaunch.TryConfigure(loop, null, null, path, null, out var error));
+            Assert.False(VelkLaunch.TryConfigure(loop, null, null, path, null, true, out var error));
             Assert.Contains(path, error);
             Assert.Contains(field, error);
         }
         finally { File.Delete(path); }
+    }
+
+    [Fact]
+    public void The_example_settings_file_reads()
+    {
+        var dir = PlatformConfigLoader.FindConfigDir()!;
+        Assert.True(VelkLaunch.TryReadSettings(Path.Combine(dir, "launch-settings.example.json"), out var o, out var error), error);
+        Assert.Equal(VELK.PlatformType.VK, o.Platform);
+        Assert.Equal("{\"theme\":\"dark\"}", o.Simulator.PageFlags);
+        Assert.Null(o.Simulator.AutoCloseAds);
     }
 }

@@ -39,7 +39,7 @@ public class ManagerTests
     [Fact]
     public void Vk_without_a_custom_order_logs_the_missing_steps_and_never_gets_ready()
     {
-        using var h = new Harness(new PlatformLaunchOptions { Platform = VELK.PlatformType.VK, Simulator = new SimulatorSettings { SimulatePage = false } },
+        using var h = new Harness(new PlatformLaunchOptions { Platform = VELK.PlatformType.VK },
             Harness.ManagerScene(out var manager, Harness.Entry(VELK.PlatformType.VK, new PlatformConfig())));
         var ready = false;
         manager().OnReady += () => ready = true;
@@ -48,6 +48,7 @@ public class ManagerTests
         Assert.False(ready);
         Assert.Contains("Init steps data not exist", h.Lines);
         Assert.Null(manager().Callbacks);
+        Assert.Equal(0, h.Loop.Routines.Count); // no page left waiting for a bridge that never comes
     }
 
     [Fact]
@@ -77,23 +78,16 @@ public class ManagerTests
         Assert.Null(VELK.Instance);
     }
 
-    private sealed class FakeAudio : IAudioPause
-    {
-        public bool Paused { get; set; }
-    }
-
     [Fact]
     public void Pause_and_unpause_switch_time_and_sound()
     {
         using var h = new Harness(build: Harness.ManagerScene(out var manager));
-        var audio = new FakeAudio();
-        h.Loop.SetService<IAudioPause>(audio);
         manager().PauseGame();
         Assert.Equal(0f, Time.TimeScale);
-        Assert.True(audio.Paused);
+        Assert.True(Engine.Audio.AudioListener.Paused);
         manager().UnpauseGame();
         Assert.Equal(1f, Time.TimeScale);
-        Assert.False(audio.Paused);
+        Assert.False(Engine.Audio.AudioListener.Paused);
         Assert.Equal(new[] { "pause on", "pause off " }, h.Lines.Where(l => l.StartsWith("pause", StringComparison.Ordinal)));
     }
 

@@ -76,9 +76,9 @@ public class ToolsTests
     }
 
     [Theory]
-    [InlineData("Turkish", "tr")]
-    [InlineData("Russian", "ru")]
-    [InlineData("French", "en")]
+    [InlineData("tr-TR", "tr")]
+    [InlineData("ru", "ru")]
+    [InlineData("fr-FR", "en")]
     public void Phone_store_tools_report_a_mobile_in_the_system_language(string language, string code)
     {
         using var h = WithUrl(null, language);

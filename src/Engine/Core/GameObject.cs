@@ -44,7 +44,7 @@ public sealed class GameObject
 
     public bool ActiveSelf => _activeSelf;
 
-    public bool ActiveInHierarchy => _activeSelf && !_inLoad && !IsDestroyed && (Transform.Parent?.GameObject.ActiveInHierarchy ?? true);
+    public bool ActiveInHierarchy => _activeSelf && !IsDestroyed && (Transform.Parent?.GameObject.ActiveInHierarchy ?? true);
 
     /// <summary>True once Destroy was called (the object leaves at the end of the frame).</summary>
     public bool IsDestroyed { get; private set; }
@@ -173,17 +173,6 @@ public sealed class GameObject
     public static GameObject Instantiate(string template, Vector2 position, float rotation = 0f, Transform? parent = null) =>
         GameLoop.Current.Templates.Instantiate(template, position, rotation, parent);
 
-    // Scene loads move kept objects between scenes: their components are switched off in the old
-    // scene and on in the new one without touching the object's own active flag.
-    internal void SetActiveInLoad(bool active)
-    {
-        if (!_activeSelf) return;
-        _inLoad = !active;
-        PropagateActive(stopRoutines: false);
-    }
-
-    private bool _inLoad;
-
     internal void RemoveComponent(Component component)
     {
         if (component.destroyed) return;
@@ -206,7 +195,7 @@ public sealed class GameObject
         if (wasActive != ActiveInHierarchy) PropagateActive();
     }
 
-    private void PropagateActive(bool stopRoutines = true)
+    private void PropagateActive()
     {
         var active = ActiveInHierarchy;
         // Copy: OnEnable may add components.
@@ -214,10 +203,10 @@ public sealed class GameObject
         {
             if (c.destroyed && active) continue;
             if (active) Scene.Activate(c);
-            else Scene.Deactivate(c, stopRoutines);
+            else Scene.Deactivate(c, stopRoutines: true);
         }
         foreach (var child in Transform.Children.ToArray())
-            if (child.GameObject._activeSelf) child.GameObject.PropagateActive(stopRoutines);
+            if (child.GameObject._activeSelf) child.GameObject.PropagateActive();
     }
 
     public override string ToString() => Name;

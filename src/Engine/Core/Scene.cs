@@ -69,6 +69,11 @@ public sealed class Scene
     {
         obj.Scene = this;
         Add(obj);
+        foreach (var c in obj.Components)
+        {
+            if (!c.enabledInLoop) continue;
+            Register(c);
+        }
     }
 
     internal void Release(GameObject obj)
@@ -262,9 +267,6 @@ public sealed class Scene
     {
         foreach (var o in _objects)
             if (o.Persistent && o.Transform.Parent == null) kept.Add(o);
-        // Kept objects are disabled and re-enabled around the load, so their components leave the
-        // old scene's systems (physics, animators, audio) and join the new scene's.
-        foreach (var o in kept) o.SetActiveInLoad(false);
         foreach (var o in kept)
         {
             Release(o);
@@ -289,14 +291,8 @@ public sealed class Scene
 
     internal void AdoptTree(GameObject root)
     {
-        AdoptRecursive(root);
-        root.SetActiveInLoad(true);
-    }
-
-    private void AdoptRecursive(GameObject obj)
-    {
-        Adopt(obj);
-        foreach (var child in obj.Transform.Children) AdoptRecursive(child.GameObject);
+        Adopt(root);
+        foreach (var child in root.Transform.Children) AdoptTree(child.GameObject);
     }
 
     public override string ToString() => Name;

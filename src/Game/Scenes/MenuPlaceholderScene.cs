@@ -1,26 +1,113 @@
 using Engine.Core;
+using Engine.Rendering;
+using Engine.UI;
 using velk;
 
-/// <summary>A plain "Menu" that says the game is ready, until the real menu is built.</summary>
+/// <summary>
+/// A plain "Menu" that says the game is ready, until the real menu is built. Its buttons try the
+/// platform's services: a rewarded video, an interstitial behind a countdown, the leaderboard.
+/// </summary>
 public static class MenuPlaceholderScene
 {
     public const string Name = "Menu";
 
     public static void Build(Scene scene)
     {
-        var o = new GameObject("MenuPlaceholder", scene);
-        o.AddComponent<ReadyNotice>();
+        var root = new GameObject("MenuPlaceholder", scene);
+        var bg = root.AddComponent<Panel>();
+        bg.SetRect(0, 0, CanvasMapping.DesignWidth, CanvasMapping.DesignHeight);
+        bg.Color = Color.FromHex("#1E2A3A");
+        bg.CornerRadius = 0f;
+        var title = Text(root, "ReadyTitle", "PoseDuel is ready", 160, 40f);
+        var status = Text(root, "ReadyStatus", "", 220, 24f);
+        var rewards = Text(root, "RewardStatus", "", 270, 24f);
+        var loading = Text(root, "AdLoading", "Ad in a moment...", 400, 24f);
+        loading.GameObject.SetActive(false);
+        var buttons = new[]
+        {
+            MakeButton(root, "WatchRewardedButton", "Watch a video", 220),
+            MakeButton(root, "InterstitialButton", "Show an ad", 488),
+            MakeButton(root, "LeaderboardButton", "Leaderboard", 756),
+        };
+        var interstitials = root.AddComponent(new InterstitialManager
+        {
+            Buttons = Array.ConvertAll(buttons, b => b.GameObject),
+            Loading = new[] { loading.GameObject },
+        });
+        root.AddComponent(new ReadyNotice(title, status, rewards, buttons, interstitials));
     }
 
-    private sealed class ReadyNotice : Component
+    private static Label Text(GameObject root, string name, string text, float y, float size)
     {
+        var label = new GameObject(name, root.Transform).AddComponent<Label>();
+        label.SetRect(0, y, CanvasMapping.DesignWidth, size + 16f);
+        label.Text = text;
+        label.FontSize = size;
+        return label;
+    }
+
+    private static Button MakeButton(GameObject root, string name, string caption, float x)
+    {
+        var o = new GameObject(name, root.Transform);
+        var button = o.AddComponent<Button>();
+        button.SetRect(x, 340, 240, 64);
+        var label = new GameObject(name + "Caption", o.Transform).AddComponent<Label>();
+        label.SetRect(0, 0, 240, 64);
+        label.Text = caption;
+        return button;
+    }
+
+    private sealed class ReadyNotice(Label title, Label status, Label rewards, Button[] buttons, InterstitialManager interstitials) : Component
+    {
+        private int _rewards;
+
         protected override void Start()
         {
             var manager = VELK.Instance;
-            var system = manager?.System;
-            Log.Info(manager == null
-                ? "Game ready (no platform manager)"
-                : $"Game ready on {manager.CurrentPlatform} ({system?.Device ?? "unknown device"}, {system?.Language ?? "unknown language"})");
+            if (manager == null)
+            {
+                Log.Info("Game ready (no platform manager)");
+                title.Text = "PoseDuel is ready (no platform)";
+                return;
+            }
+            var system = manager.System;
+            var line = $"Game ready on {manager.CurrentPlatform} ({system?.Device ?? "unknown device"}, {system?.Language ?? "unknown language"})";
+            Log.Info(line);
+            status.Text = line;
+            buttons[0].OnClick += WatchRewarded;
+            buttons[1].OnClick += interstitials.ShowAd;
+            buttons[2].OnClick += () => manager.Social?.ShowLeaderboard();
+            buttons[2].Interactable = manager.Social != null;
+        }
+
+        protected override void OnEnable()
+        {
+            var callbacks = VELK.Instance?.Callbacks?.RewardedCallbacks;
+            if (callbacks != null) callbacks.OnRewardedReward += Rewarded;
+        }
+
+        protected override void OnDisable()
+        {
+            var callbacks = VELK.Instance?.Callbacks?.RewardedCallbacks;
+            if (callbacks != null) callbacks.OnRewardedReward -= Rewarded;
+        }
+
+        private void WatchRewarded()
+        {
+            var ads = VELK.Instance?.Ads;
+            if (ads == null || !ads.IsRewardedAvailable())
+            {
+                rewards.Text = "No video yet, try again in a moment";
+                return;
+            }
+            ads.ShowRewarded();
+        }
+
+        private void Rewarded()
+        {
+            _rewards++;
+            rewards.Text = $"Videos watched to the end: {_rewards}";
+            Log.Info("Menu: rewarded video paid");
         }
     }
 }

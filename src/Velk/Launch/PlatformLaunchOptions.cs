@@ -14,8 +14,11 @@ public sealed record PlatformLaunchOptions
     /// <summary>Folder of the saved game; the games service keeps its record there.</summary>
     public string? SaveDir { get; init; }
 
-    /// <summary>The device's language by English name ("Turkish"); null asks the system.</summary>
+    /// <summary>The device's locale as the system would give it ("tr-TR", "ru"); null asks the system.</summary>
     public string? SystemLanguage { get; init; }
+
+    /// <summary>The run has no window: simulated ads close by themselves unless told otherwise.</summary>
+    public bool Headless { get; init; }
 
     public SimulatorSettings Simulator { get; init; } = new();
 }

@@ -28,8 +28,8 @@ public sealed record SimulatorSettings
     /// <summary>Without a window: close a rewarded video after this many seconds; null watches it to the end.</summary>
     public float? AutoCloseRewardedSeconds { get; init; }
 
-    /// <summary>Close ads by themselves (headless runs); a window leaves them to the player.</summary>
-    public bool AutoCloseAds { get; init; } = true;
+    /// <summary>Close ads by themselves; null does so only in a run without a window, leaving them to the player otherwise.</summary>
+    public bool? AutoCloseAds { get; init; }
 
     /// <summary>Real seconds until the games service answers a sign-in.</summary>
     public float SignInSeconds { get; init; } = 0.5f;

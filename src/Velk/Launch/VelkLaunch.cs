@@ -33,7 +33,7 @@ public static class VelkLaunch
     /// result on <paramref name="loop"/>. False with a message naming the problem when a value is wrong.
     /// </summary>
     public static bool TryConfigure(GameLoop loop, string? platform, string? pageUrl, string? settingsFile,
-        string? saveDir, out string error)
+        string? saveDir, bool headless, out string error)
     {
         var options = Defaults;
         if (settingsFile != null && !TryReadSettings(settingsFile, out options, out error)) return false;
@@ -48,6 +48,7 @@ public static class VelkLaunch
         }
         if (pageUrl != null) options = options with { PageUrl = pageUrl };
         if (saveDir != null) options = options with { SaveDir = saveDir };
+        options = options with { Headless = headless };
         Configure(loop, options);
         error = "";
         return true;
@@ -97,13 +98,6 @@ public static class VelkLaunch
     /// <summary>The options of <paramref name="loop"/>, or the defaults (Google Play, simulated services).</summary>
     public static PlatformLaunchOptions For(GameLoop? loop) => loop?.GetService<PlatformLaunchOptions>() ?? Defaults;
 
-    /// <summary>The saved game's folder when none was given: $XDG_DATA_HOME/poseduel, else ~/.local/share/poseduel.</summary>
-    public static string DefaultSaveDir()
-    {
-        var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
-        var root = !string.IsNullOrEmpty(xdg)
-            ? xdg
-            : Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share");
-        return Path.Combine(root, "poseduel");
-    }
+    /// <summary>The saved game's folder when none was given.</summary>
+    public static string DefaultSaveDir() => new Engine.Platform.UserFolders().SaveFolder;
 }

@@ -19,16 +19,19 @@ public sealed class AdNetworkSdk
 
     private readonly GameLoop _loop;
     private readonly SimulatorSettings _settings;
+    private readonly bool _autoClose;
+    private readonly AdOverlayView _defaultOverlay = new();
     private bool _initialised;
     private bool _answerPending;
     private int _mask;
     private bool _interstitialLoaded;
     private bool _rewardedLoaded;
 
-    public AdNetworkSdk(GameLoop loop, SimulatorSettings settings)
+    public AdNetworkSdk(GameLoop loop, SimulatorSettings settings, bool headless)
     {
         _loop = loop;
         _settings = settings;
+        _autoClose = settings.AutoCloseAds ?? headless;
     }
 
     /// <summary>The client of the running loop, made on first use with the launch settings.</summary>
@@ -39,7 +42,8 @@ public sealed class AdNetworkSdk
             var loop = GameLoop.Current;
             var sdk = loop.GetService<AdNetworkSdk>();
             if (sdk != null) return sdk;
-            sdk = new AdNetworkSdk(loop, VelkLaunch.For(loop).Simulator);
+            var options = VelkLaunch.For(loop);
+            sdk = new AdNetworkSdk(loop, options.Simulator, options.Headless);
             loop.SetService(sdk);
             return sdk;
         }
@@ -68,7 +72,9 @@ public sealed class AdNetworkSdk
         InitializeCalls++;
         AppKey = appKey;
         _mask |= adTypes;
-        _loop.Log.Write($"Ad network: initialising with key '{appKey}', ad types {adTypes}");
+        // The application key stays out of the log: only enough of it to tell configurations apart.
+        var shown = appKey.Length > 4 ? appKey[..4] + new string('*', appKey.Length - 4) : new string('*', appKey.Length);
+        _loop.Log.Write($"Ad network: initialising with key '{shown}', ad types {adTypes}");
         if (_settings.AdInitNeverAnswers || _answerPending) return;
         _answerPending = true;
         _loop.Routines.Start(null, AnswerInit());
@@ -136,9 +142,9 @@ public sealed class AdNetworkSdk
             _loop.Routines.Start(null, Load(ad.Rewarded ? REWARDED_VIDEO : INTERSTITIAL));
             yield break;
         }
-        var overlay = _loop.GetService<IAdOverlay>();
-        overlay?.Open(ad);
-        if (_settings.AutoCloseAds) _loop.Routines.Start(null, AutoViewer.Watch(ad, _settings));
+        var overlay = _loop.GetService<IAdOverlay>() ?? _defaultOverlay;
+        overlay.Open(ad);
+        if (_autoClose) _loop.Routines.Start(null, AutoViewer.Watch(ad, _settings));
         _loop.Log.Write(ad.Rewarded ? "Ad network: rewarded video shown" : "Ad network: interstitial shown");
         if (!ad.Rewarded) OnInterstitialShown?.Invoke(this, EventArgs.Empty);
         while (!ad.CloseRequested)
@@ -154,7 +160,7 @@ public sealed class AdNetworkSdk
         }
         yield return null; // the close button's press reports on the next frame
         Playing = null;
-        overlay?.Close(ad);
+        overlay.Close(ad);
         _loop.Log.Write(ad.Rewarded ? "Ad network: rewarded video closed" : "Ad network: interstitial closed");
         if (ad.Rewarded) OnRewardedVideoClosed?.Invoke(this, new RewardedVideoClosedEventArgs(ad.Finished));
         else OnInterstitialClosed?.Invoke(this, EventArgs.Empty);

@@ -14,6 +14,7 @@ public sealed class GamesServiceSdk
     private readonly GameLoop _loop;
     private readonly SimulatorSettings _settings;
     private readonly string _path;
+    private readonly LeaderboardOverlayView _defaultOverlay = new();
     private GamesServiceRecord? _record;
 
     public GamesServiceSdk(GameLoop loop, SimulatorSettings settings, string folder)
@@ -80,18 +81,13 @@ public sealed class GamesServiceSdk
         if (callback != null) _loop.Routines.Start(null, Answer(callback, ok));
     }
 
-    /// <summary>Opens the leaderboard screen; without an overlay the scores go to the log.</summary>
+    /// <summary>Opens the leaderboard screen (and writes the scores to the log).</summary>
     public void ShowLeaderboardUI()
     {
-        var overlay = _loop.GetService<IGamesOverlay>();
-        if (overlay != null)
-        {
-            overlay.ShowLeaderboards(Record.Leaderboards);
-            return;
-        }
         _loop.Log.Write("Games service: leaderboards");
         foreach (var (board, scores) in Record.Leaderboards)
             _loop.Log.Write($"  {board}: {string.Join(", ", scores)}");
+        (_loop.GetService<IGamesOverlay>() ?? _defaultOverlay).ShowLeaderboards(Record.Leaderboards);
     }
 
     private bool Persist()

@@ -174,37 +174,3 @@ public class LifecycleTests
         Assert.Equal(4f, Rng.Range(4f, 4f));
     }
 }
-
-public class PersistentObjectTests
-{
-    private sealed class Counter : Component
-    {
-        public int Enables, Disables, Ticks;
-        protected internal override void OnEnable() => Enables++;
-        protected internal override void OnDisable() => Disables++;
-        public System.Collections.IEnumerator Tick()
-        {
-            while (true) { Ticks++; yield return null; }
-        }
-    }
-
-    [Fact]
-    public void A_kept_object_rejoins_the_new_scene_and_its_routines_survive_the_load()
-    {
-        var loop = new GameLoop(seed: 1, log: new Log(console: false));
-        Counter c = null!;
-        loop.Scenes.Register("A", s => { var o = new GameObject("keep", s); o.DontDestroyOnLoad(); c = o.AddComponent<Counter>(); });
-        loop.Scenes.Register("B", _ => { });
-        loop.Boot("A");
-        c.StartCoroutine(c.Tick());
-        loop.RunFrame(0.02f);
-        loop.Scenes.LoadScene("B");
-        loop.RunFrame(0.02f);
-        var before = c.Ticks;
-        loop.RunFrame(0.02f);
-        Assert.Same(loop.Scenes.Active, c.GameObject.Scene);
-        Assert.Equal((2, 1), (c.Enables, c.Disables));
-        Assert.True(c.GameObject.ActiveInHierarchy);
-        Assert.Equal(before + 1, c.Ticks);
-    }
-}

@@ -17,7 +17,7 @@ public sealed class AppStoreTools : IPlatformAPI, IPlatformCallbacks
         remove => OnStatLoaded -= value;
     }
 
-    public SystemInfo GetSystemInfo() => new("mobile", Misc.ConvertLangToString(DeviceLanguage.Name()));
+    public SystemInfo GetSystemInfo() => new("mobile", Misc.ConvertLangToString(DeviceLanguage.Current()));
 
     public void GameplayStart() => Log.Info("Gameplay start");
 

@@ -1,0 +1,80 @@
+using System.Numerics;
+using Engine.Core;
+
+/// <summary>
+/// The scene's one pool of hit markers, ordinary and critical, filled when it starts.
+/// A marker asked for while every copy is busy is dropped.
+/// </summary>
+public sealed class HitmarkerPool : Component
+{
+    // One per running game: parallel headless duels each have their own loop on their own thread.
+    [ThreadStatic] private static HitmarkerPool? _instance;
+    [ThreadStatic] private static GameLoop? _instanceLoop;
+
+    public string? defMarkerPrefab;
+    public string? critMarkerPrefab;
+    public List<GameObject> DefaultMarkers = new();
+    public List<GameObject> CritMarkers = new();
+    public int count = 1;
+
+    /// <summary>The enabled pool of the running scene, or null.</summary>
+    public static HitmarkerPool? Instance =>
+        _instance != null && ReferenceEquals(_instanceLoop, GameLoop.CurrentOrNull) ? _instance : null;
+
+    protected override void OnEnable()
+    {
+        var live = Instance;
+        if (live == null)
+        {
+            _instance = this;
+            _instanceLoop = GameObject.Scene.Loop;
+        }
+        else if (live != this) Destroy(GameObject);
+    }
+
+    // Only the live pool clears the slot: a second pool that removes itself must not
+    // leave the scene without markers.
+    protected override void OnDisable()
+    {
+        if (Instance == this) _instance = null;
+    }
+
+    protected override void Start() => Fill();
+
+    private void Fill()
+    {
+        for (var i = 0; i < count; i++)
+        {
+            if (!string.IsNullOrEmpty(defMarkerPrefab))
+            {
+                var d = GameObject.Instantiate(defMarkerPrefab, Transform.Position);
+                DefaultMarkers.Add(d);
+                d.SetActive(false);
+            }
+            if (!string.IsNullOrEmpty(critMarkerPrefab))
+            {
+                var c = GameObject.Instantiate(critMarkerPrefab, Transform.Position);
+                CritMarkers.Add(c);
+                c.SetActive(false);
+            }
+        }
+    }
+
+    /// <summary>Shows a free marker of the kind at <paramref name="pos"/>, scaled to <paramref name="size"/>; none free, nothing shows.</summary>
+    public void SpawnHitmarker(Vector2 pos, bool crit, float size)
+    {
+        var m = GetItem(crit ? CritMarkers : DefaultMarkers);
+        if (m == null) return;
+        m.Transform.LocalScale = new Vector2(size, size);
+        m.Transform.Position = pos;
+        m.SetActive(true);
+    }
+
+    /// <summary>The first inactive object of the list, or null.</summary>
+    public static GameObject? GetItem(List<GameObject> list)
+    {
+        for (var i = 0; i < list.Count; i++)
+            if (!list[i].ActiveSelf && !list[i].IsDestroyed) return list[i];
+        return null;
+    }
+}

@@ -1,0 +1,14 @@
+using Engine.Core;
+
+/// <summary>
+/// The run's music player. This part holds only the hook that switches between menu music
+/// (true) and game music (false); the player answers it.
+/// </summary>
+public partial class BackgroundMusic : Component
+{
+    /// <summary>Raised with true when a menu screen opens and with false when a level starts.</summary>
+    public static event Action<bool>? ChangeMusic;
+
+    /// <summary>Raises <see cref="ChangeMusic"/>; without listeners nothing happens.</summary>
+    public static void RaiseChangeMusic(bool menu) => ChangeMusic?.Invoke(menu);
+}

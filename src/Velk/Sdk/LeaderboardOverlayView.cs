@@ -1,0 +1,38 @@
+using System.Globalization;
+using Engine.Core;
+using Engine.Rendering;
+
+namespace velk.Sdk;
+
+/// <summary>The simulated games service's leaderboard screen: each board with its best scores, and a close button ("LeaderboardCloseButton").</summary>
+public sealed class LeaderboardOverlayView : IGamesOverlay
+{
+    private const int Rows = 10;
+    private GameObject? _root;
+
+    public void ShowLeaderboards(IReadOnlyDictionary<string, List<long>> boards)
+    {
+        _root?.Destroy();
+        var root = OverlayWidgets.Screen("LeaderboardOverlay", new Color(0.03f, 0.03f, 0.06f, 0.9f));
+        var card = OverlayWidgets.Box(root, "LeaderboardCard", 268, 40, 600, 560, Color.FromHex("#23324A"));
+        OverlayWidgets.Text(card.GameObject, "LeaderboardTitle", "Leaderboards", 0, 16, 600, 48, 32f);
+        var y = 80f;
+        if (boards.Count == 0) OverlayWidgets.Text(card.GameObject, "LeaderboardEmpty", "No scores yet", 0, y, 600, 32, 24f);
+        foreach (var (board, scores) in boards)
+        {
+            if (y > 480f) break;
+            OverlayWidgets.Text(card.GameObject, "Board " + board, board, 0, y, 600, 32, 24f);
+            y += 36f;
+            for (var i = 0; i < scores.Count && i < Rows && y <= 480f; i++, y += 32f)
+                OverlayWidgets.Text(card.GameObject, $"Score {board} {i + 1}", $"{i + 1}.  {scores[i].ToString(CultureInfo.InvariantCulture)}", 0, y, 600, 30, 20f);
+        }
+        OverlayWidgets.Button(root, "LeaderboardCloseButton", "Close", 484, 520, 168, 56, Close);
+        _root = root;
+    }
+
+    private void Close()
+    {
+        _root?.Destroy();
+        _root = null;
+    }
+}
