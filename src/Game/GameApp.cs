@@ -15,6 +15,7 @@ public static class GameApp
         // A paused application is a silent one.
         loop.PauseChanged += paused => AudioListener.Paused = paused;
         SceneCatalog.RegisterAll(loop.Scenes);
+        PoseAuthoring.Install(loop);
         GameState.Install(loop, options.SaveDir, options.ContentDir); // a broken content file stops here
         return loop;
     }

@@ -120,12 +120,16 @@ public static class PoseCreatorScene
         line.SortingOrder = -9;
 
         var spot = new GameObject("Spot", scene);
-        spot.Transform.Position = PoseOrigin + new Vector2(0.2f, -0.1f);
-        spot.Transform.LocalScale = new Vector2(1f, 0.22f);
+        spot.Transform.Position = PoseOrigin + new Vector2(0.2f, -0.05f);
         var spotShape = spot.AddComponent<ShapeRenderer>();
-        spotShape.Kind = ShapeKind.Circle;
-        spotShape.Radius = 2.6f;
-        spotShape.FillColor = new Color(0f, 0f, 0f, 0.25f);
+        var rim = new Vector2[20];
+        for (var i = 0; i < rim.Length; i++)
+        {
+            var a = i * MathF.Tau / rim.Length;
+            rim[i] = new Vector2(MathF.Cos(a) * 2.2f, MathF.Sin(a) * 0.32f);
+        }
+        spotShape.SetPoints(rim);
+        spotShape.FillColor = new Color(0f, 0f, 0f, 0.22f);
         spotShape.SortingOrder = -8;
     }
 
