@@ -25,9 +25,11 @@ public sealed class BasePoses
     /// <summary>Entry 0 one-handed, entry 1 two-handed, as the in-level tool takes them.</summary>
     public PoseData[] AsArray => [basePoseOneHanded, basePoseDoubleHanded];
 
-    public static BasePoses Load(GameLoop loop, Vector2 origin)
+    public static BasePoses Load(GameLoop loop, Vector2 origin) => Load(loop.GetService<GameContent>()?.Folder, origin);
+
+    /// <summary>Reads <see cref="FileName"/> in <paramref name="folder"/>, falling back per pose to the stances at <paramref name="origin"/>.</summary>
+    public static BasePoses Load(string? folder, Vector2 origin)
     {
-        var folder = loop.GetService<GameContent>()?.Folder;
         var file = folder == null ? null : Path.Combine(folder, FileName);
         BasePoses? read = null;
         if (file != null && File.Exists(file))
@@ -35,7 +37,7 @@ public sealed class BasePoses
             try { read = JsonSerializer.Deserialize<BasePoses>(File.ReadAllBytes(file), RecordJson.Options); }
             catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
             {
-                loop.Log.Write($"{file}: not readable ({e.Message}); using the standing stances.");
+                Log.Warning($"{file}: not readable ({e.Message}); using the standing stances.");
             }
         }
         var poses = new BasePoses { path = file };

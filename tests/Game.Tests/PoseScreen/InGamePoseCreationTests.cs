@@ -50,16 +50,19 @@ public class InGamePoseCreationTests
         try
         {
             var origin = new Vector2(-5, 0);
-            var poses = BasePoses.Load(rig.Loop, origin);
+            var poses = BasePoses.Load(dir, origin);
             Assert.Equal(RigLayout.StanceOneHand.Select(p => p + origin), poses.OneHanded.pointPosition);
             Assert.Equal(RigLayout.StanceTwoHand.Select(p => p + origin), poses.DoubleHanded.pointPosition);
-            poses.path = Path.Combine(dir, BasePoses.FileName);
             poses.OneHanded.pointPosition[0] = new Vector2(1.25f, 2.5f);
             Assert.True(poses.Save());
 
-            var read = System.Text.Json.JsonSerializer.Deserialize<BasePoses>(File.ReadAllBytes(poses.path), Engine.Storage.RecordJson.Options)!;
+            var read = System.Text.Json.JsonSerializer.Deserialize<BasePoses>(File.ReadAllBytes(poses.path!), Engine.Storage.RecordJson.Options)!;
             Assert.Equal(poses.OneHanded.pointPosition, read.basePoseOneHanded.pointPosition);
             Assert.Equal(poses.DoubleHanded.pointPosition, read.basePoseDoubleHanded.pointPosition);
+            Assert.Equal(new Vector2(1.25f, 2.5f), BasePoses.Load(dir, origin).OneHanded.pointPosition[0]);
+
+            File.WriteAllText(poses.path!, "{ \"basePoseOneHanded\": { \"pointPosition\": [] }, oops");
+            Assert.Equal(RigLayout.StanceOneHand.Select(p => p + origin), BasePoses.Load(dir, origin).OneHanded.pointPosition);
         }
         finally
         {
