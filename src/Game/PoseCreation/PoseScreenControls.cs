@@ -11,6 +11,7 @@ internal sealed class PoseScreenControls : Component
     public GameObject? poseTutorial;
     public GameObject[] poseTutPans = [];
     public IKPoint[] handles = [];
+    public GameObject? superActive;
 
     private bool _tutorialWasOpen;
 
@@ -24,6 +25,8 @@ internal sealed class PoseScreenControls : Component
 
     protected override void Update()
     {
+        var powered = DataHolder.instance?.SuperPowerActivated == true;
+        if (superActive != null && superActive.ActiveSelf != powered) superActive.SetActive(powered);
         var open = poseTutorial != null && poseTutorial.ActiveSelf;
         if (open != _tutorialWasOpen)
         {

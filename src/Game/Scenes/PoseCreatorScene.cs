@@ -86,6 +86,7 @@ public static class PoseCreatorScene
         controls.poseTutorial = ui.Tutorial;
         controls.poseTutPans = ui.Pages;
         controls.handles = fighter.Handles;
+        controls.superActive = ui.SuperActive;
         foreach (var close in ui.CloseButtons) close.OnClick += controls.CloseTutorial;
     }
 
@@ -133,18 +134,16 @@ public static class PoseCreatorScene
         spotShape.SortingOrder = -8;
     }
 
-    private sealed record Ui(Button Super, Button Start, GameObject Tutorial, GameObject[] Pages, Button[] CloseButtons);
+    private sealed record Ui(Button Super, Button Start, GameObject SuperActive, GameObject Tutorial, GameObject[] Pages, Button[] CloseButtons);
 
     private static Ui BuildUi(Scene scene, PoseCreation editor, DataHolder? holder)
     {
-        var title = Widget<Label>(scene, "PoseTitle", null, ColumnWidth + 16f, 16f, CanvasMapping.DesignWidth - 2f * (ColumnWidth + 16f), 48f);
-        title.Text = "Pose your fighter";
-        title.FontSize = 36f;
         var level = holder?.CurrentLevel;
-        var sub = Widget<Label>(scene, "PoseLevel", null, ColumnWidth + 16f, 64f, CanvasMapping.DesignWidth - 2f * (ColumnWidth + 16f), 28f);
-        sub.Text = level == null ? "" : $"Level {level.LevelNumber + 1}";
-        sub.FontSize = 20f;
-        sub.Color = Color.FromHex("#C9D3E6");
+        // Top-left, beside nothing the fighter reaches: handles may be dragged up over the centre.
+        var title = Widget<Label>(scene, "PoseTitle", null, Side, 20f, 420f, 40f);
+        title.Text = level == null ? "Pose your fighter" : $"Level {level.LevelNumber + 1}: pose your fighter";
+        title.FontSize = 28f;
+        title.Alignment = TextAlignment.Left;
 
         var selector = new GameObject("PoseSelector", scene).AddComponent<PoseSelector>();
         selector.colors = [Color.FromHex("#3C78D8"), Color.FromHex("#F0A020")];
@@ -184,6 +183,12 @@ public static class PoseCreatorScene
         note.FontSize = 16f;
         note.Color = Color.FromHex("#E3D3F2");
 
+        var active = Widget<Label>(scene, "SuperPowerActive", null, right, 208f, 200f, 40f);
+        active.Text = "Super power on!";
+        active.FontSize = 24f;
+        active.Color = Color.FromHex("#FFD23F");
+        active.GameObject.SetActive(false);
+
         var start = ButtonWith(scene, "StartLevel", "Fight!", right, CanvasMapping.DesignHeight - Side - 80f, 200f, 80f, 36f);
         SetColours(start, Color.FromHex("#2E9E4F"));
 
@@ -193,7 +198,7 @@ public static class PoseCreatorScene
         hint.Color = Color.FromHex("#C9D3E6");
 
         var (tutorial, pages, closes) = BuildTutorial(scene);
-        return new Ui(super, start, tutorial, pages, closes);
+        return new Ui(super, start, active.GameObject, tutorial, pages, closes);
     }
 
     private static readonly string[][] PageTexts =
@@ -251,7 +256,7 @@ public static class PoseCreatorScene
 
     private static ParticleEmitter[] GlowEyes(Scene scene, Transform head)
     {
-        Vector2[] at = [new(0.32f, 7.12f), new(0.52f, 7.08f)];
+        Vector2[] at = [new(0.7f, 7.08f), new(0.5f, 7.1f)];
         var eyes = new ParticleEmitter[at.Length];
         for (var i = 0; i < at.Length; i++)
         {
@@ -261,12 +266,12 @@ public static class PoseCreatorScene
             e.PlayOnEnable = false;
             e.Looping = true;
             e.Duration = 1f;
-            e.RateOverTime = 36f;
+            e.RateOverTime = 45f;
             e.MaxParticles = 64;
             e.Lifetime = new ValueRange(0.35f, 0.6f);
-            e.StartSpeed = new ValueRange(0.3f, 0.9f);
-            e.StartSize = new ValueRange(0.12f, 0.22f);
-            e.EndSizeScale = 0.2f;
+            e.StartSpeed = new ValueRange(0.4f, 1.2f);
+            e.StartSize = new ValueRange(0.2f, 0.34f);
+            e.EndSizeScale = 0.3f;
             e.Direction = 90f;
             e.Spread = 70f;
             e.StartColor = new Vector4(1f, 0.95f, 0.45f, 1f);
