@@ -76,6 +76,7 @@ public static class Program
             PlatformSettingsFile = parsed.GetValue(PlatformSettings),
             Seed = parsed.GetValue(Seed),
             CaptureLog = script != null,
+            LogOutput = stdout,
             LogFile = new UserFolders(parsed.GetValue(SaveDir)).LogFile,
         };
         GameLoop loop;
@@ -97,11 +98,7 @@ public static class Program
         {
             if (!GameApp.Boot(loop, options.StartScene)) return 2;
             var code = new HeadlessHost { Frames = parsed.GetValue(Frames), Script = script }.Run(loop);
-            if (code != 0)
-            {
-                stderr.WriteLine("Script failed. Log:");
-                foreach (var line in loop.Log.Lines) stderr.WriteLine(line);
-            }
+            if (code != 0) stderr.WriteLine("Script failed; the log is above.");
             return code;
         }
         if (!loop.Scenes.IsRegistered(options.StartScene))

@@ -15,5 +15,6 @@ public static class SceneCatalog
         // Development: every store service (rewarded video, interstitial, leaderboard) on one screen.
         scenes.Register("PlatformLab", MenuPlaceholderScene.Build);
         scenes.Register(FighterLabScene.Name, FighterLabScene.Build);
+        LevelScenes.RegisterAll(scenes);
     }
 }

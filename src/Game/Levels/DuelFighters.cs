@@ -1,0 +1,86 @@
+using System.Numerics;
+using Engine.Core;
+using Engine.Physics;
+using Engine.Rendering;
+
+/// <summary>
+/// Turns a built fighter into a duellist: a hurtable part on every body following its bone,
+/// the health record, the entrance that walks it to its mark, and the damage overlay.
+/// </summary>
+public static class DuelFighters
+{
+    /// <summary>Start of the walk-in, off screen on each side.</summary>
+    public const float StartX = 17f;
+
+    /// <summary>The marks sit across the arena, so each fighter stops 14 units short of its mark: at x = -5 and 5.</summary>
+    public const float MarkX = 9f;
+
+    public const float MaxHp = 100f;
+
+    public static CharacterEntrance Make(Scene s, FighterSide side, WeaponInfo? weapon, ClothInfo? hat, ClothInfo? body, ClothInfo? pants)
+    {
+        var player = side == FighterSide.Player;
+        var rig = FighterFactory.Build(s, new FighterSpec
+        {
+            Side = side,
+            Position = new Vector2(player ? -StartX : StartX, 0f),
+            SkeletonOrigin = player ? FighterFactory.PlayerSkeletonOrigin : FighterFactory.EnemySkeletonOrigin,
+            Weapon = weapon,
+            Hat = hat,
+            Body = body,
+            Pants = pants,
+            Mode = FighterMode.Duel,
+        });
+        // The duel arms the fighter itself through the hand slots; the factory's weapon only set the grip.
+        rig.Disarm();
+
+        var parts = new RagdollBodyPart[rig.Bodies.Length];
+        for (var i = 0; i < parts.Length; i++)
+        {
+            var part = rig.Bodies[i].GameObject.AddComponent<RagdollBodyPart>();
+            part.referenceRigidbody = rig.ReferenceBodies[i];
+            part.bodyPartType = rig.BodyParts[i];
+            part.bodyPartDamageFactor = rig.DamageFactors[i];
+            parts[i] = part;
+        }
+        var info = rig.GameObject.AddComponent<CharacterInfo>();
+        info.maxHp = MaxHp;
+        info.parts = parts;
+        info.characterType = player ? CharacterInfo.CharacterType.Player : CharacterInfo.CharacterType.Enemy;
+
+        var mark = new GameObject(player ? "PlayerMark" : "EnemyMark", s);
+        mark.Transform.Position = new Vector2(player ? MarkX : -MarkX, 0f);
+        rig.Controller.SetDirection(new Vector2(player ? 1f : -1f, 0f));
+
+        var entrance = rig.GameObject.AddComponent<CharacterEntrance>();
+        entrance.entranceAnimator = rig.Animator;
+        entrance.root = rig.Root;
+        entrance.targetObject = mark;
+        entrance.characterController = rig.Controller;
+        entrance.characterPose = rig.Pose;
+
+        AddBruises(rig, parts);
+        return entrance;
+    }
+
+    // A red flush over the head that deepens as the fighter's parts lose health.
+    private static void AddBruises(FighterRig rig, RagdollBodyPart[] parts)
+    {
+        var head = rig.Body(RigLayout.Head).GameObject;
+        var overlay = new GameObject("DamageSkin", head.Transform) { Layer = head.Layer };
+        var sr = overlay.AddComponent<SpriteRenderer>();
+        sr.Sprite = Bruise;
+        sr.Color = new Color(0.75f, 0.1f, 0.12f, 0f);
+        sr.SortingOrder = 15;
+        var skin = overlay.AddComponent<DamageSkin>();
+        skin.ragdollBodyPart = parts;
+        skin.totalHp = MaxHp;
+    }
+
+    private static readonly Sprite Bruise = new("DamageBruise", 120, 120, c =>
+    {
+        c.Circle(new System.Numerics.Vector2(60, 60), 54, Color.White.WithAlpha(0.55f));
+        c.Circle(new System.Numerics.Vector2(44, 70), 16, Color.White);
+        c.Circle(new System.Numerics.Vector2(74, 48), 12, Color.White);
+    }, 100f);
+}

@@ -1,0 +1,80 @@
+using Engine.Core;
+using Engine.Rendering;
+using Engine.UI;
+
+/// <summary>Widgets of the duel screen on the 1136 x 640 design canvas: panels, labels and buttons.</summary>
+public static class DuelUi
+{
+    public const float TitleSize = 44f;
+    public const float ButtonSize = 26f;
+    public const float SmallSize = 18f;
+
+    public static Panel Canvas(Scene s)
+    {
+        var canvas = new GameObject("Canvas", s).AddComponent<Panel>();
+        canvas.SetRect(0, 0, CanvasMapping.DesignWidth, CanvasMapping.DesignHeight);
+        canvas.Color = Color.Clear;
+        canvas.CatchesPointer = false;
+        return canvas;
+    }
+
+    /// <summary>A see-through group: shows or hides its children together.</summary>
+    public static GameObject Group(Transform parent, string name)
+    {
+        var p = new GameObject(name, parent).AddComponent<Panel>();
+        p.SetRect(0, 0, CanvasMapping.DesignWidth, CanvasMapping.DesignHeight);
+        p.Color = Color.Clear;
+        p.CatchesPointer = false;
+        return p.GameObject;
+    }
+
+    /// <summary>An end panel centred on the screen, hidden until the duel ends; a dim veil behind it.</summary>
+    public static Panel EndPanel(Transform parent, string name, string title, Color accent)
+    {
+        var veil = new GameObject(name, parent).AddComponent<Panel>();
+        veil.SetRect(0, 0, CanvasMapping.DesignWidth, CanvasMapping.DesignHeight);
+        veil.Color = new Color(0.05f, 0.06f, 0.08f, 0.45f);
+        var box = new GameObject("Box", veil.Transform).AddComponent<Panel>();
+        box.SetRect(328, 104, 480, 432);
+        box.Color = new Color(0.13f, 0.14f, 0.18f, 0.96f);
+        box.OutlineColor = accent;
+        box.OutlineWidth = 4f;
+        box.CornerRadius = 18f;
+        var t = Text(box.Transform, "Title", 0, 24, 480, 56, title, TitleSize);
+        t.Color = accent;
+        veil.GameObject.SetActive(false);
+        return box;
+    }
+
+    public static Label Text(Transform parent, string name, float x, float y, float w, float h, string text, float size)
+    {
+        var l = new GameObject(name, parent).AddComponent<Label>();
+        l.SetRect(x, y, w, h);
+        l.Text = text;
+        l.FontSize = size;
+        return l;
+    }
+
+    public static Button Button(Transform parent, string name, float x, float y, float w, float h, string caption, Action onClick, Color? color = null)
+    {
+        var b = new GameObject(name, parent).AddComponent<Button>();
+        b.SetRect(x, y, w, h);
+        if (color is { } c)
+        {
+            b.NormalColor = c;
+            b.HoverColor = c.Scaled(1.15f);
+            b.PressedColor = c.Scaled(0.8f);
+        }
+        b.OnClick += onClick;
+        Text(b.Transform, "Text", 0, 0, w, h - 4, caption, ButtonSize);
+        return b;
+    }
+
+    /// <summary>A small chest picture for the "chest ready" icon.</summary>
+    public static readonly Sprite ChestSprite = new("ChestIcon", 96, 80, c =>
+    {
+        c.RoundedRect(6, 30, 84, 46, 6, Color.FromHex("#9A6A3A"), 3f);
+        c.RoundedRect(6, 6, 84, 30, 10, Color.FromHex("#B57E45"), 3f);
+        c.RoundedRect(40, 26, 16, 20, 3, Color.FromHex("#F2C14E"), 2f);
+    }, 100f);
+}

@@ -1,0 +1,177 @@
+using System.Numerics;
+using Engine.Audio;
+using Engine.Core;
+using Engine.Physics;
+using Engine.Rendering;
+using Engine.UI;
+
+/// <summary>
+/// Builds a level scene from its look: sky and backgrounds, ground, the two fighters with their
+/// marks, pools, markers, sounds, effects, the duel's buttons and end panels, and its controller.
+/// </summary>
+public static class LevelScene
+{
+    public const int BloodPoolSize = 14;
+    public const int WoundPoolSize = 10;
+    public const int MarkersPerKind = 6;
+
+    public static void Build(Scene s, LevelLook look)
+    {
+        var loop = s.Loop;
+        FighterPhysics.Setup(s);
+        DuelEffects.RegisterTemplates(loop);
+        var data = GameState.AddHolder(s);
+
+        var cam = new GameObject("Main Camera", s).AddComponent<Camera>();
+        cam.OrthographicSize = 7.5f;
+        cam.Transform.Position = new Vector2(0f, 5f);
+        cam.BackgroundColor = look.Skies[0].Bottom;
+
+        var backgrounds = new GameObject[look.Skies.Length];
+        for (var i = 0; i < backgrounds.Length; i++)
+        {
+            var bg = new GameObject("Background" + i, s);
+            Scenery.Sky(bg.Transform, look.Skies[i].Top, look.Skies[i].Bottom);
+            look.Props(bg.Transform, i);
+            bg.SetActive(false);
+            backgrounds[i] = bg;
+        }
+        FighterPhysics.BuildGround(s, look.GroundTop, 6f, look.Ground, look.GroundEdge);
+        foreach (var (center, size) in look.Hazards)
+        {
+            var pit = new GameObject("Piranhas", s) { Tag = RagdollBodyPart.HazardTag };
+            pit.Transform.Position = center;
+            var box = pit.AddComponent<BoxCollider2D>();
+            box.Size = size;
+            box.IsTrigger = true;
+        }
+
+        Pool(s, CharacterInfo.BloodPoolTag, DuelEffects.BloodTemplate, BloodPoolSize);
+        Pool(s, CharacterInfo.WoundPoolTag, DuelEffects.WoundTemplate, WoundPoolSize);
+        var markers = new GameObject("HitmarkerPool", s).AddComponent<HitmarkerPool>();
+        markers.defMarkerPrefab = DuelEffects.MarkerTemplate;
+        markers.critMarkerPrefab = DuelEffects.CritMarkerTemplate;
+        markers.count = MarkersPerKind;
+        Sounds(s);
+
+        var level = data?.CurrentLevel;
+        var enemy = level?.Enemy ?? data?.CurrentEnemy;
+        var save = data?.Save.Player;
+        var playerWeapon = save?.SelectedWeapon;
+        var player = DuelFighters.Make(s, FighterSide.Player, playerWeapon, save?.SelectedHat, save?.SelectedBody, save?.SelectedPants);
+        var foe = DuelFighters.Make(s, FighterSide.Enemy, enemy?.EnemyWeapon, enemy?.Hat, enemy?.Body, enemy?.Pamts);
+        var playerRig = player.GetComponent<FighterRig>()!;
+        var enemyRig = foe.GetComponent<FighterRig>()!;
+
+        var controller = new GameObject("LevelController", s).AddComponent<LevelController>();
+        controller.characters = [player, foe];
+        controller.playersSlots = [playerRig.FrontSlot, playerRig.BackSlot];
+        controller.enemySlots = [enemyRig.FrontSlot, enemyRig.BackSlot];
+        controller.playerOutfit = playerRig.Outfit;
+        controller.enemyOutfit = enemyRig.Outfit;
+        controller.backgrounds = backgrounds;
+        controller.inAppReviews = new GameObject("InAppReviews", s).AddComponent<InAppReviews>();
+        controller.tickCountMax = look.TickCountMax;
+        controller.tickLength = look.TickLength;
+        controller.currentTick = 0;
+        var chest = playerRig.Body(RigLayout.Chest).Transform;
+        controller.superParticles = [
+            DuelEffects.SuperParticles(playerRig.Body(RigLayout.Head).Transform, "SuperEyes"),
+            DuelEffects.SuperParticles(chest, "SuperAura"),
+        ];
+        controller.pushEffect = DuelEffects.PushEffect(chest);
+        controller.winEffect = DuelEffects.WinEffect(s, new Vector2(0f, 9f));
+        Ui(s, controller);
+    }
+
+    private static void Pool(Scene s, string tag, string template, int count)
+    {
+        var go = new GameObject(tag, s) { Tag = tag };
+        go.Transform.Position = new Vector2(0f, -20f);
+        var pool = go.AddComponent<PoolManager>();
+        pool.prefab = template;
+        pool.itemsCount = count;
+    }
+
+    private static void Sounds(Scene s)
+    {
+        var loop = s.Loop;
+        var bank = loop.GetService<SoundBank>();
+        if (bank == null)
+        {
+            bank = new SoundBank();
+            loop.SetService(bank);
+        }
+        var holder = new GameObject("LevelSounds", s);
+        var table = holder.AddComponent<LevelSounds>();
+        table.sounds = [
+            Row(holder, "WoodToBody", bank.Get(SoundBank.WoodImpact), 0.9f),
+            Row(holder, "MetalToBody", bank.Get(SoundBank.MetalImpact), 0.8f),
+            Row(holder, "BodyPunch", bank.Get(SoundBank.BodyPunch), 0.9f),
+            Row(holder, "Step", bank.Get(SoundBank.Step), 0.5f),
+        ];
+    }
+
+    // Three sources per row: the draw leaves out the last one, so two voices take turns.
+    private static Sounds Row(GameObject holder, string tag, AudioClip? clip, float volumeMod)
+    {
+        var sources = new AudioSource[3];
+        for (var i = 0; i < sources.Length; i++)
+        {
+            var src = new GameObject(tag + i, holder.Transform).AddComponent<AudioSource>();
+            src.Clip = clip;
+            src.PitchJitter = 0.08f;
+            sources[i] = src;
+        }
+        return new Sounds { tag = tag, sound = sources, volumeMod = volumeMod };
+    }
+
+    private static void Ui(Scene s, LevelController c)
+    {
+        var canvas = DuelUi.Canvas(s).Transform;
+        var gold = Color.FromHex("#F2C14E");
+        var green = Color.FromHex("#4FA36B");
+        var grey = Color.FromHex("#5C6675");
+
+        var game = DuelUi.Group(canvas, "GameButtons");
+        c.gameBtns = game;
+        c.pushButton = DuelUi.Button(game.Transform, "PushButton", 928, 536, 184, 80, "PUSH!", c.PushPlayer, Color.FromHex("#D9663C")).GameObject;
+
+        var win = DuelUi.EndPanel(canvas, "WinPanel", "Victory!", gold);
+        c.winPan = Veil(win);
+        c.rewardText = DuelUi.Text(win.Transform, "RewardText", 0, 92, 480, 60, "+0", 48f);
+        c.rewardText.Color = gold;
+        var bonus = DuelUi.Button(win.Transform, "RewardButton", 120, 164, 240, 56, "+30 (video)", c.RewardBonusButton, Color.FromHex("#8E5CC2"));
+        c.rewardButton = bonus.GameObject;
+        var next = DuelUi.Button(win.Transform, "NextLevel", 80, 236, 320, 64, "Next level", c.PlayNextLevel, green);
+        var last = DuelUi.Group(win.Transform, "AllLevelsWon");
+        DuelUi.Text(last.Transform, "AllLevelsText", 0, 236, 480, 64, "Every level won!", 30f).Color = gold;
+        last.SetActive(false);
+        c.winButtons = [next.GameObject, last];
+        DuelUi.Button(win.Transform, "Restart", 56, 328, 176, 60, "Again", c.RestartLevel, grey);
+        DuelUi.Button(win.Transform, "Menu", 248, 328, 176, 60, "Menu", c.ExitToMenu, grey);
+        var chestIcon = new GameObject("ChestAvailable", win.Transform).AddComponent<Image>();
+        chestIcon.SetRect(392, 90, 72, 60);
+        chestIcon.Sprite = DuelUi.ChestSprite;
+        chestIcon.PreserveAspect = true;
+        chestIcon.CatchesPointer = false;
+        c.chestAvailableIcon = chestIcon.GameObject;
+        chestIcon.GameObject.SetActive(false);
+        bonus.GameObject.SetActive(false);
+
+        var lose = DuelUi.EndPanel(canvas, "LosePanel", "Defeat", Color.FromHex("#E06C5A"));
+        c.losePan = Veil(lose);
+        DuelUi.Text(lose.Transform, "Hint", 0, 110, 480, 40, "Try a sharper pose", DuelUi.SmallSize + 6f);
+        DuelUi.Button(lose.Transform, "Restart", 80, 200, 320, 72, "Try again", c.RestartLevel, green);
+        DuelUi.Button(lose.Transform, "Menu", 80, 296, 320, 64, "Menu", c.ExitToMenu, grey);
+
+        var draw = DuelUi.EndPanel(canvas, "DrawPanel", "Draw", Color.FromHex("#9FB3C8"));
+        c.drawPan = Veil(draw);
+        DuelUi.Text(draw.Transform, "Hint", 0, 110, 480, 40, "Nobody fell", DuelUi.SmallSize + 6f);
+        DuelUi.Button(draw.Transform, "Restart", 80, 200, 320, 72, "Try again", c.RestartLevel, green);
+        DuelUi.Button(draw.Transform, "Menu", 80, 296, 320, 64, "Menu", c.ExitToMenu, grey);
+    }
+
+    // An end panel's box sits in its veil; the veil is what shows and hides.
+    private static GameObject Veil(Panel box) => box.Transform.Parent!.GameObject;
+}
