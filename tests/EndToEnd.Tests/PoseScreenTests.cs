@@ -12,18 +12,17 @@ namespace EndToEnd.Tests;
 /// </summary>
 public class PoseScreenTests
 {
-    // The script stays in the source tree, where it is edited.
-    private static string ScriptPath
+    private static string ScriptPath => FindScript("pose_screen.txt");
+
+    // The scripts stay in the source tree, where they are edited.
+    private static string FindScript(string name)
     {
-        get
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
         {
-            for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
-            {
-                var path = Path.Combine(dir.FullName, "tests", "EndToEnd.Tests", "Scripts", "pose_screen.txt");
-                if (File.Exists(path)) return path;
-            }
-            throw new FileNotFoundException("tests/EndToEnd.Tests/Scripts/pose_screen.txt not found above " + AppContext.BaseDirectory);
+            var path = Path.Combine(dir.FullName, "tests", "EndToEnd.Tests", "Scripts", name);
+            if (File.Exists(path)) return path;
         }
+        throw new FileNotFoundException($"tests/EndToEnd.Tests/Scripts/{name} not found above {AppContext.BaseDirectory}");
     }
 
     private sealed class Watch
@@ -81,6 +80,58 @@ public class PoseScreenTests
             AssertClose(stored[0][0], w.RestartHandles[0]);
             Assert.NotNull(w.FreshHandles);
             Assert.True(Vector2.Distance(stored[0][0], w.FreshHandles[0]) > 1f, "a fresh visit starts from the base pose");
+        }
+        finally
+        {
+            Directory.Delete(save, true);
+        }
+    }
+
+    [Fact]
+    public void A_watched_video_lights_the_eyes_powers_the_next_duel_and_hides_the_offer_during_the_cool_down()
+    {
+        var save = Directory.CreateTempSubdirectory("poseduel-super-e2e").FullName;
+        try
+        {
+            var options = new GameOptions { Headless = true, SaveDir = save, CaptureLog = true, LogToConsole = false, Seed = 12 };
+            var loop = GameApp.Create(options);
+            Assert.True(velk.VelkLaunch.TryConfigure(loop, "GooglePlay", null, null, save, true, out var error), error);
+            var visits = 0;
+            bool? offeredFirst = null, offeredAgain = null, eyesLit = null, duelParticles = null;
+            var frames = 0;
+            loop.Scenes.SceneLoaded += s =>
+            {
+                frames = 0;
+                if (s.Name == PoseCreatorScene.Name) visits++;
+            };
+            Assert.True(GameApp.Boot(loop, "Boot"));
+            var host = new HeadlessHost
+            {
+                Script = InputScript.Load(FindScript("pose_super_power.txt")),
+                AfterFrame = l =>
+                {
+                    frames++;
+                    var scene = l.Scenes.Active?.Name;
+                    if (scene == PoseCreatorScene.Name && frames == 3)
+                    {
+                        var offered = GameObject.Find("SuperPowerButton") != null;
+                        if (visits == 1) offeredFirst = offered;
+                        else offeredAgain = offered;
+                    }
+                    if (scene == PoseCreatorScene.Name && visits == 1 && DataHolder.instance?.SuperPowerActivated == true && eyesLit == null)
+                        eyesLit = GameObject.FindObjectOfType<PoseMenu>()!.glowEyes.All(e => e.IsActiveAndEnabled && e.IsEmitting);
+                    if (scene == "Level_Meadow" && frames == 30)
+                        duelParticles = GameObject.FindObjectOfType<LevelController>()!.superParticles.Any(p => p.IsActiveAndEnabled && p.IsEmitting);
+                },
+            };
+
+            var code = host.Run(loop);
+
+            Assert.True(code == 0, string.Join("\n", loop.Log.Lines));
+            Assert.True(offeredFirst, "a ready video is offered on a fresh launch");
+            Assert.True(eyesLit, "the eyes glow once the video has paid");
+            Assert.True(duelParticles, "the next duel shows the super power");
+            Assert.False(offeredAgain, "no offer again within the cool-down");
         }
         finally
         {
