@@ -29,7 +29,9 @@ public static class PoseAuthoring
         var duel = GameObject.FindObjectOfType<LevelController>();
         if (duel == null) return false;
         duel.Enabled = false;
-        var poses = BasePoses.Load(scene.Loop, PoseCreatorScene.PoseOrigin);
+        // Authoring writes into the source tree's content, not the program's copy of it.
+        var folder = ContentFolder.InSourceTree(Directory.GetCurrentDirectory()) ?? scene.Loop.GetService<GameContent>()?.Folder;
+        var poses = BasePoses.Load(folder, PoseCreatorScene.PoseOrigin);
         foreach (var pose in GameObject.FindObjectsOfType<CharacterPose>())
         {
             if (!pose.isPlayer) continue;

@@ -155,6 +155,24 @@ public sealed class PoseCreatorSceneTests : IDisposable
         }
     }
 
+    [Fact]
+    public void With_authoring_on_a_level_holds_its_duel_and_stands_the_player_in_the_base_pose()
+    {
+        PoseAuthoring.Install(_loop, enabled: true);
+        Holder.Save.Player.selectedWeapon = "Weapon_Spear";
+        Holder.SetLevel(Holder.Levels[0]);
+        Holder.SetEnemy(Holder.Levels[0].Enemy);
+        _loop.Scenes.LoadScene(Holder.Levels[0].Name);
+        Frame(120);
+
+        Assert.False(GameObject.FindObjectOfType<LevelController>()!.Enabled);
+        var tool = GameObject.FindObjectOfType<InGamePoseCreation>()!;
+        var player = GameObject.FindObjectsOfType<CharacterPose>().Single(p => p.isPlayer);
+        Assert.Same(player.ikpoints, tool._posePoints);
+        Assert.Same(tool._basePoses[1], tool._currentPose);
+        Assert.Equal(tool._currentPose.pointPosition, player.ikpoints.Select(h => h.Transform.Position));
+    }
+
     private static bool Overlap(PixelRect a, PixelRect b) =>
         a.X < b.X + b.Width && b.X < a.X + a.Width && a.Y < b.Y + b.Height && b.Y < a.Y + a.Height;
 }
