@@ -1,10 +1,12 @@
 using Engine.Controls;
 using Engine.Core;
+using Engine.UI;
 
 /// <summary>
 /// Keys and the tutorial overlay of the pose screen: Esc closes an open tutorial, else leaves
 /// to "Menu". While a tutorial is open the handles cannot be picked, so a press on its close
-/// button never grabs a handle under it.
+/// button never grabs a handle under it; a press on any widget (a button, the ad overlay)
+/// never starts a drag either.
 /// </summary>
 internal sealed class PoseScreenControls : Component
 {
@@ -44,5 +46,13 @@ internal sealed class PoseScreenControls : Component
             PoseCreation.SavePose = false;
             GameLoop.Current.Scenes.LoadScene("Menu");
         }
+    }
+
+    protected override void LateUpdate()
+    {
+        if (!Input.PointerDown) return;
+        var ui = GameObject.Scene.FindSystem<UISystem>();
+        if (ui == null || !ui.IsPointerOverWidget) return;
+        foreach (var h in handles) h.isSelected = false;
     }
 }

@@ -173,6 +173,25 @@ public sealed class PoseCreatorSceneTests : IDisposable
         Assert.Equal(tool._currentPose.pointPosition, player.ikpoints.Select(h => h.Transform.Position));
     }
 
+    [Fact]
+    public void A_press_on_a_button_over_a_dragged_handle_clicks_the_button_and_drags_nothing()
+    {
+        var editor = Open(2, 2);
+        var hand = editor.posePoints[FighterHandles.HandFront];
+        var reset = Button("ResetPose").LayoutRect;
+        var centre = new Vector2(reset.X + reset.Width / 2f, reset.Y + reset.Height / 2f);
+        Pointer(ScreenOf(hand.position), true);
+        Pointer(centre, true);
+        Pointer(centre, false);
+        Assert.True(Vector2.Distance(Camera.Main!.ScreenToWorld(centre), hand.position) < 0.05f);
+
+        Pointer(centre, true);
+        Pointer(centre + new Vector2(300f, 0f), true);
+        Pointer(centre + new Vector2(300f, 0f), false);
+        Assert.False(hand.isSelected);
+        Assert.True(Vector2.Distance(Camera.Main!.ScreenToWorld(centre), hand.position) < 0.05f, $"the handle stayed under the button: {hand.position} vs {Camera.Main!.ScreenToWorld(centre)}");
+    }
+
     private static bool Overlap(PixelRect a, PixelRect b) =>
         a.X < b.X + b.Width && b.X < a.X + a.Width && a.Y < b.Y + b.Height && b.Y < a.Y + a.Height;
 }
