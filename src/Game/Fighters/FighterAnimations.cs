@@ -120,8 +120,8 @@ public static class FighterAnimations
     {
         const float len = 0.8f;
         var clip = new AnimationClip(name, len, loop: true);
-        var a = RigLayout.AnkleY;
-        Vector2 fwd = new(1.05f, a), back = new(-0.95f, a), mid = new(0.05f, a), lift = new(0.15f, 1.35f);
+        var a = RigLayout.StanceAnkleY;
+        Vector2 fwd = new(1.05f, a), back = new(-0.95f, a), mid = new(0.05f, a), lift = new(0.15f, 1.75f);
         Track(clip, f, FighterHandles.LegFront, (0f, fwd), (0.2f, mid), (0.4f, back), (0.6f, lift), (len, fwd));
         Track(clip, f, FighterHandles.LegBack, (0f, back), (0.2f, lift), (0.4f, fwd), (0.6f, mid), (len, back));
         Track(clip, f, FighterHandles.Torso, (0f, new(0.45f, 6.3f)), (0.2f, new(0.45f, 6.45f)), (0.4f, new(0.45f, 6.3f)), (0.6f, new(0.45f, 6.45f)), (len, new(0.45f, 6.3f)));
@@ -155,7 +155,7 @@ public static class FighterAnimations
     {
         const float len = 1f;
         var clip = new AnimationClip(Winner, len, loop: true);
-        var a = RigLayout.AnkleY;
+        var a = RigLayout.StanceAnkleY;
         Track(clip, f, FighterHandles.HandFront, (0f, new(0.9f, 8.6f)), (0.25f, new(1.5f, 7.8f)), (0.5f, new(0.9f, 8.6f)), (0.75f, new(1.5f, 7.8f)), (len, new(0.9f, 8.6f)));
         Track(clip, f, FighterHandles.HandBack, (0f, new(-0.9f, 7.8f)), (0.25f, new(-0.5f, 8.6f)), (0.5f, new(-0.9f, 7.8f)), (0.75f, new(-0.5f, 8.6f)), (len, new(-0.9f, 7.8f)));
         Track(clip, f, FighterHandles.DoubleHand, (0f, new(0.5f, 8.7f)), (0.5f, new(0.8f, 8.1f)), (len, new(0.5f, 8.7f)));

@@ -19,7 +19,10 @@ public sealed class FighterLabControls : Component
     public Label? status;
     public Vector2 spawn;
 
-    private int _weapon = -1, _hat, _body, _pants;
+    /// <summary>Optional start set-up for screenshots, e.g. "side=enemy,weapon=8,hat=3,body=5,pants=2,walk,raise".</summary>
+    public string? preset;
+
+    private int _weapon = 4, _hat, _body, _pants;
     private bool _walking;
     private float _walkDir = 1f;
     private bool _jumpAsked;
@@ -30,7 +33,44 @@ public sealed class FighterLabControls : Component
     protected override void Start()
     {
         if (rig == null) Rebuild();
+        if (!string.IsNullOrWhiteSpace(preset)) ApplyPreset(preset);
         UpdateStatus();
+    }
+
+    /// <summary>Applies a comma-separated set-up: side=player|enemy, weapon=N (1-based, 0 none), hat=N, body=N, pants=N (0-based), walk, raise.</summary>
+    public void ApplyPreset(string text)
+    {
+        var raise = false;
+        foreach (var raw in text.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
+        {
+            var kv = raw.Split('=', 2);
+            var n = kv.Length == 2 && int.TryParse(kv[1], out var v) ? v : 0;
+            switch (kv[0])
+            {
+                case "side": _side = kv.Length == 2 && kv[1] == "enemy" ? FighterSide.Enemy : FighterSide.Player; break;
+                case "weapon": _weapon = n - 1; break;
+                case "hat": _hat = Math.Clamp(n, 0, Math.Max(0, items.Hat.Length - 1)); break;
+                case "body": _body = Math.Clamp(n, 0, Math.Max(0, items.Body.Length - 1)); break;
+                case "pants": _pants = Math.Clamp(n, 0, Math.Max(0, items.Pants.Length - 1)); break;
+                case "walk": _walking = true; break;
+                case "raise": raise = true; break;
+            }
+        }
+        Rebuild();
+        // After the stance clip has played, or it would put the hands back.
+        if (raise) Invoke(RaiseWeapon, 0.5f);
+    }
+
+    /// <summary>What a drag of the hand handles does: the weapon hand goes up over the head, the blade back.</summary>
+    public void RaiseWeapon()
+    {
+        if (rig == null) return;
+        var o = rig.Skeleton.Transform.Position;
+        var f = rig.Facing;
+        var hand = rig.TwoHanded ? FighterHandles.DoubleHand : FighterHandles.HandFront;
+        rig.Handles[hand].ChangePosition(o + new Vector2(0.9f * f, 8.3f));
+        rig.Handles[FighterHandles.Weapon].ChangePosition(o + new Vector2(-1.5f * f, 11f));
+        rig.Handles[FighterHandles.Torso].ChangePosition(o + new Vector2(-0.4f * f, 6.3f));
     }
 
     protected override void Update()
