@@ -145,8 +145,9 @@ public static class FighterAnimations
     private static AnimationClip JumpClip(float f)
     {
         var clip = new AnimationClip(Jump, 0.15f);
-        Track(clip, f, FighterHandles.LegFront, (0f, new(0.9f, 1.3f)), (0.15f, new(1.0f, 1.6f)));
-        Track(clip, f, FighterHandles.LegBack, (0f, new(-0.6f, 1.0f)), (0.15f, new(-0.7f, 1.4f)));
+        // Legs stretch to push off; tucking them would only drop the body on the ground.
+        Track(clip, f, FighterHandles.LegFront, (0f, new(0.6f, RigLayout.AnkleY)), (0.15f, new(0.5f, RigLayout.AnkleY)));
+        Track(clip, f, FighterHandles.LegBack, (0f, new(-0.5f, RigLayout.AnkleY)), (0.15f, new(-0.4f, RigLayout.AnkleY)));
         Track(clip, f, FighterHandles.HandBack, (0f, new(-0.6f, 6.4f)), (0.15f, new(-0.9f, 6.8f)));
         return clip;
     }

@@ -25,7 +25,7 @@ public sealed class FighterLabControls : Component
     private int _weapon = 4, _hat, _body, _pants;
     private bool _walking;
     private float _walkDir = 1f;
-    private bool _jumpAsked;
+    private bool _jumpAsked, _jumpSeen;
     private FighterSide _side = FighterSide.Player;
 
     public bool Walking => _walking;
@@ -104,13 +104,20 @@ public sealed class FighterLabControls : Component
         var dir = c.Direction;
         if (_walking)
         {
-            if (x > markB) _walkDir = -1f;
-            else if (x < markA) _walkDir = 1f;
+            var turn = (x > markB && _walkDir > 0f) || (x < markA && _walkDir < 0f);
+            if (turn)
+            {
+                // The stride only pushes forwards, so the fighter turns round at each mark.
+                _walkDir = -_walkDir;
+                Rebuild(new Vector2(x, 0f), _walkDir);
+                return;
+            }
             dir.X = _walkDir;
         }
-        // A jump is asked for one step, then the ask is taken back (as the duel would).
+        // The ask is held while the jump lasts: the controller adds the jump only while steered.
+        if (_jumpAsked && c.IsJumping) _jumpSeen = true;
+        if (_jumpSeen && !c.IsJumping) _jumpAsked = _jumpSeen = false;
         dir.Y = _jumpAsked ? 1f : 0f;
-        _jumpAsked = false;
         c.SetDirection(dir);
     }
 
@@ -155,7 +162,9 @@ public sealed class FighterLabControls : Component
     }
 
     /// <summary>Builds the fighter again at the spawn point with the chosen side, weapon and garments.</summary>
-    public void Rebuild()
+    public void Rebuild() => Rebuild(spawn, null);
+
+    private void Rebuild(Vector2 at, float? facing)
     {
         var scene = GameObject.Scene;
         if (rig != null)
@@ -167,7 +176,8 @@ public sealed class FighterLabControls : Component
         rig = FighterFactory.Build(scene, new FighterSpec
         {
             Side = _side,
-            Position = spawn,
+            Position = at,
+            Facing = facing,
             Mode = FighterMode.Lab,
             ShowHandles = true,
             Weapon = _weapon >= 0 && _weapon < items.Weapons.Length ? items.Weapons[_weapon] : null,
