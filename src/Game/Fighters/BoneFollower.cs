@@ -19,6 +19,9 @@ public sealed class BoneFollower : Component
         var a = bone.Rotation;
         var b = body.Rotation;
         var t = Math.Clamp(rotationForce * Engine.Timing.Time.DeltaTime, 0f, 1f);
+        // The move restores the spin the body had before it; without this, what the joints add
+        // piles up step after step and the part overshoots its bone.
+        body.AngularVelocity = 0f;
         body.MoveRotation(b + (a - b) * t);
     }
 }
