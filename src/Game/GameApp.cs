@@ -8,7 +8,7 @@ public static class GameApp
     /// <summary>Throws <see cref="ContentException"/> naming the file, the JSON path and the rule when content is broken.</summary>
     public static GameLoop Create(GameOptions options)
     {
-        var log = new Log(console: options.LogToConsole, capture: options.CaptureLog, filePath: options.LogFile);
+        var log = new Log(console: options.LogToConsole, capture: options.CaptureLog, filePath: options.LogFile) { Output = options.LogOutput };
         var loop = new GameLoop(options.Seed, log: log);
         loop.SetService(options);
         loop.SetService<IUrlOpener>(options.Headless ? new RecordingUrlOpener(log) : new UrlOpener(log));

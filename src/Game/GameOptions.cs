@@ -20,5 +20,8 @@ public sealed record GameOptions
     /// <summary>Also write standard output.</summary>
     public bool LogToConsole { get; init; } = true;
 
+    /// <summary>The writer console lines go to (the program's standard output).</summary>
+    public TextWriter? LogOutput { get; init; }
+
     public string? LogFile { get; init; }
 }

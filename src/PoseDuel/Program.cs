@@ -19,6 +19,7 @@ public static class Program
     private static readonly Option<string?> Platform = new("--platform") { Description = "Editor, GooglePlay (default), AppStore, YandexGames or VK" };
     private static readonly Option<string?> PageUrl = new("--page-url") { Description = "Address of the simulated web page (YandexGames, VK)" };
     private static readonly Option<string?> PlatformSettings = new("--platform-settings") { Description = "A JSON file with the platform and the simulated stores' settings" };
+    private static readonly Option<int?> Fps = new("--fps") { Description = "Window frame-rate target (default 60; 0 runs as fast as it can, to measure)" };
     private static readonly Option<int?> Seed = new("--seed") { Description = "Seed for random numbers, so a run repeats" };
 
 #pragma warning disable RS0030 // the entry point owns standard output and error
@@ -31,7 +32,7 @@ public static class Program
         if (args.Length > 0 && args[0] == "content") return ContentCommand.Run(args[1..], stdout);
 
         var root = new RootCommand("PoseDuel: pose your fighter, then watch the duel.");
-        foreach (var o in new Option[] { Headless, Frames, Screenshot, Scene, Script, SaveDir, Platform, PageUrl, PlatformSettings, Seed })
+        foreach (var o in new Option[] { Headless, Frames, Screenshot, Scene, Script, SaveDir, Platform, PageUrl, PlatformSettings, Fps, Seed })
             root.Options.Add(o);
         root.SetAction(parsed => Play(parsed, stdout, stderr));
 
@@ -76,6 +77,7 @@ public static class Program
             PlatformSettingsFile = parsed.GetValue(PlatformSettings),
             Seed = parsed.GetValue(Seed),
             CaptureLog = script != null,
+            LogOutput = stdout,
             LogFile = new UserFolders(parsed.GetValue(SaveDir)).LogFile,
         };
         GameLoop loop;
@@ -97,11 +99,7 @@ public static class Program
         {
             if (!GameApp.Boot(loop, options.StartScene)) return 2;
             var code = new HeadlessHost { Frames = parsed.GetValue(Frames), Script = script }.Run(loop);
-            if (code != 0)
-            {
-                stderr.WriteLine("Script failed. Log:");
-                foreach (var line in loop.Log.Lines) stderr.WriteLine(line);
-            }
+            if (code != 0) stderr.WriteLine("Script failed; the log is above.");
             return code;
         }
         if (!loop.Scenes.IsRegistered(options.StartScene))
@@ -121,7 +119,7 @@ public static class Program
             },
             BeforeClose = () => audio?.Dispose(),
         };
-        var exit = host.Run(loop, new DesktopOptions { Frames = parsed.GetValue(Frames), ScreenshotPath = screenshot });
+        var exit = host.Run(loop, new DesktopOptions { Frames = parsed.GetValue(Frames), ScreenshotPath = screenshot, TargetFps = parsed.GetValue(Fps) ?? 60 });
         if (exit != 0 && DesktopHost.DisplayProblem() is { } problem) stderr.WriteLine(problem);
         return exit;
     }

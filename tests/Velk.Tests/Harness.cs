@@ -26,6 +26,8 @@ internal sealed class Harness : IDisposable
         else
         {
             SceneCatalog.RegisterAll(Loop.Scenes);
+            // The platform lab stands in for the menu: it needs no game content and tries every store service.
+            Loop.Scenes.Register("Menu", MenuPlaceholderScene.Build);
             if (boot) Loop.Boot("Boot");
         }
     }

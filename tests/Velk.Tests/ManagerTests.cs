@@ -33,7 +33,7 @@ public class ManagerTests
             Harness.Entry(VELK.PlatformType.Editor, new PlatformConfig { Id = "editor" }),
             Harness.Entry(VELK.PlatformType.GooglePlay, new PlatformConfig { Id = "second" })));
         manager().Initialize();
-        Assert.Contains("Ad network: initialising with key 'second', ad types 7", h.Lines);
+        Assert.Contains("Ad network: initialising with key 'seco**', ad types 7", h.Lines);
     }
 
     [Fact]

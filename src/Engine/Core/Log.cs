@@ -19,6 +19,9 @@ public sealed class Log
 
     public bool Console { get; set; }
 
+    /// <summary>Where console lines go; standard output unless the program hands over its own writer.</summary>
+    public TextWriter? Output { get; set; }
+
     /// <summary>Raised for each line (for overlays and script expectations).</summary>
     public event Action<string>? LineWritten;
 
@@ -39,7 +42,7 @@ public sealed class Log
         {
             _capture?.Add(line);
 #pragma warning disable RS0030 // the log is the one writer to standard output
-            if (Console) System.Console.Out.WriteLine(line);
+            if (Console) (Output ?? System.Console.Out).WriteLine(line);
 #pragma warning restore RS0030
             _file?.WriteLine(line);
         }

@@ -59,13 +59,15 @@ public sealed class ScriptRunner
             if (!Run(step, dt)) return;
             _index++;
             _waiting = false;
-            if (IsInput(step.What)) return; // one input change per frame, so edges are seen
+            if (EndsFrame(step.What)) return;
         }
     }
 
-    private static bool IsInput(ScriptStep.Kind k) =>
+    // One input change per frame, so edges are seen; and a newly loaded scene gets one frame
+    // (its components start) before the script touches it.
+    private static bool EndsFrame(ScriptStep.Kind k) =>
         k is ScriptStep.Kind.PointerDown or ScriptStep.Kind.PointerUp or ScriptStep.Kind.PointerMove
-            or ScriptStep.Kind.KeyPress or ScriptStep.Kind.Click;
+            or ScriptStep.Kind.KeyPress or ScriptStep.Kind.Click or ScriptStep.Kind.ExpectScene;
 
     // True when the step is finished and the next may run.
     private bool Run(ScriptStep step, float dt)

@@ -14,18 +14,37 @@ public static class MenuScene
     public const float ButtonWidth = 112f;
     public const float ButtonHeight = 88f;
     public const float Gap = 20f;
-    public const float GridTop = 112f;
+    public const float GridTop = 120f;
 
     public static void Build(Scene scene)
     {
         var holder = GameState.AddHolder(scene);
+        MenuBackdrop.Build(scene);
         var background = Widget<Panel>(scene, "MenuBackground", null, 0, 0, CanvasMapping.DesignWidth, CanvasMapping.DesignHeight);
-        background.Color = Color.FromHex("#2B3445");
+        background.Color = Color.Clear;
         background.CatchesPointer = false;
-        var title = Widget<Label>(scene, "MenuTitle", background.Transform, 0, 32, CanvasMapping.DesignWidth, 56);
-        title.Text = "Choose a level";
-        title.FontSize = 40f;
+        var title = Widget<Label>(scene, "MenuTitle", background.Transform, 0, 16, CanvasMapping.DesignWidth, 64);
+        title.Text = "PoseDuel";
+        title.FontSize = 56f;
+        title.Color = Color.FromHex("#FFE2B0");
+        var subtitle = Widget<Label>(scene, "MenuSubtitle", background.Transform, 0, 72, CanvasMapping.DesignWidth, 32);
+        subtitle.Text = "Choose a level";
+        subtitle.FontSize = 22f;
+        subtitle.Color = Color.FromHex("#D8DCE8");
         if (holder == null) return;
+
+        var coins = Widget<Panel>(scene, "Coins", background.Transform, CanvasMapping.DesignWidth - 200f, 24f, 176f, 48f);
+        coins.Color = Color.FromHex("#1B2133").WithAlpha(0.85f);
+        coins.CornerRadius = 24f;
+        coins.OutlineWidth = 2f;
+        var coinIcon = Widget<Panel>(scene, "CoinIcon", coins.Transform, 10f, 8f, 32f, 32f);
+        coinIcon.Color = Color.FromHex("#F5C542");
+        coinIcon.CornerRadius = 16f;
+        coinIcon.OutlineWidth = 2f;
+        var coinText = Widget<Label>(scene, "CoinText", coins.Transform, 52f, 0f, 112f, 48f);
+        coinText.Text = holder.Save.NewShop.Money.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        coinText.FontSize = 26f;
+        coinText.Alignment = TextAlignment.Left;
 
         // Numbering runs at Start, before any button can be pressed.
         new GameObject("LevelNumerator", scene).AddComponent(new LevelNumerator { data = holder });
