@@ -30,6 +30,9 @@ public sealed class FighterLabControls : Component
 
     public bool Walking => _walking;
 
+    /// <summary>How often the walking fighter has turned round at a mark.</summary>
+    public int Turns { get; private set; }
+
     protected override void Start()
     {
         if (rig == null) Rebuild();
@@ -109,7 +112,8 @@ public sealed class FighterLabControls : Component
             {
                 // The stride only pushes forwards, so the fighter turns round at each mark.
                 _walkDir = -_walkDir;
-                Rebuild(new Vector2(x, 0f), _walkDir);
+                Turns++;
+                Rebuild(new Vector2(x, GroundBelow(rig.Root.Position)), _walkDir);
                 return;
             }
             dir.X = _walkDir;
@@ -131,6 +135,12 @@ public sealed class FighterLabControls : Component
         var dragging = false;
         foreach (var h in rig.Handles) dragging |= h.isSelected;
         if (!dragging) skel.Position = target;
+    }
+
+    private static float GroundBelow(Vector2 p)
+    {
+        var hit = Engine.Physics.Physics2D.Raycast(p + new Vector2(0f, 6f), new Vector2(0f, -1f), 30f, FighterPhysics.GroundMask);
+        return hit ? hit.Point.Y : 0f;
     }
 
     /// <summary>The big shove of the push button, towards the walking direction (or forwards when standing).</summary>

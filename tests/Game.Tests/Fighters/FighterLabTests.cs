@@ -15,6 +15,9 @@ public class FighterLabTests
         Assert.InRange(rig.Root.Position.Y, 3f, 4.5f);
     }
 
+    // The lab's ground: flat to x = 1.5, then up 1.6 units over 7.5, then flat.
+    private static float GroundHeight(float x) => Math.Clamp((x - 1.5f) / 7.5f, 0f, 1f) * 1.6f;
+
     [Fact]
     public void Ten_seconds_standing_keep_every_body_finite_and_the_fighter_upright_on_its_feet()
     {
@@ -37,17 +40,22 @@ public class FighterLabTests
         run.Lab.SetWalking(true);
         var maxX = float.MinValue;
         var maxY = float.MinValue;
-        for (var i = 0; i < 40; i++)
+        var minXAfterTurn = float.MaxValue;
+        for (var i = 0; i < 200 && run.Lab.Turns < 2; i++)
         {
-            run.Run(0.25f);
+            run.Run(0.05f);
             Assert.True(run.Rig.AllFinite());
             maxX = MathF.Max(maxX, run.Rig.Root.Position.X);
             maxY = MathF.Max(maxY, run.Rig.Root.Position.Y);
+            if (run.Lab.Turns == 1) minXAfterTurn = MathF.Min(minXAfterTurn, run.Rig.Root.Position.X);
             Assert.InRange(run.Rig.Body(RigLayout.Chest).Rotation, -40f, 40f);
+            Assert.InRange(run.Rig.Root.Position.Y - GroundHeight(run.Rig.Root.Position.X), 2.5f, 5.5f);
         }
+        Assert.Equal(2, run.Lab.Turns);
         Assert.True(maxX > run.Lab.markB, $"got only to {maxX}");
+        Assert.True(minXAfterTurn < run.Lab.markA, $"came back only to {minXAfterTurn}");
         Assert.True(maxY > 4.6f, "the slope lifts the fighter"); // standing on the flat the root is about 3.7
-        Assert.Equal("Walk", run.Rig.Animator.CurrentStateName);
+        Assert.Equal(1f, run.Rig.Facing);
     }
 
     [Fact]

@@ -68,11 +68,10 @@ public class PoseTests
         Assert.True(Vector2.Distance(wrist, hand) < 0.3f, $"wrist at {wrist}, handle at {hand}");
         var upperArm = rig.Body(RigLayout.UpperArmFront);
         var bone = rig.ReferenceBones[RigLayout.IndexOf(RigLayout.UpperArmFront)];
-        // The arm bone is raised well past the horizontal, and its body went up with it. Driven
-        // chains settle some way off their bones on big swings (here about 30 degrees).
+        // The arm bone is raised well past the horizontal, and its body went up with it.
         Assert.True(bone.Rotation > 120f, $"bone {bone.Rotation}");
         Assert.True(upperArm.Rotation > 120f, $"body {upperArm.Rotation}");
         var diff = MathF.Abs(((upperArm.Rotation - bone.Rotation) % 360f + 540f) % 360f - 180f);
-        Assert.True(diff < 40f, $"body {upperArm.Rotation}, bone {bone.Rotation}");
+        Assert.True(diff < 8f, $"body {upperArm.Rotation}, bone {bone.Rotation}");
     }
 }
