@@ -15,7 +15,7 @@ public static class DuelFighters
     /// <summary>The marks sit across the arena, so each fighter stops 14 units short of its mark: at x = -5 and 5.</summary>
     public const float MarkX = 9f;
 
-    public const float MaxHp = 100f;
+    public const float MaxHp = 20f;
 
     public static CharacterEntrance Make(Scene s, FighterSide side, WeaponInfo? weapon, ClothInfo? hat, ClothInfo? body, ClothInfo? pants)
     {

@@ -21,6 +21,17 @@ public static class LevelScene
         FighterPhysics.Setup(s);
         DuelEffects.RegisterTemplates(loop);
         var data = GameState.AddHolder(s);
+        // Started straight into a level scene (development): play this scene's first level.
+        if (data != null && data.CurrentLevel == null)
+        {
+            foreach (var l in data.Levels)
+            {
+                if (l.Name != look.SceneName) continue;
+                data.SetLevel(l);
+                data.SetEnemy(l.Enemy);
+                break;
+            }
+        }
 
         var cam = new GameObject("Main Camera", s).AddComponent<Camera>();
         cam.OrthographicSize = 7.5f;

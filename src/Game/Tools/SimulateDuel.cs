@@ -1,0 +1,69 @@
+using System.Text.Json;
+using Engine.Core;
+using Engine.Storage;
+using Engine.Timing;
+
+/// <summary>
+/// Plays one level's duel headless on a loop of its own (so runs on other threads share nothing
+/// but the read-only content): the real level scene, walk-in to the end panel.
+/// </summary>
+public static class SimulateDuel
+{
+    public const float Frame = 1f / 60f;
+
+    /// <summary>Game seconds after which a duel that never ended counts as unfinished.</summary>
+    public const float MaxSeconds = 120f;
+
+    public const string StartScene = "SimulateStart";
+
+    /// <summary>Makes the loop, the holder and the level scene for <paramref name="levelIndex"/>, ready for its first frame.</summary>
+    public static (GameLoop Loop, LevelController Controller) Prepare(GameContent content, int levelIndex, byte[] saveJson,
+        List<PoseData> playerPoses, int seed)
+    {
+        var loop = new GameLoop(seed, new ManualClock(), new Log(console: false));
+        loop.SetService(content);
+        loop.Scenes.Register(StartScene, s =>
+        {
+            var holder = DataHolder.FromContent(content);
+            holder.save = JsonSerializer.Deserialize<SaveData>(saveJson, RecordJson.Options)!.FillMissing();
+            new GameObject("DataHolder", s).AddComponent(holder);
+        });
+        LevelScenes.RegisterAll(loop.Scenes);
+        loop.Boot(StartScene);
+        var h = DataHolder.instance!;
+        var level = h.Levels[levelIndex];
+        h.SetLevel(level);
+        h.SetEnemy(level.Enemy);
+        h.Save.SetPoses(playerPoses);
+        loop.Scenes.LoadScene(level.Name);
+        loop.RunFrame(0f);
+        var controller = GameObject.FindObjectOfType<LevelController>()
+            ?? throw new InvalidOperationException($"Scene '{level.Name}' has no duel.");
+        return (loop, controller);
+    }
+
+    /// <summary>Plays the duel to its end (or <see cref="MaxSeconds"/>) at 60 frames a second.</summary>
+    public static SimulateResult Play(GameContent content, int levelIndex, byte[] saveJson, List<PoseData> playerPoses, int seed, int run = 0)
+    {
+        var previous = GameLoop.CurrentOrNull;
+        try
+        {
+            var (loop, c) = Prepare(content, levelIndex, saveJson, playerPoses, seed);
+            var frames = 0;
+            var limit = (int)(MaxSeconds / Frame);
+            while (c.Outcome == null && frames < limit)
+            {
+                loop.RunFrame(Frame);
+                frames++;
+            }
+            var p = c.characters[0].CharacterInfo!;
+            var e = c.characters[1].CharacterInfo!;
+            var result = new SimulateResult(run, levelIndex, c.Outcome ?? "unfinished", c.FightSeconds, p.Hp, e.Hp, frames);
+            return result;
+        }
+        finally
+        {
+            previous?.MakeCurrent();
+        }
+    }
+}

@@ -1,0 +1,62 @@
+using System.Globalization;
+
+/// <summary>The parsed command line of "poseduel simulate".</summary>
+public sealed record SimulateOptions
+{
+    public int Level { get; init; }
+    public bool AllLevels { get; init; }
+    public int Runs { get; init; } = 1;
+    public int Seed { get; init; } = 1;
+    public bool RandomPoses { get; init; }
+    public int Threads { get; init; } = Environment.ProcessorCount;
+    public bool Quiet { get; init; }
+    public bool Help { get; init; }
+
+    /// <summary>Authoring: rank the sample poses and write every enemy's pose list.</summary>
+    public bool WriteEnemyPoses { get; init; }
+    public string? ContentDir { get; init; }
+    public string? SaveDir { get; init; }
+
+    /// <summary>Reads the arguments after "simulate"; a wrong one is a <see cref="FormatException"/> saying which.</summary>
+    public static SimulateOptions Parse(string[] args)
+    {
+        var o = new SimulateOptions();
+        var levelSet = false;
+        for (var i = 0; i < args.Length; i++)
+        {
+            var a = args[i];
+            string Value() => i + 1 < args.Length ? args[++i] : throw new FormatException($"{a} needs a value");
+            switch (a)
+            {
+                case "-h" or "--help":
+                    return o with { Help = true };
+                case "--level":
+                    var v = Value();
+                    o = v == "all" ? o with { AllLevels = true } : o with { Level = Whole(a, v, 1) };
+                    levelSet = true;
+                    break;
+                case "--runs": o = o with { Runs = Whole(a, Value(), 1) }; break;
+                case "--seed":
+                    var s = Value();
+                    o = int.TryParse(s, NumberStyles.Integer, CultureInfo.InvariantCulture, out var seed)
+                        ? o with { Seed = seed }
+                        : throw new FormatException($"--seed needs a whole number, not '{s}'");
+                    break;
+                case "--threads": o = o with { Threads = Whole(a, Value(), 1) }; break;
+                case "--random-poses": o = o with { RandomPoses = true }; break;
+                case "--quiet": o = o with { Quiet = true }; break;
+                case "--write-enemy-poses": o = o with { WriteEnemyPoses = true }; levelSet = true; break;
+                case "--content": o = o with { ContentDir = Value() }; break;
+                case "--save-dir": o = o with { SaveDir = Value() }; break;
+                default: throw new FormatException($"unknown option '{a}'");
+            }
+        }
+        if (!levelSet) throw new FormatException("--level is required");
+        return o;
+    }
+
+    private static int Whole(string option, string text, int min) =>
+        int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var n) && n >= min
+            ? n
+            : throw new FormatException($"{option} needs a whole number of {min} or more, not '{text}'");
+}
