@@ -90,6 +90,9 @@ public static class PoseCreatorScene
         foreach (var close in ui.CloseButtons) close.OnClick += controls.CloseTutorial;
     }
 
+    // The preview stands on its skeleton, whose standing stance bends the knees: the soles sit this high.
+    private static float FloorY => RigLayout.StanceAnkleY - RigLayout.AnkleY;
+
     private static void BuildBackdrop(Scene scene)
     {
         var cam = new GameObject("Main Camera", scene);
@@ -108,20 +111,20 @@ public static class PoseCreatorScene
         skyShape.SortingOrder = -20;
 
         var ground = new GameObject("Floor", scene);
-        ground.Transform.Position = PoseOrigin + new Vector2(1.6f, -4f);
+        ground.Transform.Position = PoseOrigin + new Vector2(1.6f, FloorY - 4f);
         var floor = ground.AddComponent<ShapeRenderer>();
         floor.Size = new Vector2(80f, 8f);
         floor.FillColor = Color.FromHex("#4A4F5C");
         floor.SortingOrder = -10;
         var edge = new GameObject("FloorEdge", scene);
-        edge.Transform.Position = PoseOrigin + new Vector2(1.6f, -0.05f);
+        edge.Transform.Position = PoseOrigin + new Vector2(1.6f, FloorY - 0.05f);
         var line = edge.AddComponent<ShapeRenderer>();
         line.Size = new Vector2(80f, 0.12f);
         line.FillColor = Color.FromHex("#8C93A3");
         line.SortingOrder = -9;
 
         var spot = new GameObject("Spot", scene);
-        spot.Transform.Position = PoseOrigin + new Vector2(0.2f, -0.05f);
+        spot.Transform.Position = PoseOrigin + new Vector2(0.2f, FloorY - 0.05f);
         var spotShape = spot.AddComponent<ShapeRenderer>();
         var rim = new Vector2[20];
         for (var i = 0; i < rim.Length; i++)
