@@ -28,8 +28,8 @@ internal sealed class HandleHighlight : Component
         if (Highlighted == null) return;
         Transform.Position = Highlighted.position;
         var dragging = Highlighted.isSelected;
-        _halo.FillColor = dragging ? new Color(1f, 1f, 1f, 0.55f) : new Color(1f, 1f, 1f, 0.35f);
-        _halo.Radius = dragging ? 0.62f : 0.56f;
+        _halo.FillColor = dragging ? new Color(1f, 1f, 1f, 0.6f) : new Color(1f, 1f, 1f, 0.45f);
+        _halo.Radius = dragging ? 0.74f : 0.66f;
     }
 
     private IKPoint? Pick()

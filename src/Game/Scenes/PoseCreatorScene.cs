@@ -62,7 +62,7 @@ public static class PoseCreatorScene
         var halo = highlight.AddComponent<ShapeRenderer>();
         halo.Kind = ShapeKind.Circle;
         halo.Radius = 0.56f;
-        halo.OutlineWidth = 0.05f;
+        halo.OutlineWidth = 0.08f;
         halo.OutlineColor = Color.White;
         halo.SortingOrder = 99;
         halo.Enabled = false;
