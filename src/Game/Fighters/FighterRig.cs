@@ -20,6 +20,9 @@ public sealed class FighterRig : Component
 
     public int Layer { get; internal set; }
 
+    /// <summary>Whether the handle dots are drawn (pose screens and the lab).</summary>
+    public bool ShowHandles { get; internal set; }
+
     public Rigidbody2D[] Bodies { get; internal set; } = [];
 
     /// <summary>The skeleton bone each body follows (its rotation), same index as <see cref="Bodies"/>.</summary>
@@ -94,8 +97,6 @@ public sealed class FighterRig : Component
         if (!twoHanded && weapon.SecondaryPrefab is { } second && templates.Has(second))
             Attach(SlotFor(weapon.SecondarySlot), Make(second));
     }
-
-    public bool ShowHandles { get; internal set; }
 
     private GameObject Make(string template)
     {
