@@ -102,6 +102,7 @@ public sealed class FighterRig : Component
     {
         var obj = GameObject.Instantiate(template, Root.Position);
         obj.Layer = Layer;
+        if (Facing < 0f) WeaponMirror.Apply(obj);
         WeaponParts.Add(obj);
         return obj;
     }
