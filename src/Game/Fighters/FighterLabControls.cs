@@ -131,7 +131,7 @@ public sealed class FighterLabControls : Component
         // The skeleton rides along under the ragdoll: poses only give bone angles, so the
         // handles can move with the fighter without changing its pose.
         var skel = rig.Skeleton.Transform;
-        var target = new Vector2(rig.Root.Position.X, skel.Position.Y);
+        var target = new Vector2(rig.Root.Position.X, GroundBelow(rig.Root.Position));
         var dragging = false;
         foreach (var h in rig.Handles) dragging |= h.isSelected;
         if (!dragging) skel.Position = target;

@@ -17,7 +17,21 @@ public static class DuelFighters
 
     public const float MaxHp = 20f;
 
-    public static CharacterEntrance Make(Scene s, FighterSide side, WeaponInfo? weapon, ClothInfo? hat, ClothInfo? body, ClothInfo? pants)
+    /// <summary>Health per point of the enemy weapon's damage: stronger weapons meet tougher fighters, so duels keep their length.</summary>
+    public const float HpPerDamage = 3f;
+
+    /// <summary>The first enemy's health against the player's, and the last one's.</summary>
+    public const float FirstEnemyHp = 0.25f;
+    public const float LastEnemyHp = 1.7f;
+
+    /// <summary>The player's full health in a level whose enemy carries <paramref name="enemyWeapon"/>.</summary>
+    public static float PlayerHpFor(WeaponInfo? enemyWeapon) => enemyWeapon == null ? MaxHp : HpPerDamage * (enemyWeapon.Damage + 1);
+
+    /// <summary>The enemy's: the player's, growing along the level list.</summary>
+    public static float EnemyHpFor(WeaponInfo? enemyWeapon, int levelNumber, int levelCount) =>
+        PlayerHpFor(enemyWeapon) * (FirstEnemyHp + (LastEnemyHp - FirstEnemyHp) * levelNumber / Math.Max(1, levelCount - 1));
+
+    public static CharacterEntrance Make(Scene s, FighterSide side, float maxHp, WeaponInfo? weapon, ClothInfo? hat, ClothInfo? body, ClothInfo? pants)
     {
         var player = side == FighterSide.Player;
         var rig = FighterFactory.Build(s, new FighterSpec
@@ -44,7 +58,7 @@ public static class DuelFighters
             parts[i] = part;
         }
         var info = rig.GameObject.AddComponent<CharacterInfo>();
-        info.maxHp = MaxHp;
+        info.maxHp = maxHp;
         info.parts = parts;
         info.characterType = player ? CharacterInfo.CharacterType.Player : CharacterInfo.CharacterType.Enemy;
 
@@ -59,12 +73,12 @@ public static class DuelFighters
         entrance.characterController = rig.Controller;
         entrance.characterPose = rig.Pose;
 
-        AddBruises(rig, parts);
+        AddBruises(rig, parts, maxHp);
         return entrance;
     }
 
     // A red flush over the head that deepens as the fighter's parts lose health.
-    private static void AddBruises(FighterRig rig, RagdollBodyPart[] parts)
+    private static void AddBruises(FighterRig rig, RagdollBodyPart[] parts, float maxHp)
     {
         var head = rig.Body(RigLayout.Head).GameObject;
         var overlay = new GameObject("DamageSkin", head.Transform) { Layer = head.Layer };
@@ -74,7 +88,7 @@ public static class DuelFighters
         sr.SortingOrder = 15;
         var skin = overlay.AddComponent<DamageSkin>();
         skin.ragdollBodyPart = parts;
-        skin.totalHp = MaxHp;
+        skin.totalHp = maxHp;
     }
 
     private static readonly Sprite Bruise = new("DamageBruise", 120, 120, c =>

@@ -69,8 +69,10 @@ public static class LevelScene
         var enemy = level?.Enemy ?? data?.CurrentEnemy;
         var save = data?.Save.Player;
         var playerWeapon = save?.SelectedWeapon;
-        var player = DuelFighters.Make(s, FighterSide.Player, playerWeapon, save?.SelectedHat, save?.SelectedBody, save?.SelectedPants);
-        var foe = DuelFighters.Make(s, FighterSide.Enemy, enemy?.EnemyWeapon, enemy?.Hat, enemy?.Body, enemy?.Pamts);
+        var playerHp = DuelFighters.PlayerHpFor(enemy?.EnemyWeapon);
+        var enemyHp = DuelFighters.EnemyHpFor(enemy?.EnemyWeapon, level?.LevelNumber ?? 0, data?.Levels.Length ?? 1);
+        var player = DuelFighters.Make(s, FighterSide.Player, playerHp, playerWeapon, save?.SelectedHat, save?.SelectedBody, save?.SelectedPants);
+        var foe = DuelFighters.Make(s, FighterSide.Enemy, enemyHp, enemy?.EnemyWeapon, enemy?.Hat, enemy?.Body, enemy?.Pamts);
         var playerRig = player.GetComponent<FighterRig>()!;
         var enemyRig = foe.GetComponent<FighterRig>()!;
 

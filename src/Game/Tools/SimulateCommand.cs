@@ -16,6 +16,7 @@ public static class SimulateCommand
           --runs M           duels per level (default 1)
           --seed S           first seed; run i uses S + i (default 1)
           --random-poses     draw the player's poses from the sample poses instead of the saved game's
+          --match-gear       the player has the level's enemy's weapon and garments (a player who kept up)
           --threads T        parallel runs (default: the number of cores)
           --quiet            only the summaries
           --content DIR      the content folder (default: content/ of the source tree)
@@ -77,14 +78,15 @@ public static class SimulateCommand
             for (var r = 0; r < o.Runs; r++) jobs.Add((l, r));
         var results = new SimulateResult[jobs.Count];
         var saveJsonByLevel = new Dictionary<int, byte[]>();
-        foreach (var l in levels) saveJsonByLevel[l] = SaveFor(save, l, o.RandomPoses);
+        foreach (var l in levels) saveJsonByLevel[l] = SaveFor(save, content.Levels[l], o.RandomPoses, o.MatchGear);
 
         var started = Environment.TickCount64;
         Parallel.For(0, jobs.Count, new ParallelOptions { MaxDegreeOfParallelism = o.Threads }, i =>
         {
             var (level, run) = jobs[i];
             var seed = unchecked(o.Seed + run);
-            var poses = o.RandomPoses ? DrawPoses(samples, content, save, level, seed) : save.Poses;
+            var weapon = o.MatchGear ? content.Levels[level].Enemy.EnemyWeapon : content.Items.GetWeaponByName(save.playerData.selectedWeapon);
+            var poses = o.RandomPoses ? DrawPoses(samples, weapon, level, seed) : save.Poses;
             results[i] = SimulateDuel.Play(content, level, saveJsonByLevel[level], poses, seed, run);
         });
         var wall = (Environment.TickCount64 - started) / 1000.0;
@@ -163,12 +165,19 @@ public static class SimulateCommand
     }
 
     // With random poses the player has as many poses as a player who reached this level may build.
-    private static byte[] SaveFor(SaveData save, int level, bool randomPoses)
+    private static byte[] SaveFor(SaveData save, LevelInfo level, bool randomPoses, bool matchGear)
     {
-        var json = JsonSerializer.SerializeToUtf8Bytes(save, RecordJson.Options);
-        if (!randomPoses) return json;
-        var copy = JsonSerializer.Deserialize<SaveData>(json, RecordJson.Options)!;
-        copy.progressionData.mainLevels = level;
+        var copy = JsonSerializer.Deserialize<SaveData>(JsonSerializer.SerializeToUtf8Bytes(save, RecordJson.Options), RecordJson.Options)!;
+        if (randomPoses) copy.progressionData.mainLevels = level.LevelNumber;
+        if (matchGear)
+        {
+            var e = level.Enemy;
+            var p = copy.playerData;
+            p.selectedWeapon = e.EnemyWeapon.itemName;
+            p.selectedHat = e.Hat.itemName;
+            p.selectedBody = e.Body.itemName;
+            p.selectedPants = e.Pamts.itemName;
+        }
         return JsonSerializer.SerializeToUtf8Bytes(copy, RecordJson.Options);
     }
 
@@ -186,9 +195,8 @@ public static class SimulateCommand
         };
     }
 
-    private static List<PoseData> DrawPoses(SamplePosesRecord samples, GameContent content, SaveData save, int level, int seed)
+    private static List<PoseData> DrawPoses(SamplePosesRecord samples, WeaponInfo? weapon, int level, int seed)
     {
-        var weapon = content.Items.GetWeaponByName(save.playerData.selectedWeapon);
         var pool = weapon is { DoubleHanded: true } ? samples.samplePosesTwoHand : samples.samplePosesOneHand;
         var count = level > 8 ? 2 : 1;
         var rng = new Random(unchecked(seed * 7919 + level * 104729));

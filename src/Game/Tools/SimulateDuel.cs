@@ -43,13 +43,19 @@ public static class SimulateDuel
     }
 
     /// <summary>Plays the duel to its end (or <see cref="MaxSeconds"/>) at 60 frames a second.</summary>
-    public static SimulateResult Play(GameContent content, int levelIndex, byte[] saveJson, List<PoseData> playerPoses, int seed, int run = 0)
+    /// <param name="beforeStart">Runs once the scene is built, before its components start (tools change scene values here).</param>
+    /// <param name="afterStart">Runs after the first frame, when every component has started.</param>
+    public static SimulateResult Play(GameContent content, int levelIndex, byte[] saveJson, List<PoseData> playerPoses, int seed, int run = 0,
+        Action<LevelController>? beforeStart = null, Action<LevelController>? afterStart = null)
     {
         var previous = GameLoop.CurrentOrNull;
         try
         {
             var (loop, c) = Prepare(content, levelIndex, saveJson, playerPoses, seed);
-            var frames = 0;
+            beforeStart?.Invoke(c);
+            loop.RunFrame(Frame);
+            var frames = 1;
+            afterStart?.Invoke(c);
             var limit = (int)(MaxSeconds / Frame);
             while (c.Outcome == null && frames < limit)
             {

@@ -10,6 +10,9 @@ public sealed record SimulateOptions
     public bool RandomPoses { get; init; }
     public int Threads { get; init; } = Environment.ProcessorCount;
     public bool Quiet { get; init; }
+
+    /// <summary>Arm and dress the player like the level's enemy instead of with the saved game's gear.</summary>
+    public bool MatchGear { get; init; }
     public bool Help { get; init; }
 
     /// <summary>Authoring: rank the sample poses and write every enemy's pose list.</summary>
@@ -45,6 +48,7 @@ public sealed record SimulateOptions
                 case "--threads": o = o with { Threads = Whole(a, Value(), 1) }; break;
                 case "--random-poses": o = o with { RandomPoses = true }; break;
                 case "--quiet": o = o with { Quiet = true }; break;
+                case "--match-gear": o = o with { MatchGear = true }; break;
                 case "--write-enemy-poses": o = o with { WriteEnemyPoses = true }; levelSet = true; break;
                 case "--content": o = o with { ContentDir = Value() }; break;
                 case "--save-dir": o = o with { SaveDir = Value() }; break;

@@ -17,6 +17,7 @@ public static class SimulatePoseAuthoring
     public const int RankRuns = 4;
     public const int Window = 8;
     public const int MaxEnemyPoses = 4;
+    public const float RankHp = 10000f;
 
     public static int Run(string? contentDir, int seed, int threads, TextWriter output)
     {
@@ -82,8 +83,11 @@ public static class SimulatePoseAuthoring
         Parallel.For(0, candidates.Length * RankRuns, new ParallelOptions { MaxDegreeOfParallelism = threads }, i =>
         {
             var c = i / RankRuns;
-            var r = SimulateDuel.Play(content, 0, json, [candidates[c]], seed + i % RankRuns);
-            var harm = (DuelFighters.MaxHp - Math.Max(r.EnemyHp, 0f)) - 0.5 * (DuelFighters.MaxHp - Math.Max(r.PlayerHp, 0f));
+            // Against a fighter that stands in its stance and cannot fall: the harm the pose does.
+            var r = SimulateDuel.Play(content, 0, json, [candidates[c]], seed + i % RankRuns,
+                beforeStart: d => { foreach (var f in d.characters) f.GetComponent<CharacterInfo>()!.maxHp = RankHp; },
+                afterStart: d => d.characters[1].CharacterPose!.poses = []);
+            var harm = (RankHp - r.EnemyHp) - 0.5 * (RankHp - r.PlayerHp);
             lock (scores) scores[c] += harm / RankRuns;
         });
         var ranked = new (PoseData, double)[candidates.Length];

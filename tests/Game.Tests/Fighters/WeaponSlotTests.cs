@@ -107,6 +107,21 @@ public class WeaponSlotTests
     }
 
     [Fact]
+    public void A_left_facing_fighter_holds_its_weapons_mirrored_across_the_weapon_axis()
+    {
+        var s = new PhysicsScene();
+        var rig = FighterFactory.Build(s.Scene, new FighterSpec { Side = FighterSide.Enemy, Mode = FighterMode.Lab });
+        WeaponCatalogue.RegisterAll(s.Loop.Templates);
+        rig.Arm(new WeaponInfo { itemName = "Axe", mainPrefab = WeaponCatalogue.Axe });
+        var axe = rig.WeaponParts[0];
+        var head = axe.GetComponentsInChildren<PolygonCollider2D>()[0];
+        // Facing right the head hangs below the haft (y < 0); mirrored it sits above it.
+        Assert.All(head.Points, p => Assert.True(p.Y >= 0f));
+        Assert.All(axe.GetComponentsInChildren<Engine.Rendering.SpriteRenderer>(), r => Assert.True(r.FlipY));
+        Assert.Same(rig.FrontSlot.weapon, axe.GetComponent<Rigidbody2D>());
+    }
+
+    [Fact]
     public void Layer_copy_without_a_child_list_does_nothing()
     {
         var s = new PhysicsScene();
