@@ -40,10 +40,11 @@ public sealed class FighterLabControls : Component
         UpdateStatus();
     }
 
-    /// <summary>Applies a comma-separated set-up: side=player|enemy, weapon=N (1-based, 0 none), hat=N, body=N, pants=N (0-based), walk, raise.</summary>
+    /// <summary>Applies a comma-separated set-up: side=player|enemy, weapon=N (1-based, 0 none), hat=N, body=N, pants=N (0-based), walk, raise, win.</summary>
     public void ApplyPreset(string text)
     {
         var raise = false;
+        var win = false;
         foreach (var raw in text.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
         {
             var kv = raw.Split('=', 2);
@@ -57,11 +58,13 @@ public sealed class FighterLabControls : Component
                 case "pants": _pants = Math.Clamp(n, 0, Math.Max(0, items.Pants.Length - 1)); break;
                 case "walk": _walking = true; break;
                 case "raise": raise = true; break;
+                case "win": win = true; break;
             }
         }
         Rebuild();
         // After the stance clip has played, or it would put the hands back.
         if (raise) Invoke(RaiseWeapon, 0.5f);
+        if (win) rig?.Animator.SetTrigger("Winner");
     }
 
     /// <summary>What a drag of the hand handles does: the weapon hand goes up over the head, the blade back.</summary>

@@ -87,5 +87,13 @@ public class OutfitTests
         preview.ChangeAnimatorDoubleHandState(false);
         s.Steps(2);
         Assert.Equal(FighterAnimations.PreviewOneHand, rig.Animator.CurrentStateName);
+
+        // A preview fighter sits exactly on its skeleton, whatever the animation does.
+        s.Steps(30);
+        for (var i = 0; i < rig.Bodies.Length; i++)
+        {
+            Assert.True(rig.Bodies[i].IsKinematic);
+            Assert.Equal(rig.ReferenceBones[i].Rotation, rig.Bodies[i].Transform.Rotation, 3);
+        }
     }
 }
