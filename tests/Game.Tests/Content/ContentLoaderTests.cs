@@ -113,9 +113,9 @@ public sealed class ContentLoaderTests : IDisposable
         var loaded = ContentLoader.Load(_dir);
         Assert.Equal(1, loaded.Levels[3].Enemy.EnemyPoses[0].pointPosition[0].X);
 
-        var poses = Assert.Throws<ContentException>(() => ContentLoader.Load(_dir, new ContentChecks { HandleCount = 6 }));
+        var poses = Assert.Throws<ContentException>(() => ContentLoader.Load(_dir, new ContentChecks { HandleCount = FighterHandles.Count }));
         Assert.Equal("$[3].enemyPoses[0].pointPosition", poses.JsonPath);
-        Assert.Contains("one entry per handle (6), not 1", poses.Rule);
+        Assert.Contains("one entry per handle (8), not 1", poses.Rule);
 
         var scenes = Assert.Throws<ContentException>(() => ContentLoader.Load(_dir, new ContentChecks { SceneExists = s => s != "Level_Dojo" }));
         Assert.Equal("$[10].sceneName", scenes.JsonPath);
