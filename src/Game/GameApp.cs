@@ -15,7 +15,15 @@ public static class GameApp
         // A paused application is a silent one.
         loop.PauseChanged += paused => AudioListener.Paused = paused;
         SceneCatalog.RegisterAll(loop.Scenes);
-        GameState.Install(loop, options.SaveDir, options.ContentDir); // a broken content file stops here
+        PoseAuthoring.Install(loop);
+        // A broken content file stops here: every pose must fit the fighter's handles, every level a registered scene.
+        GameState.Install(loop, options.SaveDir, options.ContentDir, new ContentChecks
+        {
+            HandleCount = FighterHandles.Count,
+            SceneExists = loop.Scenes.IsRegistered,
+            BodyLabels = OutfitArt.BodyCategories.Length,
+            PantsLabels = OutfitArt.LegCategories.Length,
+        });
         return loop;
     }
 

@@ -19,6 +19,7 @@ public static class Program
     private static readonly Option<string?> Platform = new("--platform") { Description = "Editor, GooglePlay (default), AppStore, YandexGames or VK" };
     private static readonly Option<string?> PageUrl = new("--page-url") { Description = "Address of the simulated web page (YandexGames, VK)" };
     private static readonly Option<string?> PlatformSettings = new("--platform-settings") { Description = "A JSON file with the platform and the simulated stores' settings" };
+    private static readonly Option<int?> Fps = new("--fps") { Description = "Window frame-rate target (default 60; 0 runs as fast as it can, to measure)" };
     private static readonly Option<int?> Seed = new("--seed") { Description = "Seed for random numbers, so a run repeats" };
 
 #pragma warning disable RS0030 // the entry point owns standard output and error
@@ -32,7 +33,7 @@ public static class Program
         if (args.Length > 0 && args[0] == "simulate") return SimulateCommand.Run(args[1..], stdout);
 
         var root = new RootCommand("PoseDuel: pose your fighter, then watch the duel.");
-        foreach (var o in new Option[] { Headless, Frames, Screenshot, Scene, Script, SaveDir, Platform, PageUrl, PlatformSettings, Seed })
+        foreach (var o in new Option[] { Headless, Frames, Screenshot, Scene, Script, SaveDir, Platform, PageUrl, PlatformSettings, Fps, Seed })
             root.Options.Add(o);
         root.SetAction(parsed => Play(parsed, stdout, stderr));
 
@@ -119,7 +120,7 @@ public static class Program
             },
             BeforeClose = () => audio?.Dispose(),
         };
-        var exit = host.Run(loop, new DesktopOptions { Frames = parsed.GetValue(Frames), ScreenshotPath = screenshot });
+        var exit = host.Run(loop, new DesktopOptions { Frames = parsed.GetValue(Frames), ScreenshotPath = screenshot, TargetFps = parsed.GetValue(Fps) ?? 60 });
         if (exit != 0 && DesktopHost.DisplayProblem() is { } problem) stderr.WriteLine(problem);
         return exit;
     }

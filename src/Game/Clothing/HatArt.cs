@@ -10,7 +10,6 @@ public static class HatArt
 
     private static void Paint(Pen p, string style)
     {
-        var r = RigLayout.HeadRadius;
         switch (style)
         {
             case "Headband":
@@ -82,7 +81,6 @@ public static class HatArt
                 Hair(p);
                 break;
         }
-        _ = r;
     }
 
     private static void Hair(Pen p) =>

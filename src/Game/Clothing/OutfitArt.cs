@@ -14,7 +14,7 @@ public static class OutfitArt
     public static readonly string[] BodyCategories = ["Torso", "UpperArmFront", "LowerArmFront", "UpperArmBack", "LowerArmBack"];
     public static readonly string[] LegCategories = ["Hips", "UpperLegFront", "LowerLegFront", "UpperLegBack", "LowerLegBack"];
 
-    private static SpriteLibraryAsset? _library;
+    private static readonly Lazy<SpriteLibraryAsset> LibraryOnce = new(BuildLibrary);
 
     private static Color C(string hex) => Color.FromHex(hex);
 
@@ -56,7 +56,7 @@ public static class OutfitArt
         [NoneStyle, "Headband", "Cap", "Bandana", "Hood", "Straw", "Leather", "Helmet", "Horns", "Visor", "Kabuto", "Crown", "Dragon"];
 
     /// <summary>The one shared library of garment pictures (painted lazily, picture by picture).</summary>
-    public static SpriteLibraryAsset Library => _library ??= BuildLibrary();
+    public static SpriteLibraryAsset Library => LibraryOnce.Value;
 
     public static string HatLabel(string style) => "Hat_" + style;
 

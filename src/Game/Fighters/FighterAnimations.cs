@@ -120,8 +120,8 @@ public static class FighterAnimations
     {
         const float len = 0.8f;
         var clip = new AnimationClip(name, len, loop: true);
-        var a = RigLayout.AnkleY;
-        Vector2 fwd = new(1.05f, a), back = new(-0.95f, a), mid = new(0.05f, a), lift = new(0.15f, 1.35f);
+        var a = RigLayout.StanceAnkleY;
+        Vector2 fwd = new(1.05f, a), back = new(-0.95f, a), mid = new(0.05f, a), lift = new(0.15f, 1.75f);
         Track(clip, f, FighterHandles.LegFront, (0f, fwd), (0.2f, mid), (0.4f, back), (0.6f, lift), (len, fwd));
         Track(clip, f, FighterHandles.LegBack, (0f, back), (0.2f, lift), (0.4f, fwd), (0.6f, mid), (len, back));
         Track(clip, f, FighterHandles.Torso, (0f, new(0.45f, 6.3f)), (0.2f, new(0.45f, 6.45f)), (0.4f, new(0.45f, 6.3f)), (0.6f, new(0.45f, 6.45f)), (len, new(0.45f, 6.3f)));
@@ -145,8 +145,9 @@ public static class FighterAnimations
     private static AnimationClip JumpClip(float f)
     {
         var clip = new AnimationClip(Jump, 0.15f);
-        Track(clip, f, FighterHandles.LegFront, (0f, new(0.9f, 1.3f)), (0.15f, new(1.0f, 1.6f)));
-        Track(clip, f, FighterHandles.LegBack, (0f, new(-0.6f, 1.0f)), (0.15f, new(-0.7f, 1.4f)));
+        // Legs stretch to push off; tucking them would only drop the body on the ground.
+        Track(clip, f, FighterHandles.LegFront, (0f, new(0.6f, RigLayout.AnkleY)), (0.15f, new(0.5f, RigLayout.AnkleY)));
+        Track(clip, f, FighterHandles.LegBack, (0f, new(-0.5f, RigLayout.AnkleY)), (0.15f, new(-0.4f, RigLayout.AnkleY)));
         Track(clip, f, FighterHandles.HandBack, (0f, new(-0.6f, 6.4f)), (0.15f, new(-0.9f, 6.8f)));
         return clip;
     }
@@ -155,7 +156,7 @@ public static class FighterAnimations
     {
         const float len = 1f;
         var clip = new AnimationClip(Winner, len, loop: true);
-        var a = RigLayout.AnkleY;
+        var a = RigLayout.StanceAnkleY;
         Track(clip, f, FighterHandles.HandFront, (0f, new(0.9f, 8.6f)), (0.25f, new(1.5f, 7.8f)), (0.5f, new(0.9f, 8.6f)), (0.75f, new(1.5f, 7.8f)), (len, new(0.9f, 8.6f)));
         Track(clip, f, FighterHandles.HandBack, (0f, new(-0.9f, 7.8f)), (0.25f, new(-0.5f, 8.6f)), (0.5f, new(-0.9f, 7.8f)), (0.75f, new(-0.5f, 8.6f)), (len, new(-0.9f, 7.8f)));
         Track(clip, f, FighterHandles.DoubleHand, (0f, new(0.5f, 8.7f)), (0.5f, new(0.8f, 8.1f)), (len, new(0.5f, 8.7f)));

@@ -78,12 +78,8 @@ public static class FighterFactory
         switch (spec.Mode)
         {
             case FighterMode.Lab:
-                for (var i = 0; i < rig.Bodies.Length; i++)
-                {
-                    var f = rig.Bodies[i].GameObject.AddComponent<BoneFollower>();
-                    f.body = rig.Bodies[i];
-                    f.bone = rig.ReferenceBones[i];
-                }
+                // Added after the controller, so it runs after the walking velocity is added.
+                root.AddComponent<RigFollower>().rig = rig;
                 break;
             case FighterMode.Preview:
                 root.AddComponent<PreviewPoser>().rig = rig;

@@ -19,18 +19,64 @@ public sealed class FighterLabControls : Component
     public Label? status;
     public Vector2 spawn;
 
-    private int _weapon = -1, _hat, _body, _pants;
+    /// <summary>Optional start set-up for screenshots, e.g. "side=enemy,weapon=8,hat=3,body=5,pants=2,walk,raise".</summary>
+    public string? preset;
+
+    private int _weapon = 4, _hat, _body, _pants;
     private bool _walking;
     private float _walkDir = 1f;
-    private bool _jumpAsked;
+    private bool _jumpAsked, _jumpSeen;
     private FighterSide _side = FighterSide.Player;
 
     public bool Walking => _walking;
 
+    /// <summary>How often the walking fighter has turned round at a mark.</summary>
+    public int Turns { get; private set; }
+
     protected override void Start()
     {
         if (rig == null) Rebuild();
+        if (!string.IsNullOrWhiteSpace(preset)) ApplyPreset(preset);
         UpdateStatus();
+    }
+
+    /// <summary>Applies a comma-separated set-up: side=player|enemy, weapon=N (1-based, 0 none), hat=N, body=N, pants=N (0-based), walk, raise, win.</summary>
+    public void ApplyPreset(string text)
+    {
+        var raise = false;
+        var win = false;
+        foreach (var raw in text.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
+        {
+            var kv = raw.Split('=', 2);
+            var n = kv.Length == 2 && int.TryParse(kv[1], out var v) ? v : 0;
+            switch (kv[0])
+            {
+                case "side": _side = kv.Length == 2 && kv[1] == "enemy" ? FighterSide.Enemy : FighterSide.Player; break;
+                case "weapon": _weapon = n - 1; break;
+                case "hat": _hat = Math.Clamp(n, 0, Math.Max(0, items.Hat.Length - 1)); break;
+                case "body": _body = Math.Clamp(n, 0, Math.Max(0, items.Body.Length - 1)); break;
+                case "pants": _pants = Math.Clamp(n, 0, Math.Max(0, items.Pants.Length - 1)); break;
+                case "walk": _walking = true; break;
+                case "raise": raise = true; break;
+                case "win": win = true; break;
+            }
+        }
+        Rebuild();
+        // After the stance clip has played, or it would put the hands back.
+        if (raise) Invoke(RaiseWeapon, 0.5f);
+        if (win) rig?.Animator.SetTrigger("Winner");
+    }
+
+    /// <summary>What a drag of the hand handles does: the weapon hand goes up over the head, the blade back.</summary>
+    public void RaiseWeapon()
+    {
+        if (rig == null) return;
+        var o = rig.Skeleton.Transform.Position;
+        var f = rig.Facing;
+        var hand = rig.TwoHanded ? FighterHandles.DoubleHand : FighterHandles.HandFront;
+        rig.Handles[hand].ChangePosition(o + new Vector2(0.9f * f, 8.3f));
+        rig.Handles[FighterHandles.Weapon].ChangePosition(o + new Vector2(-1.5f * f, 11f));
+        rig.Handles[FighterHandles.Torso].ChangePosition(o + new Vector2(-0.4f * f, 6.3f));
     }
 
     protected override void Update()
@@ -64,13 +110,21 @@ public sealed class FighterLabControls : Component
         var dir = c.Direction;
         if (_walking)
         {
-            if (x > markB) _walkDir = -1f;
-            else if (x < markA) _walkDir = 1f;
+            var turn = (x > markB && _walkDir > 0f) || (x < markA && _walkDir < 0f);
+            if (turn)
+            {
+                // The stride only pushes forwards, so the fighter turns round at each mark.
+                _walkDir = -_walkDir;
+                Turns++;
+                Rebuild(new Vector2(x, GroundBelow(rig.Root.Position)), _walkDir);
+                return;
+            }
             dir.X = _walkDir;
         }
-        // A jump is asked for one step, then the ask is taken back (as the duel would).
+        // The ask is held while the jump lasts: the controller adds the jump only while steered.
+        if (_jumpAsked && c.IsJumping) _jumpSeen = true;
+        if (_jumpSeen && !c.IsJumping) _jumpAsked = _jumpSeen = false;
         dir.Y = _jumpAsked ? 1f : 0f;
-        _jumpAsked = false;
         c.SetDirection(dir);
     }
 
@@ -80,10 +134,16 @@ public sealed class FighterLabControls : Component
         // The skeleton rides along under the ragdoll: poses only give bone angles, so the
         // handles can move with the fighter without changing its pose.
         var skel = rig.Skeleton.Transform;
-        var target = new Vector2(rig.Root.Position.X, skel.Position.Y);
+        var target = new Vector2(rig.Root.Position.X, GroundBelow(rig.Root.Position));
         var dragging = false;
         foreach (var h in rig.Handles) dragging |= h.isSelected;
         if (!dragging) skel.Position = target;
+    }
+
+    private static float GroundBelow(Vector2 p)
+    {
+        var hit = Engine.Physics.Physics2D.Raycast(p + new Vector2(0f, 6f), new Vector2(0f, -1f), 30f, FighterPhysics.GroundMask);
+        return hit ? hit.Point.Y : 0f;
     }
 
     /// <summary>The big shove of the push button, towards the walking direction (or forwards when standing).</summary>
@@ -115,7 +175,9 @@ public sealed class FighterLabControls : Component
     }
 
     /// <summary>Builds the fighter again at the spawn point with the chosen side, weapon and garments.</summary>
-    public void Rebuild()
+    public void Rebuild() => Rebuild(spawn, null);
+
+    private void Rebuild(Vector2 at, float? facing)
     {
         var scene = GameObject.Scene;
         if (rig != null)
@@ -127,7 +189,8 @@ public sealed class FighterLabControls : Component
         rig = FighterFactory.Build(scene, new FighterSpec
         {
             Side = _side,
-            Position = spawn,
+            Position = at,
+            Facing = facing,
             Mode = FighterMode.Lab,
             ShowHandles = true,
             Weapon = _weapon >= 0 && _weapon < items.Weapons.Length ? items.Weapons[_weapon] : null,

@@ -18,7 +18,7 @@ public static class FighterPhysics
     public const float MovingForce = 9f;
 
     /// <summary>Seconds a jump adds upward velocity (half of it while steered).</summary>
-    public const float JumpProgression = 0.35f;
+    public const float JumpProgression = 0.45f;
 
     public const float LinearDamping = 1.2f;
     public const float AngularDamping = 2f;

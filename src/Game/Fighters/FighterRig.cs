@@ -20,6 +20,9 @@ public sealed class FighterRig : Component
 
     public int Layer { get; internal set; }
 
+    /// <summary>Whether the handle dots are drawn (pose screens and the lab).</summary>
+    public bool ShowHandles { get; internal set; }
+
     public Rigidbody2D[] Bodies { get; internal set; } = [];
 
     /// <summary>The skeleton bone each body follows (its rotation), same index as <see cref="Bodies"/>.</summary>
@@ -95,12 +98,11 @@ public sealed class FighterRig : Component
             Attach(SlotFor(weapon.SecondarySlot), Make(second));
     }
 
-    public bool ShowHandles { get; internal set; }
-
     private GameObject Make(string template)
     {
         var obj = GameObject.Instantiate(template, Root.Position);
         obj.Layer = Layer;
+        if (Facing < 0f) WeaponMirror.Apply(obj);
         WeaponParts.Add(obj);
         return obj;
     }

@@ -71,14 +71,17 @@ public static class RigLayout
     public static (float Lower, float Upper) MirrorRange(float lower, float upper, float facing) =>
         facing >= 0f ? (lower, upper) : (-upper, -lower);
 
+    /// <summary>Feet handles stand a little above the skeleton's soles, so a standing fighter bends its knees.</summary>
+    public const float StanceAnkleY = 0.75f;
+
     /// <summary>The handles' places in the standing one-handed stance, right-facing, feet at the origin.</summary>
     public static readonly Vector2[] StanceOneHand =
     [
         new(1.35f, 4.55f), // hand front
         new(0.75f, 4.35f), // hand back
         new(1.3f, 4.7f),   // both hands
-        new(0.95f, AnkleY),
-        new(-0.85f, AnkleY),
+        new(1.0f, StanceAnkleY),
+        new(-0.9f, StanceAnkleY),
         new(0.15f, 6.35f), // torso
         new(0.6f, 8.7f),   // head
         new(4.2f, 7.6f),   // weapon aim
@@ -90,8 +93,8 @@ public static class RigLayout
         new(1.2f, 4.75f),
         new(1.1f, 4.65f),
         new(1.25f, 4.75f),
-        new(1.0f, AnkleY),
-        new(-0.95f, AnkleY),
+        new(1.05f, StanceAnkleY),
+        new(-1.0f, StanceAnkleY),
         new(0.05f, 6.35f),
         new(0.6f, 8.7f),
         new(3.6f, 8.4f),

@@ -112,24 +112,24 @@ public sealed class PoseSkeleton : Component
     {
         var solvers = new List<IKSolver2D>();
         var chestTip = Tip(RigLayout.Chest, new Vector2(0f, 6.35f));
-        solvers.Add(Aim("SolveTorso", RigLayout.Chest, chestTip, FighterHandles.Torso, 0));
+        solvers.Add(Aim(RigLayout.Chest, chestTip, FighterHandles.Torso, 0));
         var headTip = Tip(RigLayout.Head, new Vector2(0.25f, 7.9f));
-        solvers.Add(Aim("SolveHead", RigLayout.Head, headTip, FighterHandles.Head, 1));
+        solvers.Add(Aim(RigLayout.Head, headTip, FighterHandles.Head, 1));
 
         var wristF = Tip(RigLayout.HandFront, new Vector2(0f, RigLayout.WristY));
         var wristB = Tip(RigLayout.HandBack, new Vector2(0f, RigLayout.WristY));
-        _armFront = Limb("SolveArmFront", RigLayout.UpperArmFront, RigLayout.LowerArmFront, wristF, FighterHandles.HandFront, true);
-        _armBack = Limb("SolveArmBack", RigLayout.UpperArmBack, RigLayout.LowerArmBack, wristB, FighterHandles.HandBack, true);
+        _armFront = Limb(RigLayout.UpperArmFront, RigLayout.LowerArmFront, wristF, FighterHandles.HandFront, true);
+        _armBack = Limb(RigLayout.UpperArmBack, RigLayout.LowerArmBack, wristB, FighterHandles.HandBack, true);
         solvers.Add(_armFront);
         solvers.Add(_armBack);
-        solvers.Add(Limb("SolveLegFront", RigLayout.UpperLegFront, RigLayout.LowerLegFront, Tip(RigLayout.LowerLegFront, new Vector2(RigLayout.LegSpread, RigLayout.AnkleY)), FighterHandles.LegFront, false));
-        solvers.Add(Limb("SolveLegBack", RigLayout.UpperLegBack, RigLayout.LowerLegBack, Tip(RigLayout.LowerLegBack, new Vector2(-RigLayout.LegSpread, RigLayout.AnkleY)), FighterHandles.LegBack, false));
+        solvers.Add(Limb(RigLayout.UpperLegFront, RigLayout.LowerLegFront, Tip(RigLayout.LowerLegFront, new Vector2(RigLayout.LegSpread, RigLayout.AnkleY)), FighterHandles.LegFront, false));
+        solvers.Add(Limb(RigLayout.UpperLegBack, RigLayout.LowerLegBack, Tip(RigLayout.LowerLegBack, new Vector2(-RigLayout.LegSpread, RigLayout.AnkleY)), FighterHandles.LegBack, false));
 
         // The weapon points where the hand's forward axis points.
         var aimF = Tip(RigLayout.HandFront, new Vector2(1f, RigLayout.WristY));
-        solvers.Add(Aim("SolveWeapon", RigLayout.HandFront, aimF, FighterHandles.Weapon, 3));
+        solvers.Add(Aim(RigLayout.HandFront, aimF, FighterHandles.Weapon, 3));
         var aimB = Tip(RigLayout.HandBack, new Vector2(1f, RigLayout.WristY));
-        var backAim = Aim("SolveWeaponBack", RigLayout.HandBack, aimB, FighterHandles.Weapon, 3);
+        var backAim = Aim(RigLayout.HandBack, aimB, FighterHandles.Weapon, 3);
         solvers.Add(backAim);
 
         // In the two-handed grip the back hand holds just below the front hand on the same grip.
@@ -139,7 +139,7 @@ public sealed class PoseSkeleton : Component
         Solvers = solvers.ToArray();
     }
 
-    private CCDSolver2D Aim(string name, string bone, Transform tip, int handle, int order)
+    private CCDSolver2D Aim(string bone, Transform tip, int handle, int order)
     {
         var s = Bone(bone).GameObject.AddComponent<CCDSolver2D>();
         s.SolveOrder = order;
@@ -147,11 +147,10 @@ public sealed class PoseSkeleton : Component
         s.Limits = [Limit(bone)];
         s.Iterations = 2;
         s.Target = HandleObjects[handle].Transform;
-        _ = name;
         return s;
     }
 
-    private LimbSolver2D Limb(string name, string upper, string lower, Transform end, int handle, bool arm)
+    private LimbSolver2D Limb(string upper, string lower, Transform end, int handle, bool arm)
     {
         var s = Bone(upper).GameObject.AddComponent<LimbSolver2D>();
         s.SolveOrder = 2;
@@ -163,7 +162,6 @@ public sealed class PoseSkeleton : Component
         s.RootLimit = Limit(upper);
         s.MidLimit = Limit(lower);
         s.Target = HandleObjects[handle].Transform;
-        _ = name;
         return s;
     }
 

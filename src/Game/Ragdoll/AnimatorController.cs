@@ -13,11 +13,13 @@ public sealed class AnimatorController : Component
     {
         animator = GetComponent<Animator>();
         if (animator == null || characterController == null) return;
+        // Without a game state (the fighter lab, tools) the grip set by whoever armed the fighter stays.
         var holder = DataHolder.instance;
-        var weapon = characterController.IsPlayer
-            ? holder?.Save.playerData.SelectedWeapon
-            : holder?.CurrentEnemy?.EnemyWeapon;
-        animator.SetBool("TwoHanded", weapon?.DoubleHanded ?? false);
+        if (holder != null)
+        {
+            var weapon = characterController.IsPlayer ? holder.Save.playerData.SelectedWeapon : holder.CurrentEnemy?.EnemyWeapon;
+            animator.SetBool("TwoHanded", weapon?.DoubleHanded ?? false);
+        }
         animator.SetInteger("WalkType", walkTypeMax);
     }
 

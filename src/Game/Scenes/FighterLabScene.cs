@@ -8,6 +8,9 @@ public static class FighterLabScene
 {
     public const string Name = "FighterLab";
 
+    /// <summary>Environment variable with a start set-up for screenshots (see <see cref="FighterLabControls.ApplyPreset"/>).</summary>
+    public const string PresetVariable = "POSEDUEL_LAB";
+
     public const string Help =
         "W walk between the marks   Arrows steer / stop   Space jump   P push (3000)   V winner dance\n" +
         "1-0 weapon   - none   Q/E hat   A/D body   Z/C pants   Tab player/enemy   R reset   Mouse: drag the handles";
@@ -35,6 +38,7 @@ public static class FighterLabScene
         var controls = new GameObject("FighterLab", s).AddComponent<FighterLabControls>();
         controls.items = LabCatalogue.Load();
         controls.spawn = new Vector2(-3f, 0f);
+        controls.preset = System.Environment.GetEnvironmentVariable(PresetVariable);
         Mark(s, controls.markA);
         Mark(s, controls.markB, 1.6f * (controls.markB - 1.5f) / 7.5f);
 

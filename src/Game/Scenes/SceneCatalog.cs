@@ -11,7 +11,7 @@ public static class SceneCatalog
         scenes.Register(SandboxScene.Name, SandboxScene.Build);
         scenes.Register("Boot", BootScene.Build);
         scenes.Register("Menu", MenuScene.Build);
-        scenes.Register("PoseCreator", PoseCreatorPlaceholderScene.Build);
+        scenes.Register(PoseCreatorScene.Name, PoseCreatorScene.Build);
         // Development: every store service (rewarded video, interstitial, leaderboard) on one screen.
         scenes.Register("PlatformLab", MenuPlaceholderScene.Build);
         scenes.Register(FighterLabScene.Name, FighterLabScene.Build);

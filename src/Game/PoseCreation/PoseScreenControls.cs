@@ -1,0 +1,58 @@
+using Engine.Controls;
+using Engine.Core;
+using Engine.UI;
+
+/// <summary>
+/// Keys and the tutorial overlay of the pose screen: Esc closes an open tutorial, else leaves
+/// to "Menu". While a tutorial is open the handles cannot be picked, so a press on its close
+/// button never grabs a handle under it; a press on any widget (a button, the ad overlay)
+/// never starts a drag either.
+/// </summary>
+internal sealed class PoseScreenControls : Component
+{
+    public GameObject? poseTutorial;
+    public GameObject[] poseTutPans = [];
+    public IKPoint[] handles = [];
+    public GameObject? superActive;
+
+    private bool _tutorialWasOpen;
+
+    /// <summary>For the tutorial's close button.</summary>
+    public void CloseTutorial()
+    {
+        foreach (var p in poseTutPans) p.SetActive(false);
+        poseTutorial?.SetActive(false);
+        Log.Info("Pose tutorial closed");
+    }
+
+    protected override void Update()
+    {
+        var powered = DataHolder.instance?.SuperPowerActivated == true;
+        if (superActive != null && superActive.ActiveSelf != powered) superActive.SetActive(powered);
+        var open = poseTutorial != null && poseTutorial.ActiveSelf;
+        if (open != _tutorialWasOpen)
+        {
+            foreach (var h in handles)
+            {
+                h.isSelected = false;
+                h.Enabled = !open;
+            }
+            _tutorialWasOpen = open;
+        }
+        if (!Input.EscapeDown) return;
+        if (open) CloseTutorial();
+        else
+        {
+            PoseCreation.SavePose = false;
+            GameLoop.Current.Scenes.LoadScene("Menu");
+        }
+    }
+
+    protected override void LateUpdate()
+    {
+        if (!Input.PointerDown) return;
+        var ui = GameObject.Scene.FindSystem<UISystem>();
+        if (ui == null || !ui.IsPointerOverWidget) return;
+        foreach (var h in handles) h.isSelected = false;
+    }
+}

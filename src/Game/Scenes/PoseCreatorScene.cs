@@ -1,0 +1,312 @@
+using System.Numerics;
+using Engine.Core;
+using Engine.Effects;
+using Engine.Rendering;
+using Engine.UI;
+
+/// <summary>
+/// "PoseCreator": the preview fighter in the player's clothes and weapon with its handles, the
+/// pose buttons, reset, the super power offer, the start button and the two tutorials.
+/// </summary>
+public static class PoseCreatorScene
+{
+    public const string Name = "PoseCreator";
+
+    /// <summary>Where the player's pose skeleton stands, here and in every level: stored poses are world points.</summary>
+    public static Vector2 PoseOrigin => FighterFactory.PlayerSkeletonOrigin;
+
+    private const float Side = 24f;
+    private const float ColumnWidth = 184f;
+
+    public static void Build(Scene scene)
+    {
+        var holder = GameState.AddHolder(scene);
+        if (holder != null && holder.CurrentLevel == null && holder.TotalLevelsCounts > 0)
+        {
+            // Opened straight from the command line: the next level to play.
+            var next = holder.Levels[Math.Clamp(holder.Save.Progress.MainLevels, 0, holder.TotalLevelsCounts - 1)];
+            holder.SetLevel(next);
+            holder.SetEnemy(next.Enemy);
+        }
+        BuildBackdrop(scene);
+        var twoHanded = holder?.Save.Player.SelectedWeapon?.DoubleHanded ?? false;
+        // The editor arms and dresses the fighter itself, so the factory builds it bare.
+        var fighter = FighterFactory.Build(scene, new FighterSpec
+        {
+            Side = FighterSide.Player,
+            Position = PoseOrigin,
+            SkeletonOrigin = PoseOrigin,
+            Mode = FighterMode.Preview,
+            ShowHandles = true,
+            Name = "PreviewFighter",
+        });
+        // The preview's breathing idle would pull the handles out of the player's hands.
+        fighter.Animator.Enabled = false;
+        fighter.Skeleton.SetTwoHanded(twoHanded);
+
+        var editorObject = new GameObject("PoseCreation", scene);
+        var editor = editorObject.AddComponent<PoseCreation>();
+        editor.posePoints = fighter.Handles;
+        editor.weaponSlots = [fighter.FrontSlot, fighter.BackSlot];
+        editor.characterOutfit = fighter.Outfit;
+        var basePoses = BasePoses.Load(scene.Loop, PoseOrigin);
+        editor.basePoseOneHanded = basePoses.OneHanded;
+        editor.basePoseDoubleHanded = basePoses.DoubleHanded;
+        var grip = twoHanded ? basePoses.DoubleHanded : basePoses.OneHanded;
+        editor.poses = [new PoseData { pointPosition = (Vector2[])grip.pointPosition.Clone() }];
+        // Handles switched off by the grip keep this place; every handle starts in the base pose.
+        for (var i = 0; i < fighter.Handles.Length && i < grip.pointPosition.Length; i++)
+            fighter.Handles[i].Transform.Position = grip.pointPosition[i];
+
+        var highlight = new GameObject("HandleHighlight", scene);
+        var halo = highlight.AddComponent<ShapeRenderer>();
+        halo.Kind = ShapeKind.Circle;
+        halo.Radius = 0.56f;
+        halo.OutlineWidth = 0.08f;
+        halo.OutlineColor = Color.White;
+        halo.SortingOrder = 99;
+        halo.Enabled = false;
+        var hl = highlight.AddComponent<HandleHighlight>();
+        hl.handles = fighter.Handles;
+        hl.layerMask = 1 << Layers.Define(PoseSkeleton.HandlesLayer);
+
+        var ui = BuildUi(scene, editor, holder);
+        var eyes = GlowEyes(scene, fighter.Body(RigLayout.Head).Transform);
+
+        var menu = new GameObject("PoseMenu", scene).AddComponent<PoseMenu>();
+        menu.poseCreation = editor;
+        menu.superButton = ui.Super.GameObject;
+        menu.glowEyes = eyes;
+        menu.poseTutorial = ui.Tutorial;
+        menu.poseTutPans = ui.Pages;
+        ui.Super.OnClick += menu.SuperPowerButton;
+        ui.Start.OnClick += menu.StartLevel;
+
+        var controls = new GameObject("PoseScreenControls", scene).AddComponent<PoseScreenControls>();
+        controls.poseTutorial = ui.Tutorial;
+        controls.poseTutPans = ui.Pages;
+        controls.handles = fighter.Handles;
+        controls.superActive = ui.SuperActive;
+        foreach (var close in ui.CloseButtons) close.OnClick += controls.CloseTutorial;
+    }
+
+    // The preview stands on its skeleton, whose standing stance bends the knees: the soles sit this high.
+    private static float FloorY => RigLayout.StanceAnkleY - RigLayout.AnkleY;
+
+    private static void BuildBackdrop(Scene scene)
+    {
+        var cam = new GameObject("Main Camera", scene);
+        cam.Transform.Position = PoseOrigin + new Vector2(1.6f, 4.3f);
+        var camera = cam.AddComponent<Camera>();
+        camera.OrthographicSize = 7f;
+        camera.BackgroundColor = Color.FromHex("#2E3A4E");
+        cam.AddComponent<PoseScreenCamera>();
+
+        var sky = new GameObject("Backdrop", scene);
+        sky.Transform.Position = PoseOrigin + new Vector2(1.6f, 9f);
+        var skyShape = sky.AddComponent<ShapeRenderer>();
+        skyShape.Size = new Vector2(80f, 18f);
+        skyShape.FillColor = Color.FromHex("#3B4A63");
+        skyShape.GradientBottom = Color.FromHex("#56698A");
+        skyShape.SortingOrder = -20;
+
+        var ground = new GameObject("Floor", scene);
+        ground.Transform.Position = PoseOrigin + new Vector2(1.6f, FloorY - 4f);
+        var floor = ground.AddComponent<ShapeRenderer>();
+        floor.Size = new Vector2(80f, 8f);
+        floor.FillColor = Color.FromHex("#4A4F5C");
+        floor.SortingOrder = -10;
+        var edge = new GameObject("FloorEdge", scene);
+        edge.Transform.Position = PoseOrigin + new Vector2(1.6f, FloorY - 0.05f);
+        var line = edge.AddComponent<ShapeRenderer>();
+        line.Size = new Vector2(80f, 0.12f);
+        line.FillColor = Color.FromHex("#8C93A3");
+        line.SortingOrder = -9;
+
+        var spot = new GameObject("Spot", scene);
+        spot.Transform.Position = PoseOrigin + new Vector2(0.2f, FloorY - 0.05f);
+        var spotShape = spot.AddComponent<ShapeRenderer>();
+        var rim = new Vector2[20];
+        for (var i = 0; i < rim.Length; i++)
+        {
+            var a = i * MathF.Tau / rim.Length;
+            rim[i] = new Vector2(MathF.Cos(a) * 2.2f, MathF.Sin(a) * 0.32f);
+        }
+        spotShape.SetPoints(rim);
+        spotShape.FillColor = new Color(0f, 0f, 0f, 0.22f);
+        spotShape.SortingOrder = -8;
+    }
+
+    private sealed record Ui(Button Super, Button Start, GameObject SuperActive, GameObject Tutorial, GameObject[] Pages, Button[] CloseButtons);
+
+    private static Ui BuildUi(Scene scene, PoseCreation editor, DataHolder? holder)
+    {
+        var level = holder?.CurrentLevel;
+        // Top-left, beside nothing the fighter reaches: handles may be dragged up over the centre.
+        var title = Widget<Label>(scene, "PoseTitle", null, Side, 20f, 420f, 40f);
+        title.Text = level == null ? "Pose your fighter" : $"Level {level.LevelNumber + 1}: pose your fighter";
+        title.FontSize = 28f;
+        title.Alignment = TextAlignment.Left;
+
+        var selector = new GameObject("PoseSelector", scene).AddComponent<PoseSelector>();
+        selector.colors = [Color.FromHex("#3C78D8"), Color.FromHex("#F0A020")];
+        var poseButtons = new Button[2];
+        for (var i = 0; i < poseButtons.Length; i++)
+        {
+            var id = i;
+            var b = ButtonWith(scene, $"PoseButton{i + 1}", $"Pose {i + 1}", Side, 112f + i * 72f, 160f, 56f, 26f);
+            b.OnClick += () =>
+            {
+                editor.SwitchPoseButton(id);
+                selector.Select(id);
+            };
+            poseButtons[i] = b;
+        }
+        selector.buttons = poseButtons;
+        selector.Select(0);
+        editor.poseButtons = [poseButtons[0].GameObject, poseButtons[1].GameObject];
+
+        var reset = ButtonWith(scene, "ResetPose", "Reset", Side, 272f, 160f, 56f, 26f);
+        SetColours(reset, Color.FromHex("#6B7385"));
+        reset.OnClick += editor.ResetPose;
+
+        var back = ButtonWith(scene, "BackToMenu", "Menu", Side, CanvasMapping.DesignHeight - Side - 56f, 160f, 56f, 26f);
+        SetColours(back, Color.FromHex("#6B7385"));
+        back.OnClick += () =>
+        {
+            PoseCreation.SavePose = false;
+            GameLoop.Current.Scenes.LoadScene("Menu");
+        };
+
+        var right = CanvasMapping.DesignWidth - Side - 200f;
+        var super = ButtonWith(scene, "SuperPowerButton", "Super power", right, 112f, 200f, 64f, 26f);
+        SetColours(super, Color.FromHex("#8E44C9"));
+        var note = Widget<Label>(scene, "SuperPowerNote", super.Transform, 0f, 64f, 200f, 28f);
+        note.Text = "watch a video: x5";
+        note.FontSize = 16f;
+        note.Color = Color.FromHex("#E3D3F2");
+
+        var active = Widget<Label>(scene, "SuperPowerActive", null, right, 208f, 200f, 40f);
+        active.Text = "Super power on!";
+        active.FontSize = 24f;
+        active.Color = Color.FromHex("#FFD23F");
+        active.GameObject.SetActive(false);
+
+        var start = ButtonWith(scene, "StartLevel", "Fight!", right, CanvasMapping.DesignHeight - Side - 80f, 200f, 80f, 36f);
+        SetColours(start, Color.FromHex("#2E9E4F"));
+
+        var hint = Widget<Label>(scene, "PoseHint", null, ColumnWidth + 16f, CanvasMapping.DesignHeight - 44f, CanvasMapping.DesignWidth - 2f * (ColumnWidth + 16f), 28f);
+        hint.Text = "Drag the dots. Esc: menu";
+        hint.FontSize = 18f;
+        hint.Color = Color.FromHex("#C9D3E6");
+
+        var (tutorial, pages, closes) = BuildTutorial(scene);
+        return new Ui(super, start, active.GameObject, tutorial, pages, closes);
+    }
+
+    private static readonly string[][] PageTexts =
+    [
+        [
+            "Make your first pose",
+            "Drag the coloured dots to bend your fighter.",
+            "Yellow: hands   Green: feet   Blue: chest",
+            "Pink: head and the aim of the weapon.",
+            "Your fighter strikes this pose in the duel.",
+        ],
+        [
+            "A second pose!",
+            "From now on your fighter plays two poses:",
+            "first Pose 1, then Pose 2.",
+            "Switch between them with the buttons on the left.",
+            "Reset puts the pose shown back to the start.",
+        ],
+    ];
+
+    private static (GameObject, GameObject[], Button[]) BuildTutorial(Scene scene)
+    {
+        var dim = Widget<Panel>(scene, "PoseTutorial", null, 0f, 0f, CanvasMapping.DesignWidth, CanvasMapping.DesignHeight);
+        dim.Color = new Color(0.05f, 0.06f, 0.09f, 0.7f);
+        dim.CornerRadius = 0f;
+        dim.SortOrder = 10;
+        var pages = new GameObject[PageTexts.Length];
+        var closes = new Button[PageTexts.Length];
+        for (var p = 0; p < PageTexts.Length; p++)
+        {
+            var card = Widget<Panel>(scene, $"PoseTutorialPage{p + 1}", dim.Transform, 248f, 120f, 640f, 400f);
+            card.Color = Color.FromHex("#F4F1E8");
+            card.OutlineWidth = 3f;
+            var lines = PageTexts[p];
+            var head = Widget<Label>(card.GameObject.Scene, "Title", card.Transform, 0f, 24f, 640f, 48f);
+            head.Text = lines[0];
+            head.FontSize = 34f;
+            head.Color = Color.FromHex("#2B3445");
+            for (var i = 1; i < lines.Length; i++)
+            {
+                var l = Widget<Label>(scene, $"Line{i}", card.Transform, 32f, 88f + (i - 1) * 44f, 576f, 36f);
+                l.Text = lines[i];
+                l.FontSize = 22f;
+                l.Color = Color.FromHex("#3A4254");
+            }
+            var close = ButtonWith(scene, $"CloseTutorial{p + 1}", "Got it!", 220f, 400f - 24f - 64f, 200f, 64f, 28f, card.Transform);
+            SetColours(close, Color.FromHex("#2E9E4F"));
+            closes[p] = close;
+            pages[p] = card.GameObject;
+            card.GameObject.SetActive(false);
+        }
+        dim.GameObject.SetActive(false);
+        return (dim.GameObject, pages, closes);
+    }
+
+    private static ParticleEmitter[] GlowEyes(Scene scene, Transform head)
+    {
+        Vector2[] at = [new(0.7f, 7.08f), new(0.5f, 7.1f)];
+        var eyes = new ParticleEmitter[at.Length];
+        for (var i = 0; i < at.Length; i++)
+        {
+            var o = new GameObject($"GlowEye{i + 1}", head);
+            o.Transform.Position = PoseOrigin + at[i];
+            var e = o.AddComponent<ParticleEmitter>();
+            e.PlayOnEnable = false;
+            e.Looping = true;
+            e.Duration = 1f;
+            e.RateOverTime = 45f;
+            e.MaxParticles = 64;
+            e.Lifetime = new ValueRange(0.35f, 0.6f);
+            e.StartSpeed = new ValueRange(0.4f, 1.2f);
+            e.StartSize = new ValueRange(0.2f, 0.34f);
+            e.EndSizeScale = 0.3f;
+            e.Direction = 90f;
+            e.Spread = 70f;
+            e.StartColor = new Vector4(1f, 0.95f, 0.45f, 1f);
+            e.EndColor = new Vector4(1f, 0.35f, 0.1f, 0f);
+            e.SortingOrder = 120;
+            o.SetActive(false);
+            eyes[i] = e;
+        }
+        return eyes;
+    }
+
+    private static T Widget<T>(Scene scene, string name, Transform? parent, float x, float y, float w, float h) where T : Widget, new()
+    {
+        var o = parent == null ? new GameObject(name, scene) : new GameObject(name, parent);
+        var widget = o.AddComponent<T>();
+        widget.SetRect(x, y, w, h);
+        return widget;
+    }
+
+    private static Button ButtonWith(Scene scene, string name, string text, float x, float y, float w, float h, float size, Transform? parent = null)
+    {
+        var b = Widget<Button>(scene, name, parent, x, y, w, h);
+        var caption = Widget<Label>(scene, "Caption", b.Transform, 0f, 0f, w, h);
+        caption.Text = text;
+        caption.FontSize = size;
+        return b;
+    }
+
+    private static void SetColours(Button b, Color c)
+    {
+        b.NormalColor = c;
+        b.HoverColor = c.Scaled(1.15f);
+        b.PressedColor = c.Scaled(0.8f);
+    }
+}

@@ -1,0 +1,183 @@
+using System.Numerics;
+using System.Text.Json;
+using Engine.Core;
+using Engine.Hosting;
+using Engine.Rendering;
+
+namespace EndToEnd.Tests;
+
+/// <summary>
+/// The pose screen in the whole game, headless: a new save, the first tutorial once, a dragged
+/// handle that the duel plays, a restart that brings the pose back, and a fresh start from the menu.
+/// </summary>
+public class PoseScreenTests
+{
+    private static string ScriptPath => FindScript("pose_screen.txt");
+
+    // The scripts stay in the source tree, where they are edited.
+    private static string FindScript(string name)
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
+        {
+            var path = Path.Combine(dir.FullName, "tests", "EndToEnd.Tests", "Scripts", name);
+            if (File.Exists(path)) return path;
+        }
+        throw new FileNotFoundException($"tests/EndToEnd.Tests/Scripts/{name} not found above {AppContext.BaseDirectory}");
+    }
+
+    private sealed class Watch
+    {
+        public readonly List<string> Scenes = new();
+        public Vector2? DragTarget;
+        public Vector2[]? DuelHandles;
+        public bool DuelListIsSaved;
+        public Vector2[]? RestartHandles;
+        public bool RestartListIsSaved;
+        public Vector2[]? FreshHandles;
+        public int PoseVisits;
+        public int FramesInScene;
+    }
+
+    [Fact]
+    public void A_dragged_pose_is_played_in_the_duel_kept_on_restart_and_the_tutorial_shows_once()
+    {
+        var save = Directory.CreateTempSubdirectory("poseduel-pose-e2e").FullName;
+        try
+        {
+            var options = new GameOptions { Headless = true, SaveDir = save, CaptureLog = true, LogToConsole = false, Seed = 11 };
+            var loop = GameApp.Create(options);
+            Assert.True(velk.VelkLaunch.TryConfigure(loop, "Editor", null, null, save, true, out var error), error);
+            var w = new Watch();
+            loop.Scenes.SceneLoaded += s =>
+            {
+                w.Scenes.Add(s.Name);
+                w.FramesInScene = 0;
+                if (s.Name == PoseCreatorScene.Name) w.PoseVisits++;
+            };
+            Assert.True(GameApp.Boot(loop, "Boot"));
+            var host = new HeadlessHost { Script = InputScript.Load(ScriptPath), AfterFrame = l => Observe(l, w) };
+
+            var code = host.Run(loop);
+
+            var log = string.Join("\n", loop.Log.Lines);
+            Assert.True(code == 0, log);
+            Assert.Equal(3, w.PoseVisits);
+            Assert.Single(loop.Log.Lines, l => l.Contains("Pose tutorial 1 shown", StringComparison.Ordinal));
+
+            // The stored pose holds the dragged point, and the duel's player fighter stood exactly in it.
+            Assert.NotNull(w.DragTarget);
+            var stored = ReadSavedPoses(save);
+            Assert.Single(stored);
+            AssertClose(w.DragTarget.Value, stored[0][0]);
+            Assert.True(w.DuelListIsSaved, "the duel's player poses are the saved list");
+            Assert.NotNull(w.DuelHandles);
+            Assert.Equal(stored[0].Length, w.DuelHandles.Length);
+            for (var i = 0; i < stored[0].Length; i++) AssertClose(stored[0][i], w.DuelHandles[i]);
+
+            // A restart shows the same pose; the visit from the menu starts fresh.
+            Assert.True(w.RestartListIsSaved);
+            Assert.NotNull(w.RestartHandles);
+            AssertClose(stored[0][0], w.RestartHandles[0]);
+            Assert.NotNull(w.FreshHandles);
+            Assert.True(Vector2.Distance(stored[0][0], w.FreshHandles[0]) > 1f, "a fresh visit starts from the base pose");
+        }
+        finally
+        {
+            Directory.Delete(save, true);
+        }
+    }
+
+    [Fact]
+    public void A_watched_video_lights_the_eyes_powers_the_next_duel_and_hides_the_offer_during_the_cool_down()
+    {
+        var save = Directory.CreateTempSubdirectory("poseduel-super-e2e").FullName;
+        try
+        {
+            var options = new GameOptions { Headless = true, SaveDir = save, CaptureLog = true, LogToConsole = false, Seed = 12 };
+            var loop = GameApp.Create(options);
+            Assert.True(velk.VelkLaunch.TryConfigure(loop, "GooglePlay", null, null, save, true, out var error), error);
+            var visits = 0;
+            bool? offeredFirst = null, offeredAgain = null, eyesLit = null, duelParticles = null;
+            var frames = 0;
+            loop.Scenes.SceneLoaded += s =>
+            {
+                frames = 0;
+                if (s.Name == PoseCreatorScene.Name) visits++;
+            };
+            Assert.True(GameApp.Boot(loop, "Boot"));
+            var host = new HeadlessHost
+            {
+                Script = InputScript.Load(FindScript("pose_super_power.txt")),
+                AfterFrame = l =>
+                {
+                    frames++;
+                    var scene = l.Scenes.Active?.Name;
+                    if (scene == PoseCreatorScene.Name && frames == 3)
+                    {
+                        var offered = GameObject.Find("SuperPowerButton") != null;
+                        if (visits == 1) offeredFirst = offered;
+                        else offeredAgain = offered;
+                    }
+                    if (scene == PoseCreatorScene.Name && visits == 1 && DataHolder.instance?.SuperPowerActivated == true && eyesLit == null)
+                        eyesLit = GameObject.FindObjectOfType<PoseMenu>()!.glowEyes.All(e => e.IsActiveAndEnabled && e.IsEmitting);
+                    if (scene == "Level_Meadow" && frames == 30)
+                        duelParticles = GameObject.FindObjectOfType<LevelController>()!.superParticles.Any(p => p.IsActiveAndEnabled && p.IsEmitting);
+                },
+            };
+
+            var code = host.Run(loop);
+
+            Assert.True(code == 0, string.Join("\n", loop.Log.Lines));
+            Assert.True(offeredFirst, "a ready video is offered on a fresh launch");
+            Assert.True(eyesLit, "the eyes glow once the video has paid");
+            Assert.True(duelParticles, "the next duel shows the super power");
+            Assert.False(offeredAgain, "no offer again within the cool-down");
+        }
+        finally
+        {
+            Directory.Delete(save, true);
+        }
+    }
+
+    private static void Observe(GameLoop loop, Watch w)
+    {
+        w.FramesInScene++;
+        var scene = loop.Scenes.Active?.Name;
+        var save = DataHolder.instance?.Save;
+        if (save == null) return;
+        if (scene == PoseCreatorScene.Name && w.FramesInScene == 3)
+        {
+            var editor = GameObject.FindObjectOfType<PoseCreation>()!;
+            var handles = editor.posePoints.Select(p => p.position).ToArray();
+            if (w.PoseVisits == 1) w.DragTarget = Camera.Main!.ScreenToWorld(new Vector2(640, 200));
+            else if (w.PoseVisits == 2)
+            {
+                w.RestartHandles = handles;
+                w.RestartListIsSaved = ReferenceEquals(editor.poses, save.Poses);
+            }
+            else w.FreshHandles = handles;
+        }
+        if (scene == "Level_Meadow" && w.DuelHandles == null)
+        {
+            var duel = GameObject.FindObjectOfType<LevelController>();
+            if (duel == null) return;
+            // Pose tick 0 has been played and the frame has finished (IK included).
+            if (duel.currentTick < 1) return;
+            var player = GameObject.FindObjectsOfType<CharacterPose>().First(p => p.isPlayer);
+            w.DuelListIsSaved = ReferenceEquals(player.poses, save.Poses);
+            w.DuelHandles = player.ikpoints.Select(h => h.Transform.Position).ToArray();
+        }
+    }
+
+    private static Vector2[][] ReadSavedPoses(string dir)
+    {
+        using var doc = JsonDocument.Parse(File.ReadAllText(Path.Combine(dir, "sv.json")));
+        return doc.RootElement.GetProperty("poses").EnumerateArray()
+            .Select(p => p.GetProperty("pointPosition").EnumerateArray()
+                .Select(v => new Vector2(v.GetProperty("X").GetSingle(), v.GetProperty("Y").GetSingle())).ToArray())
+            .ToArray();
+    }
+
+    private static void AssertClose(Vector2 want, Vector2 got) =>
+        Assert.True(Vector2.Distance(want, got) < 1e-3f, $"expected {want}, got {got}");
+}
