@@ -22,11 +22,12 @@ public static class DuelBench
         List<PoseData> poses = pose != null ? [pose] : [];
 
         // (a) speed: warm up, then time whole duels one after another on this thread.
-        for (var i = 0; i < 3; i++) SimulateDuel.Play(content, 0, saveJson, poses, 100 + i);
+        // The JIT settles only after a few thousand frames: warm up with whole duels first.
+        for (var i = 0; i < 10; i++) SimulateDuel.Play(content, i % 10, saveJson, poses, 100 + i);
         var sw = Stopwatch.StartNew();
         double game = 0;
         var duels = 0;
-        for (var seed = 1; seed <= 12; seed++)
+        for (var seed = 1; seed <= 20; seed++)
         {
             var r = SimulateDuel.Play(content, seed % 10, saveJson, poses, seed);
             game += r.Frames * SimulateDuel.Frame;
@@ -63,7 +64,9 @@ public static class DuelBench
 
         // (c) parallel scaling of whole duels.
         var n = Environment.ProcessorCount;
-        var jobs = n * 3;
+        var jobs = n * 6;
+        // Every thread JITs and warms up once before the timed batch.
+        Parallel.For(0, jobs, new ParallelOptions { MaxDegreeOfParallelism = n }, i => SimulateDuel.Play(content, i % 10, saveJson, poses, 900 + i));
         sw.Restart();
         for (var i = 0; i < jobs / n; i++) SimulateDuel.Play(content, i % 10, saveJson, poses, 500 + i);
         var one = sw.Elapsed.TotalSeconds / (jobs / n);
