@@ -18,7 +18,7 @@ public static class DuelFighters
     public const float MaxHp = 20f;
 
     /// <summary>Health per point of the enemy weapon's damage: stronger weapons meet tougher fighters, so duels keep their length.</summary>
-    public const float HpPerDamage = 3f;
+    public const float HpPerDamage = 4f;
 
     /// <summary>The first enemy's health against the player's, and the last one's.</summary>
     public const float FirstEnemyHp = 0.25f;
