@@ -13,7 +13,7 @@ public static class DuelCost
         var samples = ContentLoader.Read<SamplePosesRecord>(content.Folder, ContentLoader.SamplePosesFile, out _);
         var saveJson = JsonSerializer.SerializeToUtf8Bytes(content.NewInitialSave(), RecordJson.Options);
         List<PoseData> poses = [samples.samplePosesOneHand[^1]];
-        foreach (var off in new[] { "none", "IKSolver2D", "Animator", "RagdollBodyPart", "ParticleEmitter", "CharacterController", "AudioSource", "all but physics" })
+        foreach (var off in new[] { "warm-up", "none", "IKSolver2D", "Animator", "RagdollBodyPart", "ParticleEmitter", "CharacterController", "AudioSource", "CharacterPose", "all but physics" })
         {
             var (loop, c) = SimulateDuel.Prepare(content, 0, saveJson, poses, 3);
             foreach (var f in c.characters) f.GetComponent<CharacterInfo>()!.maxHp = 100000f;
@@ -26,8 +26,9 @@ public static class DuelCost
                         comp.Enabled = false;
                 }
             var sw = Stopwatch.StartNew();
-            for (var i = 0; i < 600; i++) loop.RunFrame(SimulateDuel.Frame);
-            Console.WriteLine($"off: {off,-20} {sw.Elapsed.TotalMilliseconds * 1000 / 600:0} us/frame");
+            for (var i = 0; i < 1000; i++) loop.RunFrame(SimulateDuel.Frame);
+            if (off == "warm-up") continue;
+            Console.WriteLine($"off: {off,-20} {sw.Elapsed.TotalMilliseconds * 1000 / 1000:0} us/frame");
         }
         return 0;
     }

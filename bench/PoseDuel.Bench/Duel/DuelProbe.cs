@@ -32,6 +32,21 @@ public static class DuelProbe
             Console.WriteLine($"off: {off,-20} {(GC.GetAllocatedBytesForCurrentThread() - b0) / 300.0:0} B/frame");
         }
         nkast.Aether.Physics2D.Settings.ContinuousPhysics = true;
+
+        // The set-up a whole duel pays once: building the scene, then its first frame (every Start, pools filling).
+        for (var i = 0; i < 10; i++) { var w = SimulateDuel.Prepare(content, 0, saveJson, poses, i); w.Loop.RunFrame(SimulateDuel.Frame); }
+        double build = 0, first = 0;
+        for (var i = 0; i < 20; i++)
+        {
+            var t0 = System.Diagnostics.Stopwatch.GetTimestamp();
+            var w = SimulateDuel.Prepare(content, 0, saveJson, poses, i);
+            var t1 = System.Diagnostics.Stopwatch.GetTimestamp();
+            w.Loop.RunFrame(SimulateDuel.Frame);
+            var t2 = System.Diagnostics.Stopwatch.GetTimestamp();
+            build += (t1 - t0) * 1000.0 / System.Diagnostics.Stopwatch.Frequency;
+            first += (t2 - t1) * 1000.0 / System.Diagnostics.Stopwatch.Frequency;
+        }
+        Console.WriteLine($"scene build {build / 20:0.0} ms, first frame {first / 20:0.0} ms");
         return 0;
     }
 }
