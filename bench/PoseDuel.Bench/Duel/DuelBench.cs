@@ -62,19 +62,17 @@ public static class DuelBench
         var allocated = GC.GetAllocatedBytesForCurrentThread() - bytes0;
         Console.WriteLine($"Fight frames measured: {measured}, managed bytes per frame {(double)allocated / Math.Max(1, measured):0.0}, gen-0 collections {GC.CollectionCount(0) - gen0}, health taken by hits meanwhile {dealt:0.0}, blood effects showing at the start {hits0} and end {ActiveCount(blood)}");
 
-        // (c) parallel scaling of whole duels.
+        // (c) parallel scaling: the same duels one after another on this thread, then spread over the cores.
         var n = Environment.ProcessorCount;
         var jobs = n * 6;
-        // Every thread JITs and warms up once before the timed batch.
         Parallel.For(0, jobs, new ParallelOptions { MaxDegreeOfParallelism = n }, i => SimulateDuel.Play(content, i % 10, saveJson, poses, 900 + i));
         sw.Restart();
-        for (var i = 0; i < jobs / n; i++) SimulateDuel.Play(content, i % 10, saveJson, poses, 500 + i);
-        var one = sw.Elapsed.TotalSeconds / (jobs / n);
+        for (var i = 0; i < jobs; i++) SimulateDuel.Play(content, i % 10, saveJson, poses, 500 + i);
+        var seq = sw.Elapsed.TotalSeconds;
         sw.Restart();
         Parallel.For(0, jobs, new ParallelOptions { MaxDegreeOfParallelism = n }, i => SimulateDuel.Play(content, i % 10, saveJson, poses, 500 + i));
         var par = sw.Elapsed.TotalSeconds;
-        var scaling = one * jobs / par / n;
-        Console.WriteLine($"Parallel duels: {jobs} on {n} threads in {par:0.00} s; one duel alone {one:0.000} s; {scaling * 100:0} % of linear scaling (target 70 %)");
+        Console.WriteLine($"Parallel duels: {jobs} duels take {seq:0.00} s on one thread and {par:0.00} s on {n}: {seq / par / n * 100:0} % of linear scaling (target 70 %; other work on the machine lowers it)");
         return 0;
     }
 
