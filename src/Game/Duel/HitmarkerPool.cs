@@ -17,6 +17,9 @@ public sealed class HitmarkerPool : Component
     public List<GameObject> CritMarkers = new();
     public int count = 1;
 
+    /// <summary>The largest marker scale: the heaviest weapons' blows would otherwise draw a marker wider than the arena.</summary>
+    public const float MaxSize = 4f;
+
     /// <summary>The enabled pool of the running scene, or null.</summary>
     public static HitmarkerPool? Instance =>
         _instance != null && ReferenceEquals(_instanceLoop, GameLoop.CurrentOrNull) ? _instance : null;
@@ -65,6 +68,7 @@ public sealed class HitmarkerPool : Component
     {
         var m = GetItem(crit ? CritMarkers : DefaultMarkers);
         if (m == null) return;
+        if (size > MaxSize) size = MaxSize;
         m.Transform.LocalScale = new Vector2(size, size);
         m.Transform.Position = pos;
         m.SetActive(true);

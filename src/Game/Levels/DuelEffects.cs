@@ -27,8 +27,8 @@ public static class DuelEffects
         t.Register(WoundTemplate, Wound);
         var mark = MarkerSprite("HitMarkerWhite", Color.White);
         var crit = MarkerSprite("HitMarkerCrit", Color.FromHex("#FFB020"));
-        t.Register(MarkerTemplate, s => Marker(s, mark, 0.9f));
-        t.Register(CritMarkerTemplate, s => Marker(s, crit, 1.4f));
+        t.Register(MarkerTemplate, s => Marker(s, mark, 0.5f));
+        t.Register(CritMarkerTemplate, s => Marker(s, crit, 0.75f));
     }
 
     // A dark red burst whose drops fall and fade.

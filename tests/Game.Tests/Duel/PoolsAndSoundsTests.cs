@@ -62,8 +62,9 @@ public class PoolsAndSoundsTests
         Assert.Equal(0, f.ActiveCount(f.Markers.CritMarkers));
 
         d[0].GetComponent<Hitmarker>()!.EndAnimation();
-        pool.SpawnHitmarker(new Vector2(5f, 5f), false, 1f);
+        pool.SpawnHitmarker(new Vector2(5f, 5f), false, 18f); // a greatsword's crushing blow
         Assert.Equal(new Vector2(5f, 5f), d[0].Transform.Position);
+        Assert.Equal(new Vector2(HitmarkerPool.MaxSize, HitmarkerPool.MaxSize), d[0].Transform.LocalScale);
     }
 
     [Fact]
