@@ -18,11 +18,11 @@ public static class DuelFighters
     public const float MaxHp = 20f;
 
     /// <summary>Health per point of the enemy weapon's damage: stronger weapons meet tougher fighters, so duels keep their length.</summary>
-    public const float HpPerDamage = 10f;
+    public const float HpPerDamage = 18f;
 
     /// <summary>The first enemy's health against the player's, and the last one's.</summary>
-    public const float FirstEnemyHp = 0.1f;
-    public const float LastEnemyHp = 0.7f;
+    public const float FirstEnemyHp = 0.18f;
+    public const float LastEnemyHp = 0.42f;
 
     /// <summary>The player's full health in a level whose enemy carries <paramref name="enemyWeapon"/>.</summary>
     public static float PlayerHpFor(WeaponInfo? enemyWeapon) => enemyWeapon == null ? MaxHp : HpPerDamage * (enemyWeapon.Damage + 1);
