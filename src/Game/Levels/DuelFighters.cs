@@ -21,7 +21,7 @@ public static class DuelFighters
     public const float HpPerDamage = 18f;
 
     /// <summary>The first enemy's health against the player's, and the last one's.</summary>
-    public const float FirstEnemyHp = 0.18f;
+    public const float FirstEnemyHp = 0.15f;
     public const float LastEnemyHp = 0.42f;
 
     /// <summary>The player's full health in a level whose enemy carries <paramref name="enemyWeapon"/>.</summary>
