@@ -9,7 +9,8 @@ using Engine.Timing;
 /// pose against the first enemy and ranked by the harm they do; each enemy then gets distinct
 /// poses (through the content tool <see cref="CreateEnemy"/>) drawn from a window of that ranking
 /// that slides from the weakest samples to the strongest, and more of them, so later enemies
-/// fight better. Enemies stand on the other side, so their copies are mirrored.
+/// fight better; the list repeats them so there is one for every tick of the duel. Enemies
+/// stand on the other side, so their copies are mirrored.
 /// </summary>
 public static class SimulatePoseAuthoring
 {
