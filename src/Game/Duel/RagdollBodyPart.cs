@@ -164,6 +164,10 @@ public sealed class RagdollBodyPart : Component
         // Across the shorter arc: a body that has turned over once must not spin back the long way.
         var diff = a - b;
         diff -= 360f * MathF.Round(diff / 360f);
+        // The move sets the spin for the step and then hands back the spin the body had, plus
+        // what its joints added. Steered every step, that hidden spin only grows (thousands of
+        // degrees a second) and would fling the limbs the moment the fighter goes limp.
+        thisRigidbody.AngularVelocity = 0f;
         thisRigidbody.MoveRotation(b + diff * t);
     }
 }

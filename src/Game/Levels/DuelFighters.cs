@@ -18,11 +18,11 @@ public static class DuelFighters
     public const float MaxHp = 20f;
 
     /// <summary>Health per point of the enemy weapon's damage: stronger weapons meet tougher fighters, so duels keep their length.</summary>
-    public const float HpPerDamage = 4f;
+    public const float HpPerDamage = 18f;
 
     /// <summary>The first enemy's health against the player's, and the last one's.</summary>
-    public const float FirstEnemyHp = 0.25f;
-    public const float LastEnemyHp = 1.7f;
+    public const float FirstEnemyHp = 0.15f;
+    public const float LastEnemyHp = 0.42f;
 
     /// <summary>The player's full health in a level whose enemy carries <paramref name="enemyWeapon"/>.</summary>
     public static float PlayerHpFor(WeaponInfo? enemyWeapon) => enemyWeapon == null ? MaxHp : HpPerDamage * (enemyWeapon.Damage + 1);
@@ -37,7 +37,7 @@ public static class DuelFighters
         var rig = FighterFactory.Build(s, new FighterSpec
         {
             Side = side,
-            Position = new Vector2(player ? -StartX : StartX, 0f),
+            Position = new Vector2(player ? -StartX : StartX, LevelScene.FloorY),
             SkeletonOrigin = player ? FighterFactory.PlayerSkeletonOrigin : FighterFactory.EnemySkeletonOrigin,
             Weapon = weapon,
             Hat = hat,
@@ -63,7 +63,7 @@ public static class DuelFighters
         info.characterType = player ? CharacterInfo.CharacterType.Player : CharacterInfo.CharacterType.Enemy;
 
         var mark = new GameObject(player ? "PlayerMark" : "EnemyMark", s);
-        mark.Transform.Position = new Vector2(player ? MarkX : -MarkX, 0f);
+        mark.Transform.Position = new Vector2(player ? MarkX : -MarkX, LevelScene.FloorY);
         rig.Controller.SetDirection(new Vector2(player ? 1f : -1f, 0f));
 
         var entrance = rig.GameObject.AddComponent<CharacterEntrance>();

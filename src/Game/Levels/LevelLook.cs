@@ -10,7 +10,7 @@ public sealed class LevelLook
 {
     public required string SceneName { get; init; }
 
-    /// <summary>The ground's top edge, left to right; the arena between x = -14 and 14 is flat at y = 0.</summary>
+    /// <summary>The ground's top edge, left to right, drawn from a floor at y = 0 (the level scene lowers it all to its floor height); the arena between x = -14 and 14 is flat.</summary>
     public required Vector2[] GroundTop { get; init; }
 
     public required Color Ground { get; init; }

@@ -15,6 +15,13 @@ public static class LevelScene
     public const int WoundPoolSize = 10;
     public const int MarkersPerKind = 6;
 
+    /// <summary>
+    /// Height of the arena floor. A blow's knock points from the world origin to the contact, so
+    /// the floor sits below the origin: blows land around it and knock the target back and a
+    /// little up, instead of straight up and out of the picture.
+    /// </summary>
+    public const float FloorY = -5f;
+
     public static void Build(Scene s, LevelLook look)
     {
         var loop = s.Loop;
@@ -35,7 +42,7 @@ public static class LevelScene
 
         var cam = new GameObject("Main Camera", s).AddComponent<Camera>();
         cam.OrthographicSize = 7.5f;
-        cam.Transform.Position = new Vector2(0f, 5f);
+        cam.Transform.Position = new Vector2(0f, 5f + FloorY);
         cam.BackgroundColor = look.Skies[0].Bottom;
 
         var backgrounds = new GameObject[look.Skies.Length];
@@ -44,14 +51,15 @@ public static class LevelScene
             var bg = new GameObject("Background" + i, s);
             Scenery.Sky(bg.Transform, look.Skies[i].Top, look.Skies[i].Bottom);
             look.Props(bg.Transform, i);
+            bg.Transform.Position = new Vector2(0f, FloorY);
             bg.SetActive(false);
             backgrounds[i] = bg;
         }
-        FighterPhysics.BuildGround(s, look.GroundTop, 6f, look.Ground, look.GroundEdge);
+        FighterPhysics.BuildGround(s, Lowered(look.GroundTop), 6f, look.Ground, look.GroundEdge);
         foreach (var (center, size) in look.Hazards)
         {
             var pit = new GameObject("Piranhas", s) { Tag = RagdollBodyPart.HazardTag };
-            pit.Transform.Position = center;
+            pit.Transform.Position = center + new Vector2(0f, FloorY);
             var box = pit.AddComponent<BoxCollider2D>();
             box.Size = size;
             box.IsTrigger = true;
@@ -93,8 +101,15 @@ public static class LevelScene
             DuelEffects.SuperParticles(chest, "SuperAura"),
         ];
         controller.pushEffect = DuelEffects.PushEffect(chest);
-        controller.winEffect = DuelEffects.WinEffect(s, new Vector2(0f, 9f));
+        controller.winEffect = DuelEffects.WinEffect(s, new Vector2(0f, 9f + FloorY));
         Ui(s, controller);
+    }
+
+    private static Vector2[] Lowered(Vector2[] top)
+    {
+        var pts = new Vector2[top.Length];
+        for (var i = 0; i < pts.Length; i++) pts[i] = top[i] + new Vector2(0f, FloorY);
+        return pts;
     }
 
     // Synthesised once per process and shared read-only: every level load (and every parallel

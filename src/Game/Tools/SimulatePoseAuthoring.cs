@@ -9,15 +9,20 @@ using Engine.Timing;
 /// pose against the first enemy and ranked by the harm they do; each enemy then gets distinct
 /// poses (through the content tool <see cref="CreateEnemy"/>) drawn from a window of that ranking
 /// that slides from the weakest samples to the strongest, and more of them, so later enemies
-/// fight better. Enemies stand on the other side, so their copies are mirrored.
+/// fight better; the list repeats them so there is one for every tick of the duel. Enemies
+/// stand on the other side, so their copies are mirrored.
 /// </summary>
 public static class SimulatePoseAuthoring
 {
     public const int SamplesPerGrip = 32;
     public const int RankRuns = 4;
     public const int Window = 8;
+    public const int MinEnemyPoses = 2;
     public const int MaxEnemyPoses = 4;
     public const float RankHp = 10000f;
+
+    /// <summary>Entries in each enemy's list: one per pose tick of a duel.</summary>
+    public static int TicksPerDuel => LevelLooks.Meadow.TickCountMax;
 
     public static int Run(string? contentDir, int seed, int threads, TextWriter output)
     {
@@ -43,15 +48,16 @@ public static class SimulatePoseAuthoring
                 var twoHanded = content.Items.GetWeaponByName(records[k].enemyWeapon)?.DoubleHanded == true;
                 var ranked = twoHanded ? samples.samplePosesTwoHand : samples.samplePosesOneHand;
                 var lo = (int)Math.Round((double)k / last * (ranked.Length - Window));
-                var count = 1 + (int)Math.Round((double)k / last * (MaxEnemyPoses - 1));
+                var count = MinEnemyPoses + (int)Math.Round((double)k / last * (MaxEnemyPoses - MinEnemyPoses));
                 var tool = new CreateEnemy
                 {
                     samplePosesOneHand = ranked[lo..(lo + Window)],
                     samplePosesTwoHand = ranked[lo..(lo + Window)],
                 };
                 var drawn = tool.NewPoses(count, twoHanded);
-                var list = new List<PoseData>(drawn.Length);
-                foreach (var p in drawn) list.Add(SimulateSamplePoses.Mirror(p));
+                // The distinct poses take turns through every tick, so the enemy keeps striking.
+                var list = new List<PoseData>(TicksPerDuel);
+                for (var i = 0; i < Math.Max(TicksPerDuel, drawn.Length); i++) list.Add(SimulateSamplePoses.Mirror(drawn[i % drawn.Length]));
                 records[k].enemyPoses = list;
             }
         }
@@ -63,7 +69,7 @@ public static class SimulatePoseAuthoring
         Write(Path.Combine(content.Folder, ContentLoader.SamplePosesFile), samples);
         Write(Path.Combine(content.Folder, ContentLoader.EnemiesFile), records);
         ContentLoader.Load(content.Folder, new ContentChecks { HandleCount = FighterHandles.Count });
-        output.WriteLine($"Wrote {SamplesPerGrip} + {SamplesPerGrip} sample poses and 1 to {MaxEnemyPoses} poses for each of {records.Length} enemies into {content.Folder}.");
+        output.WriteLine($"Wrote {SamplesPerGrip} + {SamplesPerGrip} sample poses and {MinEnemyPoses} to {MaxEnemyPoses} poses for each of {records.Length} enemies into {content.Folder}.");
         return 0;
     }
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine.Core;
 using Engine.Physics;
 using static ClothInfo.ClothBodyPart;
 
@@ -104,6 +105,29 @@ public class BodyPartDamageTests
         f.Script().Ints(99);
         parts[0].Hit("Weapon", 20f, Vector2.UnitX); // r = 0.2 of 20
         Assert.Equal(60f * 2f * 19.8f / 20f, parts[0].RotationForce, 3);
+    }
+
+    [Fact]
+    public void A_fallen_fighter_goes_limp_without_being_flung_by_spin_left_from_steering()
+    {
+        var content = ContentLoader.Load(ContentFolder.FindSource());
+        var save = System.Text.Json.JsonSerializer.SerializeToUtf8Bytes(content.NewInitialSave(), Engine.Storage.RecordJson.Options);
+        var samples = ContentLoader.Read<SamplePosesRecord>(content.Folder, ContentLoader.SamplePosesFile, out _);
+        var previous = GameLoop.CurrentOrNull;
+        try
+        {
+            var (loop, c) = SimulateDuel.Prepare(content, 0, save, [samples.samplePosesOneHand[^1]], 1);
+            for (var k = 0; k < 2000 && c.Outcome == null; k++) loop.RunFrame(SimulateDuel.Frame);
+            var fallen = c.characters[0].CharacterInfo!.Failed ? c.characters[0].CharacterInfo! : c.characters[1].CharacterInfo!;
+            Assert.True(fallen.Failed);
+            // Steered limbs turn at most about 90 degrees a step; anything far above that was hidden spin.
+            foreach (var p in fallen.parts)
+                Assert.InRange(p.GetComponent<Rigidbody2D>()!.AngularVelocity, -4500f, 4500f);
+        }
+        finally
+        {
+            previous?.MakeCurrent();
+        }
     }
 
     [Theory]
