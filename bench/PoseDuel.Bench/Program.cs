@@ -8,6 +8,10 @@ using PoseDuel.Bench;
 //     bodies in a raw Aether world; (b) managed bytes and gen-0 collections per frame in steady state.
 if (args.Length > 0 && args[0] == "cost") return PoseDuel.Bench.Duel.DuelCost.Run();
 if (args.Length > 0 && args[0] == "probe") return PoseDuel.Bench.Duel.DuelProbe.Run();
+if (args.Length > 0 && args[0] == "census") return PoseDuel.Bench.Duel.DuelCensus.Run();
+if (args.Length > 0 && args[0] == "loop") return PoseDuel.Bench.Duel.DuelLoop.Run(args[1..]);
+if (args.Length > 0 && args[0] == "fingerprint") return PoseDuel.Bench.Duel.DuelFingerprint.Run(args[1..]);
+if (args.Length > 0 && args[0] == "build") return PoseDuel.Bench.Duel.DuelBuild.Run(args[1..]);
 if (args.Length > 0 && args[0] == "duel") return PoseDuel.Bench.Duel.DuelBench.Run(args[1..]);
 
 const float Dt = 0.02f;
