@@ -135,14 +135,44 @@ public sealed class PhysicsWorld : SceneSystem
     internal void AddBody(Rigidbody2D rb)
     {
         var t = rb.Transform;
+        rb.depth = Depth(t);
+        InsertByDepth(rb);
+        if (IsMarker(rb))
+        {
+            // Follows its transform and touches nothing: it needs no Aether body until that changes.
+            rb.phantom = true;
+            rb.syncedVersion = t.Version;
+        }
+        else MakeNative(rb);
+        EnsureJoints();
+    }
+
+    /// <summary>Gives a marker body its Aether body, now that it needs one (a collider, a joint, a velocity or a move).</summary>
+    internal void Materialize(Rigidbody2D rb)
+    {
+        if (!rb.phantom) return;
+        rb.phantom = false;
+        MakeNative(rb);
+    }
+
+    /// <summary>A body just made kinematic that turns out to be a marker gives up its Aether body.</summary>
+    internal void DropIfMarker(Rigidbody2D rb)
+    {
+        if (rb.body == null || !IsMarker(rb)) return;
+        World.Remove(rb.body);
+        rb.body = null;
+        rb.phantom = true;
+    }
+
+    private void MakeNative(Rigidbody2D rb)
+    {
+        var t = rb.Transform;
         var body = World.CreateBody(t.Position.ToAether(), t.Rotation * PhysicsMath.Deg2Rad, BodyType.Dynamic);
         rb.ApplySettings(body);
         rb.body = body;
         rb.syncedVersion = t.Version;
         rb.writtenPosition = t.Position;
         rb.writtenRotation = t.Rotation;
-        rb.depth = Depth(t);
-        InsertByDepth(rb);
 
         // Colliders already enabled below this object move onto the new body.
         _scratch.Clear();
@@ -151,11 +181,44 @@ public sealed class PhysicsWorld : SceneSystem
             if (c.registered && FindOwner(c) == rb) { Detach(c); Attach(c); }
         _scratch.Clear();
         ApplyMass(rb);
-        EnsureJoints();
+    }
+
+    // A kinematic body at rest with no collider of its own and no joint.
+    private bool IsMarker(Rigidbody2D rb)
+    {
+        if (!rb.IsKinematic || rb.hasMovePosition || rb.hasMoveRotation) return false;
+        if (rb.Velocity != Vector2.Zero || rb.AngularVelocity != 0f) return false;
+        foreach (var j in _joints)
+            if (j.ConnectedBody == rb || j.AttachedRigidbody == rb) return false;
+        _scratch.Clear();
+        rb.GameObject.CollectInChildren(_scratch);
+        var owns = false;
+        foreach (var c in _scratch)
+            if (c.registered && WouldOwn(rb, c)) { owns = true; break; }
+        _scratch.Clear();
+        return !owns;
+    }
+
+    // True when rb is the nearest simulated body above the collider (counting rb itself).
+    private static bool WouldOwn(Rigidbody2D rb, Collider2D c)
+    {
+        for (var t = c.Transform; t != null; t = t.Parent)
+        {
+            var r = t.GameObject.GetComponent<Rigidbody2D>();
+            if (r == rb) return true;
+            if (r != null && r.IsSimulated) return false;
+        }
+        return false;
     }
 
     internal void RemoveBody(Rigidbody2D rb)
     {
+        if (rb.phantom)
+        {
+            rb.phantom = false;
+            _bodies.Remove(rb);
+            return;
+        }
         if (rb.body == null) return;
         var moving = rb.colliders.ToArray();
         foreach (var c in moving) Detach(c);
@@ -194,7 +257,7 @@ public sealed class PhysicsWorld : SceneSystem
         for (var t = c.Transform; t != null; t = t.Parent)
         {
             var rb = t.GameObject.GetComponent<Rigidbody2D>();
-            if (rb != null && rb.body != null) return rb;
+            if (rb != null && (rb.body != null || rb.phantom)) return rb;
         }
         return null;
     }
@@ -202,6 +265,7 @@ public sealed class PhysicsWorld : SceneSystem
     private void Attach(Collider2D c)
     {
         var owner = FindOwner(c);
+        if (owner != null && owner.phantom) Materialize(owner);
         Body body;
         Engine.Core.Transform frame;
         if (owner != null)
@@ -344,7 +408,12 @@ public sealed class PhysicsWorld : SceneSystem
     internal void SyncBodyFromTransform(Rigidbody2D rb)
     {
         var body = rb.body;
-        if (body == null) return;
+        if (body == null)
+        {
+            // A marker body reads its transform; it only notes that it has caught up.
+            if (rb.phantom) rb.syncedVersion = rb.Transform.Version;
+            return;
+        }
         var t = rb.Transform;
         var p = t.Position.ToAether();
         body.SetTransformIgnoreContacts(ref p, t.Rotation * PhysicsMath.Deg2Rad);
@@ -370,7 +439,8 @@ public sealed class PhysicsWorld : SceneSystem
         for (var i = 0; i < _bodies.Count; i++)
         {
             var rb = _bodies[i];
-            var body = rb.body!;
+            var body = rb.body;
+            if (body == null) continue;
             var dynamic = body.BodyType == BodyType.Dynamic;
             var gravityScale = rb.GravityScale;
             if (dynamic && gravityScale != 1f)
@@ -414,7 +484,12 @@ public sealed class PhysicsWorld : SceneSystem
         for (var i = 0; i < _bodies.Count; i++)
         {
             var rb = _bodies[i];
-            var body = rb.body!;
+            var body = rb.body;
+            if (body == null)
+            {
+                if (rb.Transform.Version != rb.syncedVersion) SyncBodyFromTransform(rb); // a marker body
+                continue;
+            }
             var driven = rb.restoreLinear || rb.restoreAngular;
             // After a move the body gets back the velocity it had, plus what contacts and joints changed.
             if (rb.restoreLinear)
