@@ -16,6 +16,7 @@ public static class DuelLoop
         List<PoseData> poses = [samples.samplePosesOneHand[^1]];
         for (var i = 0; i < 10; i++) SimulateDuel.Play(content, i % 10, saveJson, poses, 100 + i);
         var sw = Stopwatch.StartNew();
+        var cpu0 = ThreadClock.Seconds();
         double game = 0;
         var duels = 0;
         while (sw.Elapsed.TotalSeconds < seconds)
@@ -24,7 +25,8 @@ public static class DuelLoop
             game += r.Frames * SimulateDuel.Frame;
             duels++;
         }
-        Console.WriteLine($"{duels} duels, {game / sw.Elapsed.TotalSeconds:0} x real time");
+        var cpu = ThreadClock.Seconds() - cpu0;
+        Console.WriteLine($"{duels} duels, {game / sw.Elapsed.TotalSeconds:0} x real time ({game / cpu:0} x per second of this thread's CPU)");
         return 0;
     }
 }

@@ -352,7 +352,7 @@ public sealed class PhysicsWorld : SceneSystem
             var j = _joints[i];
             if (j.native != null && j.native.World != null) continue;
             j.native = null;
-            if (!synced) { SyncTransforms(); synced = true; }
+            if (!synced) { SyncTransforms(0); synced = true; }
             var made = j.TryMake();
             if (made == null) continue;
             World.Add(made);
@@ -385,13 +385,18 @@ public sealed class PhysicsWorld : SceneSystem
     // ---- the step ----
 
     /// <summary>Writes transforms moved by code into their bodies (runs before each step and each query).</summary>
-    public void SyncTransforms()
+    public void SyncTransforms() => SyncTransforms(Layers.Everything);
+
+    // Static colliders on a layer that collides with nothing can touch nothing: a step leaves them
+    // where they were, and only a query that looks for their layer moves them first.
+    private void SyncTransforms(int seenLayers)
     {
         for (var i = 0; i < _bodies.Count; i++)
         {
             var rb = _bodies[i];
             if (rb.Transform.Version != rb.syncedVersion) SyncBodyFromTransform(rb);
         }
+        var matrix = Scene.Collisions;
         for (var i = 0; i < _colliders.Count; i++)
         {
             var c = _colliders[i];
@@ -399,6 +404,8 @@ public sealed class PhysicsWorld : SceneSystem
             if (body == null) continue;
             var t = c.Transform;
             if (t.Version == c.syncedVersion) continue;
+            var layer = c.GameObject.Layer;
+            if ((seenLayers & (1 << layer)) == 0 && matrix.MaskFor(layer) == 0) continue;
             var p = t.Position.ToAether();
             body.SetTransformIgnoreContacts(ref p, t.Rotation * PhysicsMath.Deg2Rad);
             c.syncedVersion = t.Version;
@@ -432,7 +439,7 @@ public sealed class PhysicsWorld : SceneSystem
                 var c = _colliders[i];
                 if (c.GameObject.Layer != c.builtLayer) ApplyFilter(c);
             }
-        SyncTransforms();
+        SyncTransforms(0);
         EnsureJoints();
 
         var gravity = World.Gravity;
@@ -692,7 +699,7 @@ public sealed class PhysicsWorld : SceneSystem
     /// <summary>The first collider (triggers included unless turned off) containing the point, among the layers of the mask.</summary>
     public Collider2D? OverlapPoint(Vector2 point, int layerMask = Layers.Everything)
     {
-        SyncTransforms();
+        SyncTransforms(layerMask);
         _queryTriggers = Physics2D.QueriesHitTriggers;
         _queryPoint = point.ToAether();
         _queryMask = layerMask;
@@ -722,7 +729,7 @@ public sealed class PhysicsWorld : SceneSystem
     {
         _queryTriggers = hitTriggers;
         if (direction == Vector2.Zero || !(distance > 0f)) return default;
-        SyncTransforms();
+        SyncTransforms(layerMask);
         var length = float.IsFinite(distance) ? distance : 100000f;
         var end = origin + Vector2.Normalize(direction) * length;
         _queryMask = layerMask;
