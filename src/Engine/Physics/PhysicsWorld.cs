@@ -281,6 +281,7 @@ public sealed class PhysicsWorld : SceneSystem
             body = World.CreateBody(t.Position.ToAether(), t.Rotation * PhysicsMath.Deg2Rad, BodyType.Static);
             c.staticBody = body;
             c.syncedVersion = t.Version;
+            c.parked = false;
             frame = t;
         }
         c.BuildShapes(body, frame);
@@ -387,8 +388,11 @@ public sealed class PhysicsWorld : SceneSystem
     /// <summary>Writes transforms moved by code into their bodies (runs before each step and each query).</summary>
     public void SyncTransforms() => SyncTransforms(Layers.Everything);
 
-    // Static colliders on a layer that collides with nothing can touch nothing: a step leaves them
-    // where they were, and only a query that looks for their layer moves them first.
+    // Static colliders on a layer that collides with nothing can touch nothing. Between the queries
+    // that look for their layer they wait far outside the arena, where the broadphase never pairs
+    // them with anything (moving a proxy keeps every proxy's id, so the contacts' order stays).
+    private static readonly AVec ParkingPlace = new(-1e6f, -1e6f);
+
     private void SyncTransforms(int seenLayers)
     {
         for (var i = 0; i < _bodies.Count; i++)
@@ -402,14 +406,33 @@ public sealed class PhysicsWorld : SceneSystem
             var c = _colliders[i];
             var body = c.staticBody;
             if (body == null) continue;
-            var t = c.Transform;
-            if (t.Version == c.syncedVersion) continue;
             var layer = c.GameObject.Layer;
-            if ((seenLayers & (1 << layer)) == 0 && matrix.MaskFor(layer) == 0) continue;
-            var p = t.Position.ToAether();
-            body.SetTransformIgnoreContacts(ref p, t.Rotation * PhysicsMath.Deg2Rad);
-            c.syncedVersion = t.Version;
+            if ((seenLayers & (1 << layer)) == 0 && matrix.MaskFor(layer) == 0)
+            {
+                if (c.parked) continue;
+                var far = ParkingPlace;
+                body.SetTransformIgnoreContacts(ref far, 0f);
+                c.parked = true;
+                continue;
+            }
+            SyncStatic(c, body);
         }
+    }
+
+    private static void SyncStatic(Collider2D c, Body body)
+    {
+        var t = c.Transform;
+        if (t.Version == c.syncedVersion && !c.parked) return;
+        var p = t.Position.ToAether();
+        body.SetTransformIgnoreContacts(ref p, t.Rotation * PhysicsMath.Deg2Rad);
+        c.syncedVersion = t.Version;
+        c.parked = false;
+    }
+
+    /// <summary>Puts one static collider where its transform is (before testing its shape directly).</summary>
+    internal void SyncCollider(Collider2D c)
+    {
+        if (c.staticBody != null) SyncStatic(c, c.staticBody);
     }
 
     internal void SyncBodyFromTransform(Rigidbody2D rb)
