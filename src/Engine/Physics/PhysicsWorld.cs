@@ -39,7 +39,7 @@ public sealed class PhysicsWorld : SceneSystem
     private bool _delivering;
 
     private QueryReportFixtureDelegate? _pointQuery;
-    private RayCastReportFixtureDelegate? _rayQuery;
+    private BroadPhaseRayCastCallback? _rayQuery;
     private AVec _queryPoint;
     private int _queryMask;
     private bool _queryTriggers;
@@ -758,16 +758,24 @@ public sealed class PhysicsWorld : SceneSystem
         _queryMask = layerMask;
         _rayHit = default;
         _rayLength = length;
-        World.RayCast(_rayQuery!, origin.ToAether(), end.ToAether());
+        // The broadphase walk of World.RayCast, with the layer test before the shape test.
+        var input = new RayCastInput { MaxFraction = 1f, Point1 = origin.ToAether(), Point2 = end.ToAether() };
+        World.ContactManager.BroadPhase.RayCast(_rayQuery!, ref input);
         var hit = _rayHit;
         _rayHit = default;
         return hit;
     }
 
-    private float OnRayQuery(Fixture f, AVec point, AVec normal, float fraction)
+    // Returns what the tree walk goes on with: -1 skips the proxy, a fraction clips the ray there.
+    private float OnRayQuery(ref RayCastInput input, int proxyId)
     {
+        var proxy = World.ContactManager.BroadPhase.GetProxy(proxyId);
+        var f = proxy.Fixture;
         if (f.Tag is not Collider2D c || !Accepts(c, f)) return -1f;
-        _rayHit = new RaycastHit2D(c, point.ToNumerics(), normal.ToNumerics(), fraction * _rayLength, fraction);
+        if (!f.RayCast(out var output, ref input, proxy.ChildIndex)) return input.MaxFraction;
+        var fraction = output.Fraction;
+        var point = (1.0f - fraction) * input.Point1 + fraction * input.Point2;
+        _rayHit = new RaycastHit2D(c, point.ToNumerics(), output.Normal.ToNumerics(), fraction * _rayLength, fraction);
         return fraction;
     }
 
