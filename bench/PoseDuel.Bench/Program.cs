@@ -12,6 +12,8 @@ if (args.Length > 0 && args[0] == "census") return PoseDuel.Bench.Duel.DuelCensu
 if (args.Length > 0 && args[0] == "loop") return PoseDuel.Bench.Duel.DuelLoop.Run(args[1..]);
 if (args.Length > 0 && args[0] == "fingerprint") return PoseDuel.Bench.Duel.DuelFingerprint.Run(args[1..]);
 if (args.Length > 0 && args[0] == "build") return PoseDuel.Bench.Duel.DuelBuild.Run(args[1..]);
+if (args.Length > 0 && args[0] == "scaling") return PoseDuel.Bench.Duel.DuelScaling.Run(args[1..]);
+if (args.Length > 0 && args[0] == "allocs") return PoseDuel.Bench.Duel.DuelAllocations.Run(args[1..]);
 if (args.Length > 0 && args[0] == "duel") return PoseDuel.Bench.Duel.DuelBench.Run(args[1..]);
 
 const float Dt = 0.02f;
