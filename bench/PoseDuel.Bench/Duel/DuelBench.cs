@@ -85,15 +85,15 @@ public static class DuelBench
 
         // (c) parallel scaling: the same duels one after another on this thread, then spread over the cores.
         var n = Environment.ProcessorCount;
-        var jobs = n * 6;
-        Parallel.For(0, jobs, new ParallelOptions { MaxDegreeOfParallelism = n }, i => SimulateDuel.Play(content, i % 10, saveJson, poses, 900 + i));
+        var jobs = n * 20;
+        SimulateRunner.ForEach(jobs, n, i => SimulateDuel.Play(content, i % 10, saveJson, poses, 900 + i));
         sw.Restart();
         for (var i = 0; i < jobs; i++) SimulateDuel.Play(content, i % 10, saveJson, poses, 500 + i);
         var seq = sw.Elapsed.TotalSeconds;
         var gcs = GC.CollectionCount(0);
         var pause = GC.GetTotalPauseDuration();
         sw.Restart();
-        Parallel.For(0, jobs, new ParallelOptions { MaxDegreeOfParallelism = n }, i => SimulateDuel.Play(content, i % 10, saveJson, poses, 500 + i));
+        SimulateRunner.ForEach(jobs, n, i => SimulateDuel.Play(content, i % 10, saveJson, poses, 500 + i));
         var par = sw.Elapsed.TotalSeconds;
         var parGcs = GC.CollectionCount(0) - gcs;
         var parPause = (GC.GetTotalPauseDuration() - pause).TotalMilliseconds;

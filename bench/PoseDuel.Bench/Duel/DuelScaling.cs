@@ -21,7 +21,7 @@ public static class DuelScaling
         var jobs = n * perCore;
         var alone = new double[jobs];
         var among = new double[jobs];
-        Parallel.For(0, jobs * 2, new ParallelOptions { MaxDegreeOfParallelism = n }, i => SimulateDuel.Play(content, i % 10, saveJson, poses, 900 + i));
+        SimulateRunner.ForEach(jobs * 2, n, i => SimulateDuel.Play(content, i % 10, saveJson, poses, 900 + i));
         var sw = Stopwatch.StartNew();
         for (var i = 0; i < jobs; i++)
         {
@@ -33,7 +33,7 @@ public static class DuelScaling
         var gcs = GC.CollectionCount(0);
         var pause = GC.GetTotalPauseDuration();
         sw.Restart();
-        Parallel.For(0, jobs, new ParallelOptions { MaxDegreeOfParallelism = n }, i =>
+        SimulateRunner.ForEach(jobs, n, i =>
         {
             var t0 = Stopwatch.GetTimestamp();
             SimulateDuel.Play(content, i % 10, saveJson, poses, 500 + i);
