@@ -3,11 +3,20 @@ using Engine.Core;
 using Engine.Physics;
 using PoseDuel.Bench;
 
-// Two ragdoll fighters (12 bodies, 11 limited hinges and a welded sword each) on a ground:
+// Modes on the real level scenes: duel (whole duels, frame, bytes, scaling), cost, probe, census
+// (what the physics world holds), loop S (whole duels for S seconds, for a profiler), fingerprint N
+// (bit-exact per-duel hashes: compare two builds), build N, scaling [duels a core] [threads], allocs N.
+// With no mode: two ragdoll fighters (12 bodies, 11 limited hinges and a welded sword each) on a ground:
 // (a) the engine's whole frame with one fixed step against Aether's World.Step inside it, and the same
 //     bodies in a raw Aether world; (b) managed bytes and gen-0 collections per frame in steady state.
 if (args.Length > 0 && args[0] == "cost") return PoseDuel.Bench.Duel.DuelCost.Run();
 if (args.Length > 0 && args[0] == "probe") return PoseDuel.Bench.Duel.DuelProbe.Run();
+if (args.Length > 0 && args[0] == "census") return PoseDuel.Bench.Duel.DuelCensus.Run();
+if (args.Length > 0 && args[0] == "loop") return PoseDuel.Bench.Duel.DuelLoop.Run(args[1..]);
+if (args.Length > 0 && args[0] == "fingerprint") return PoseDuel.Bench.Duel.DuelFingerprint.Run(args[1..]);
+if (args.Length > 0 && args[0] == "build") return PoseDuel.Bench.Duel.DuelBuild.Run(args[1..]);
+if (args.Length > 0 && args[0] == "scaling") return PoseDuel.Bench.Duel.DuelScaling.Run(args[1..]);
+if (args.Length > 0 && args[0] == "allocs") return PoseDuel.Bench.Duel.DuelAllocations.Run(args[1..]);
 if (args.Length > 0 && args[0] == "duel") return PoseDuel.Bench.Duel.DuelBench.Run(args[1..]);
 
 const float Dt = 0.02f;

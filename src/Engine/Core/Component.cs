@@ -25,6 +25,8 @@ public abstract class Component
     internal bool destroyed;
     internal bool enabledInLoop; // OnEnable has run and OnDisable has not
     internal ComponentHooks hooks;
+    internal Scene? listedIn; // the scene whose frame lists the flags below refer to
+    internal ComponentLists listed;
 
     /// <summary>The object this component lives on; set before Awake.</summary>
     public GameObject GameObject { get; internal set; } = null!;

@@ -13,6 +13,17 @@ internal enum ComponentHooks
     LateUpdate = 4,
 }
 
+/// <summary>Which of a scene's frame lists hold a component.</summary>
+[Flags]
+internal enum ComponentLists
+{
+    None = 0,
+    Start = 1,
+    Update = 2,
+    FixedUpdate = 4,
+    LateUpdate = 8,
+}
+
 internal static class ComponentHookTable
 {
     private static readonly ConcurrentDictionary<Type, ComponentHooks> ByType = new();

@@ -124,12 +124,23 @@ public sealed class Scene
         c.OnEnable();
     }
 
+    // Each list holds a component at most once; the component's flags say which lists of this scene hold it.
     private void Register(Component c)
     {
-        if (!c.started && !_toStart.Contains(c)) _toStart.Add(c);
-        if ((c.hooks & ComponentHooks.Update) != 0 && !_update.Contains(c)) _update.Add(c);
-        if ((c.hooks & ComponentHooks.FixedUpdate) != 0 && !_fixedUpdate.Contains(c)) _fixedUpdate.Add(c);
-        if ((c.hooks & ComponentHooks.LateUpdate) != 0 && !_lateUpdate.Contains(c)) _lateUpdate.Add(c);
+        if (c.listedIn != this)
+        {
+            c.listedIn = this;
+            c.listed = ComponentLists.None;
+        }
+        if (!c.started && (c.listed & ComponentLists.Start) == 0) { _toStart.Add(c); c.listed |= ComponentLists.Start; }
+        if ((c.hooks & ComponentHooks.Update) != 0 && (c.listed & ComponentLists.Update) == 0) { _update.Add(c); c.listed |= ComponentLists.Update; }
+        if ((c.hooks & ComponentHooks.FixedUpdate) != 0 && (c.listed & ComponentLists.FixedUpdate) == 0) { _fixedUpdate.Add(c); c.listed |= ComponentLists.FixedUpdate; }
+        if ((c.hooks & ComponentHooks.LateUpdate) != 0 && (c.listed & ComponentLists.LateUpdate) == 0) { _lateUpdate.Add(c); c.listed |= ComponentLists.LateUpdate; }
+    }
+
+    private void Unlist(Component c, ComponentLists list)
+    {
+        if (c.listedIn == this) c.listed &= ~list;
     }
 
     internal void Deactivate(Component c, bool stopRoutines)
@@ -151,6 +162,7 @@ public sealed class Scene
         while (_toStart.Count > 0)
         {
             _startingNow.AddRange(_toStart);
+            foreach (var c in _toStart) Unlist(c, ComponentLists.Start);
             _toStart.Clear();
             foreach (var c in _startingNow)
             {
@@ -242,10 +254,23 @@ public sealed class Scene
         }
         if (!_listsDirty) return;
         _listsDirty = false;
-        _update.RemoveAll(static c => !c.enabledInLoop);
-        _fixedUpdate.RemoveAll(static c => !c.enabledInLoop);
-        _lateUpdate.RemoveAll(static c => !c.enabledInLoop);
-        _toStart.RemoveAll(static c => c.destroyed);
+        Compact(_update, ComponentLists.Update, destroyedOnly: false);
+        Compact(_fixedUpdate, ComponentLists.FixedUpdate, destroyedOnly: false);
+        Compact(_lateUpdate, ComponentLists.LateUpdate, destroyedOnly: false);
+        Compact(_toStart, ComponentLists.Start, destroyedOnly: true);
+    }
+
+    // Keeps the order of the components that stay.
+    private void Compact(List<Component> list, ComponentLists flag, bool destroyedOnly)
+    {
+        var kept = 0;
+        for (var i = 0; i < list.Count; i++)
+        {
+            var c = list[i];
+            if (destroyedOnly ? c.destroyed : !c.enabledInLoop) { Unlist(c, flag); continue; }
+            list[kept++] = c;
+        }
+        list.RemoveRange(kept, list.Count - kept);
     }
 
     private void Remove(GameObject o)

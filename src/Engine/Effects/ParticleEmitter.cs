@@ -8,14 +8,15 @@ namespace Engine.Effects;
 /// Emits and simulates particles in the animation phase (after Update and timed routines). One
 /// cycle lasts <see cref="Duration"/>: bursts fire when the cycle time reaches them, the rate adds
 /// particles in between; a looping emitter starts the next cycle, another one stops emitting and
-/// lets its particles finish. The particle store is allocated once (<see cref="MaxParticles"/>);
-/// particles beyond it are dropped. Random draws come from the loop's seeded generator.
+/// lets its particles finish. The particle store is allocated once, at the first particle
+/// (<see cref="MaxParticles"/>; pooled effects that never play cost nothing); particles beyond it are dropped. Random draws come from the loop's seeded generator.
 /// Disabling the component or its object stops it and clears its particles.
 /// </summary>
 public sealed class ParticleEmitter : Component, Engine.Rendering.IRenderBatch
 {
     private readonly List<ParticleBurst> _bursts = new();
-    private Particle[] _particles = new Particle[64];
+    private Particle[] _particles = [];
+    private int _capacity = 64;
     private int _count;
     private bool _emitting;
     private bool _cycleFresh;
@@ -34,12 +35,13 @@ public sealed class ParticleEmitter : Component, Engine.Rendering.IRenderBatch
     /// <summary>Particles alive at most; changing it clears the particles.</summary>
     public int MaxParticles
     {
-        get => _particles.Length;
+        get => _capacity;
         set
         {
             var n = Math.Max(1, value);
-            if (n == _particles.Length) return;
-            _particles = new Particle[n];
+            if (n == _capacity) return;
+            _capacity = n;
+            _particles = [];
             _count = 0;
         }
     }
@@ -259,6 +261,7 @@ public sealed class ParticleEmitter : Component, Engine.Rendering.IRenderBatch
     {
         var local = Space == SimulationSpace.Local;
         var g = SimGravity(map);
+        if (_particles.Length != _capacity) _particles = new Particle[_capacity];
         for (var k = 0; k < n && _count < _particles.Length; k++, age += spacing)
         {
             var angle = Direction + (Spread > 0f ? Rng.Range(-Spread * 0.5f, Spread * 0.5f) : 0f);

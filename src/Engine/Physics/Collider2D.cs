@@ -26,6 +26,7 @@ public abstract class Collider2D : Component
     internal int builtLayer = -1;
     internal int syncedVersion;
     internal bool registered;
+    internal bool parked; // a static shape on a layer that collides with nothing, waiting outside the arena
 
     /// <summary>A trigger reports OnTriggerEnter2D and does not push anything.</summary>
     public bool IsTrigger
@@ -67,6 +68,7 @@ public abstract class Collider2D : Component
     /// <summary>True when the world point lies inside this (enabled) shape.</summary>
     public bool OverlapPoint(Vector2 point)
     {
+        world?.SyncCollider(this);
         var p = point.ToAether();
         foreach (var f in fixtures)
             if (f.TestPoint(ref p)) return true;

@@ -87,6 +87,8 @@ public abstract class Joint2D : Component
     internal Joint? TryMake()
     {
         var own = AttachedRigidbody;
+        if (own is { phantom: true } && _connected?.IsSimulated == true) own.world!.Materialize(own);
+        if (_connected is { phantom: true } && own?.IsSimulated == true && own != _connected) _connected.world!.Materialize(_connected);
         if (own?.body == null || _connected?.body == null || own == _connected) return null;
         var worldAnchor = Transform.TransformPoint(_anchor);
         if (AutoConfigureConnectedAnchor) _connectedAnchor = _connected.Transform.InverseTransformPoint(worldAnchor);

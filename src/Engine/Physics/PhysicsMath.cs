@@ -9,6 +9,13 @@ internal static class PhysicsMath
     public const float Deg2Rad = MathF.PI / 180f;
     public const float Rad2Deg = 180f / MathF.PI;
 
+    /// <summary>Degrees to radians and back in single precision, as an angle read back from an Aether body.</summary>
+    public static float ThroughRadians(float degrees)
+    {
+        var radians = degrees * Deg2Rad;
+        return radians * Rad2Deg;
+    }
+
     public static AVec ToAether(this Vector2 v) => new(v.X, v.Y);
 
     public static Vector2 ToNumerics(this AVec v) => new(v.X, v.Y);

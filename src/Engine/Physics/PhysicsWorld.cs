@@ -39,7 +39,7 @@ public sealed class PhysicsWorld : SceneSystem
     private bool _delivering;
 
     private QueryReportFixtureDelegate? _pointQuery;
-    private RayCastReportFixtureDelegate? _rayQuery;
+    private BroadPhaseRayCastCallback? _rayQuery;
     private AVec _queryPoint;
     private int _queryMask;
     private bool _queryTriggers;
@@ -135,14 +135,44 @@ public sealed class PhysicsWorld : SceneSystem
     internal void AddBody(Rigidbody2D rb)
     {
         var t = rb.Transform;
+        rb.depth = Depth(t);
+        InsertByDepth(rb);
+        if (IsMarker(rb))
+        {
+            // Follows its transform and touches nothing: it needs no Aether body until that changes.
+            rb.phantom = true;
+            rb.syncedVersion = t.Version;
+        }
+        else MakeNative(rb);
+        EnsureJoints();
+    }
+
+    /// <summary>Gives a marker body its Aether body, now that it needs one (a collider, a joint, a velocity or a move).</summary>
+    internal void Materialize(Rigidbody2D rb)
+    {
+        if (!rb.phantom) return;
+        rb.phantom = false;
+        MakeNative(rb);
+    }
+
+    /// <summary>A body just made kinematic that turns out to be a marker gives up its Aether body.</summary>
+    internal void DropIfMarker(Rigidbody2D rb)
+    {
+        if (rb.body == null || !IsMarker(rb)) return;
+        World.Remove(rb.body);
+        rb.body = null;
+        rb.phantom = true;
+    }
+
+    private void MakeNative(Rigidbody2D rb)
+    {
+        var t = rb.Transform;
         var body = World.CreateBody(t.Position.ToAether(), t.Rotation * PhysicsMath.Deg2Rad, BodyType.Dynamic);
         rb.ApplySettings(body);
         rb.body = body;
         rb.syncedVersion = t.Version;
         rb.writtenPosition = t.Position;
         rb.writtenRotation = t.Rotation;
-        rb.depth = Depth(t);
-        InsertByDepth(rb);
 
         // Colliders already enabled below this object move onto the new body.
         _scratch.Clear();
@@ -151,11 +181,44 @@ public sealed class PhysicsWorld : SceneSystem
             if (c.registered && FindOwner(c) == rb) { Detach(c); Attach(c); }
         _scratch.Clear();
         ApplyMass(rb);
-        EnsureJoints();
+    }
+
+    // A kinematic body at rest with no collider of its own and no joint.
+    private bool IsMarker(Rigidbody2D rb)
+    {
+        if (!rb.IsKinematic || rb.hasMovePosition || rb.hasMoveRotation) return false;
+        if (rb.Velocity != Vector2.Zero || rb.AngularVelocity != 0f) return false;
+        foreach (var j in _joints)
+            if (j.ConnectedBody == rb || j.AttachedRigidbody == rb) return false;
+        _scratch.Clear();
+        rb.GameObject.CollectInChildren(_scratch);
+        var owns = false;
+        foreach (var c in _scratch)
+            if (c.registered && WouldOwn(rb, c)) { owns = true; break; }
+        _scratch.Clear();
+        return !owns;
+    }
+
+    // True when rb is the nearest simulated body above the collider (counting rb itself).
+    private static bool WouldOwn(Rigidbody2D rb, Collider2D c)
+    {
+        for (var t = c.Transform; t != null; t = t.Parent)
+        {
+            var r = t.GameObject.GetComponent<Rigidbody2D>();
+            if (r == rb) return true;
+            if (r != null && r.IsSimulated) return false;
+        }
+        return false;
     }
 
     internal void RemoveBody(Rigidbody2D rb)
     {
+        if (rb.phantom)
+        {
+            rb.phantom = false;
+            _bodies.Remove(rb);
+            return;
+        }
         if (rb.body == null) return;
         var moving = rb.colliders.ToArray();
         foreach (var c in moving) Detach(c);
@@ -194,7 +257,7 @@ public sealed class PhysicsWorld : SceneSystem
         for (var t = c.Transform; t != null; t = t.Parent)
         {
             var rb = t.GameObject.GetComponent<Rigidbody2D>();
-            if (rb != null && rb.body != null) return rb;
+            if (rb != null && (rb.body != null || rb.phantom)) return rb;
         }
         return null;
     }
@@ -202,6 +265,7 @@ public sealed class PhysicsWorld : SceneSystem
     private void Attach(Collider2D c)
     {
         var owner = FindOwner(c);
+        if (owner != null && owner.phantom) Materialize(owner);
         Body body;
         Engine.Core.Transform frame;
         if (owner != null)
@@ -217,6 +281,7 @@ public sealed class PhysicsWorld : SceneSystem
             body = World.CreateBody(t.Position.ToAether(), t.Rotation * PhysicsMath.Deg2Rad, BodyType.Static);
             c.staticBody = body;
             c.syncedVersion = t.Version;
+            c.parked = false;
             frame = t;
         }
         c.BuildShapes(body, frame);
@@ -288,7 +353,7 @@ public sealed class PhysicsWorld : SceneSystem
             var j = _joints[i];
             if (j.native != null && j.native.World != null) continue;
             j.native = null;
-            if (!synced) { SyncTransforms(); synced = true; }
+            if (!synced) { SyncTransforms(0); synced = true; }
             var made = j.TryMake();
             if (made == null) continue;
             World.Add(made);
@@ -321,30 +386,64 @@ public sealed class PhysicsWorld : SceneSystem
     // ---- the step ----
 
     /// <summary>Writes transforms moved by code into their bodies (runs before each step and each query).</summary>
-    public void SyncTransforms()
+    public void SyncTransforms() => SyncTransforms(Layers.Everything);
+
+    // Static colliders on a layer that collides with nothing can touch nothing. Between the queries
+    // that look for their layer they wait far outside the arena, where the broadphase never pairs
+    // them with anything (moving a proxy keeps every proxy's id, so the contacts' order stays).
+    private static readonly AVec ParkingPlace = new(-1e6f, -1e6f);
+
+    private void SyncTransforms(int seenLayers)
     {
         for (var i = 0; i < _bodies.Count; i++)
         {
             var rb = _bodies[i];
             if (rb.Transform.Version != rb.syncedVersion) SyncBodyFromTransform(rb);
         }
+        var matrix = Scene.Collisions;
         for (var i = 0; i < _colliders.Count; i++)
         {
             var c = _colliders[i];
             var body = c.staticBody;
             if (body == null) continue;
-            var t = c.Transform;
-            if (t.Version == c.syncedVersion) continue;
-            var p = t.Position.ToAether();
-            body.SetTransformIgnoreContacts(ref p, t.Rotation * PhysicsMath.Deg2Rad);
-            c.syncedVersion = t.Version;
+            var layer = c.GameObject.Layer;
+            if ((seenLayers & (1 << layer)) == 0 && matrix.MaskFor(layer) == 0)
+            {
+                if (c.parked) continue;
+                var far = ParkingPlace;
+                body.SetTransformIgnoreContacts(ref far, 0f);
+                c.parked = true;
+                continue;
+            }
+            SyncStatic(c, body);
         }
+    }
+
+    private static void SyncStatic(Collider2D c, Body body)
+    {
+        var t = c.Transform;
+        if (t.Version == c.syncedVersion && !c.parked) return;
+        var p = t.Position.ToAether();
+        body.SetTransformIgnoreContacts(ref p, t.Rotation * PhysicsMath.Deg2Rad);
+        c.syncedVersion = t.Version;
+        c.parked = false;
+    }
+
+    /// <summary>Puts one static collider where its transform is (before testing its shape directly).</summary>
+    internal void SyncCollider(Collider2D c)
+    {
+        if (c.staticBody != null) SyncStatic(c, c.staticBody);
     }
 
     internal void SyncBodyFromTransform(Rigidbody2D rb)
     {
         var body = rb.body;
-        if (body == null) return;
+        if (body == null)
+        {
+            // A marker body reads its transform; it only notes that it has caught up.
+            if (rb.phantom) rb.syncedVersion = rb.Transform.Version;
+            return;
+        }
         var t = rb.Transform;
         var p = t.Position.ToAether();
         body.SetTransformIgnoreContacts(ref p, t.Rotation * PhysicsMath.Deg2Rad);
@@ -363,14 +462,15 @@ public sealed class PhysicsWorld : SceneSystem
                 var c = _colliders[i];
                 if (c.GameObject.Layer != c.builtLayer) ApplyFilter(c);
             }
-        SyncTransforms();
+        SyncTransforms(0);
         EnsureJoints();
 
         var gravity = World.Gravity;
         for (var i = 0; i < _bodies.Count; i++)
         {
             var rb = _bodies[i];
-            var body = rb.body!;
+            var body = rb.body;
+            if (body == null) continue;
             var dynamic = body.BodyType == BodyType.Dynamic;
             var gravityScale = rb.GravityScale;
             if (dynamic && gravityScale != 1f)
@@ -414,7 +514,12 @@ public sealed class PhysicsWorld : SceneSystem
         for (var i = 0; i < _bodies.Count; i++)
         {
             var rb = _bodies[i];
-            var body = rb.body!;
+            var body = rb.body;
+            if (body == null)
+            {
+                if (rb.Transform.Version != rb.syncedVersion) SyncBodyFromTransform(rb); // a marker body
+                continue;
+            }
             var driven = rb.restoreLinear || rb.restoreAngular;
             // After a move the body gets back the velocity it had, plus what contacts and joints changed.
             if (rb.restoreLinear)
@@ -617,7 +722,7 @@ public sealed class PhysicsWorld : SceneSystem
     /// <summary>The first collider (triggers included unless turned off) containing the point, among the layers of the mask.</summary>
     public Collider2D? OverlapPoint(Vector2 point, int layerMask = Layers.Everything)
     {
-        SyncTransforms();
+        SyncTransforms(layerMask);
         _queryTriggers = Physics2D.QueriesHitTriggers;
         _queryPoint = point.ToAether();
         _queryMask = layerMask;
@@ -647,22 +752,30 @@ public sealed class PhysicsWorld : SceneSystem
     {
         _queryTriggers = hitTriggers;
         if (direction == Vector2.Zero || !(distance > 0f)) return default;
-        SyncTransforms();
+        SyncTransforms(layerMask);
         var length = float.IsFinite(distance) ? distance : 100000f;
         var end = origin + Vector2.Normalize(direction) * length;
         _queryMask = layerMask;
         _rayHit = default;
         _rayLength = length;
-        World.RayCast(_rayQuery!, origin.ToAether(), end.ToAether());
+        // The broadphase walk of World.RayCast, with the layer test before the shape test.
+        var input = new RayCastInput { MaxFraction = 1f, Point1 = origin.ToAether(), Point2 = end.ToAether() };
+        World.ContactManager.BroadPhase.RayCast(_rayQuery!, ref input);
         var hit = _rayHit;
         _rayHit = default;
         return hit;
     }
 
-    private float OnRayQuery(Fixture f, AVec point, AVec normal, float fraction)
+    // Returns what the tree walk goes on with: -1 skips the proxy, a fraction clips the ray there.
+    private float OnRayQuery(ref RayCastInput input, int proxyId)
     {
+        var proxy = World.ContactManager.BroadPhase.GetProxy(proxyId);
+        var f = proxy.Fixture;
         if (f.Tag is not Collider2D c || !Accepts(c, f)) return -1f;
-        _rayHit = new RaycastHit2D(c, point.ToNumerics(), normal.ToNumerics(), fraction * _rayLength, fraction);
+        if (!f.RayCast(out var output, ref input, proxy.ChildIndex)) return input.MaxFraction;
+        var fraction = output.Fraction;
+        var point = (1.0f - fraction) * input.Point1 + fraction * input.Point2;
+        _rayHit = new RaycastHit2D(c, point.ToNumerics(), output.Normal.ToNumerics(), fraction * _rayLength, fraction);
         return fraction;
     }
 

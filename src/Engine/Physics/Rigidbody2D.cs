@@ -10,6 +10,8 @@ namespace Engine.Physics;
 /// After each fixed step the body's pose is written to the transform; a transform moved by code is
 /// taken into the body before the next step (a teleport). Angles are degrees, counter-clockwise.
 /// A kinematic body that was not moved by velocity follows its transform (so it can hang under a parent).
+/// A kinematic body with no velocity, no colliders and no joints (a marker that only follows its
+/// transform) gets no Aether body until one of those is added: it reads exactly as one would.
 /// </summary>
 public sealed class Rigidbody2D : Component
 {
@@ -25,6 +27,7 @@ public sealed class Rigidbody2D : Component
 
     internal PhysicsWorld? world;
     internal Body? body;
+    internal bool phantom; // in the world without an Aether body (see the class summary)
     internal readonly List<Collider2D> colliders = new();
     internal int syncedVersion;
     internal Vector2 writtenPosition;
@@ -38,11 +41,18 @@ public sealed class Rigidbody2D : Component
     internal nkast.Aether.Physics2D.Common.Vector2 savedLinear, setLinear;
     internal float savedAngular, setAngular;
 
-    /// <summary>The Aether body while enabled (for debug drawing and measurement; do not add or remove through it).</summary>
-    public Body? Body => body;
+    /// <summary>The Aether body while enabled (for debug drawing and measurement; do not add or remove through it). Reading it makes one for a marker body.</summary>
+    public Body? Body
+    {
+        get
+        {
+            if (phantom) world!.Materialize(this);
+            return body;
+        }
+    }
 
     /// <summary>True while the component is enabled and its body is in the world.</summary>
-    public bool IsSimulated => body != null;
+    public bool IsSimulated => body != null || phantom;
 
     /// <summary>World position of the body's origin (the object's position).</summary>
     public Vector2 Position
@@ -54,7 +64,12 @@ public sealed class Rigidbody2D : Component
     /// <summary>World rotation in degrees, not wrapped (it can pass 360).</summary>
     public float Rotation
     {
-        get => body != null && Transform.Version == syncedVersion ? body.Rotation * PhysicsMath.Rad2Deg : Transform.Rotation;
+        get
+        {
+            if (Transform.Version != syncedVersion) return Transform.Rotation;
+            if (body != null) return body.Rotation * PhysicsMath.Rad2Deg;
+            return phantom ? PhysicsMath.ThroughRadians(Transform.Rotation) : Transform.Rotation;
+        }
         set => SetRotation(value);
     }
 
@@ -65,6 +80,7 @@ public sealed class Rigidbody2D : Component
         set
         {
             _velocity = value;
+            if (phantom && value != Vector2.Zero) world!.Materialize(this);
             if (body == null) return;
             body.LinearVelocity = value.ToAether();
             if (value != Vector2.Zero) body.Awake = true;
@@ -78,6 +94,7 @@ public sealed class Rigidbody2D : Component
         set
         {
             _angularVelocity = value;
+            if (phantom && value != 0f) world!.Materialize(this);
             if (body == null) return;
             body.AngularVelocity = value * PhysicsMath.Deg2Rad;
             if (value != 0f) body.Awake = true;
@@ -92,6 +109,7 @@ public sealed class Rigidbody2D : Component
         {
             if (_kinematic == value) return;
             _kinematic = value;
+            if (phantom) world!.Materialize(this);
             if (body == null) return;
             body.BodyType = value ? BodyType.Kinematic : BodyType.Dynamic;
             if (value)
@@ -101,6 +119,7 @@ public sealed class Rigidbody2D : Component
                 body.AngularVelocity = 0f;
             }
             world!.ApplyMass(this);
+            if (value) world.DropIfMarker(this);
         }
     }
 
@@ -149,7 +168,8 @@ public sealed class Rigidbody2D : Component
         set { _freezeRotation = value; if (body != null) { body.FixedRotation = value; world!.ApplyMass(this); } }
     }
 
-    public bool IsAwake => body?.Awake ?? false;
+    /// <summary>False while asleep or not simulated; a marker body (no Aether body) counts as awake.</summary>
+    public bool IsAwake => phantom || (body?.Awake ?? false);
 
     public IReadOnlyList<Collider2D> AttachedColliders => colliders;
 
@@ -186,6 +206,7 @@ public sealed class Rigidbody2D : Component
     /// <summary>Moves the body to <paramref name="position"/> during the next fixed step through velocity; the velocity is restored after it.</summary>
     public void MovePosition(Vector2 position)
     {
+        if (phantom) world!.Materialize(this);
         hasMovePosition = true;
         movePosition = position;
     }
@@ -198,6 +219,7 @@ public sealed class Rigidbody2D : Component
     /// </summary>
     public void MoveRotation(float degrees)
     {
+        if (phantom) world!.Materialize(this);
         hasMoveRotation = true;
         moveRotation = degrees;
     }

@@ -81,7 +81,7 @@ public static class SimulateCommand
         foreach (var l in levels) saveJsonByLevel[l] = SaveFor(save, content.Levels[l], o.RandomPoses, o.MatchGear);
 
         var started = Environment.TickCount64;
-        Parallel.For(0, jobs.Count, new ParallelOptions { MaxDegreeOfParallelism = o.Threads }, i =>
+        SimulateRunner.ForEach(jobs.Count, o.Threads, i =>
         {
             var (level, run) = jobs[i];
             var seed = unchecked(o.Seed + run);

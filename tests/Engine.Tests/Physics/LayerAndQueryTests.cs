@@ -143,6 +143,28 @@ public class LayerAndQueryTests
         Assert.Equal("handle", Physics2D.OverlapPoint(new Vector2(10f, 3.2f))?.Name);
     }
 
+    [Fact]
+    public void A_static_collider_on_a_layer_that_collides_with_nothing_is_where_its_transform_is_for_every_query_that_looks_for_it()
+    {
+        GameObject handle = null!;
+        var inert = Layers.Define("QueryTestInert");
+        var loop = PhysicsScene.Boot(s =>
+        {
+            for (var i = 0; i < Layers.Count; i++) s.Collisions.SetCollision(inert, i, false);
+            handle = new GameObject("handle", s) { Layer = inert };
+            handle.AddComponent(new CircleCollider2D { Radius = 0.5f, IsTrigger = true });
+        });
+        for (var i = 1; i <= 5; i++)
+        {
+            handle.Transform.Position = new Vector2(3f * i, 1f);
+            loop.Run(1); // the steps leave it where it was
+            Assert.Equal("handle", Physics2D.OverlapPoint(new Vector2(3f * i, 1.2f), 1 << inert)?.Name);
+            Assert.Null(Physics2D.OverlapPoint(new Vector2(3f * (i - 1), 1f), 1 << inert));
+            handle.Transform.Position = new Vector2(-3f * i, 1f);
+            Assert.Equal(-3f * i + 0.5f, Physics2D.Raycast(new Vector2(0f, 1f), -Vector2.UnitX, 100f).Point.X, 4);
+        }
+    }
+
     private static int Mask(string m) => m switch
     {
         "all" => Layers.Everything,

@@ -1,0 +1,47 @@
+using System.Diagnostics.Tracing;
+using System.Text.Json;
+using Engine.Storage;
+
+namespace PoseDuel.Bench.Duel;
+
+/// <summary>Which types a duel's scene build and first frame allocate, from the runtime's allocation samples (one per ~100 KB).</summary>
+public static class DuelAllocations
+{
+    public static int Run(string[] args)
+    {
+        var count = args.Length > 0 ? int.Parse(args[0], System.Globalization.CultureInfo.InvariantCulture) : 2000;
+        var content = ContentLoader.Load(ContentFolder.FindSource());
+        var samples = ContentLoader.Read<SamplePosesRecord>(content.Folder, ContentLoader.SamplePosesFile, out _);
+        var saveJson = JsonSerializer.SerializeToUtf8Bytes(content.NewInitialSave(), RecordJson.Options);
+        List<PoseData> poses = [samples.samplePosesOneHand[^1]];
+        for (var i = 0; i < 50; i++) { var w = SimulateDuel.Prepare(content, i % 10, saveJson, poses, i); w.Loop.RunFrame(SimulateDuel.Frame); }
+        using var listener = new AllocationListener();
+        var b0 = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < count; i++) { var w = SimulateDuel.Prepare(content, i % 10, saveJson, poses, i); w.Loop.RunFrame(SimulateDuel.Frame); }
+        var total = GC.GetAllocatedBytesForCurrentThread() - b0;
+        Console.WriteLine($"{total / count / 1024.0:0} KiB a duel set-up (build and first frame); by type, from samples:");
+        long sampled = 0;
+        foreach (var v in listener.ByType.Values) sampled += v;
+        foreach (var (type, bytes) in listener.ByType.OrderByDescending(kv => kv.Value).Take(40))
+            Console.WriteLine($"  {100.0 * bytes / sampled,5:0.0} %  {type}");
+        return 0;
+    }
+
+    private sealed class AllocationListener : EventListener
+    {
+        public readonly Dictionary<string, long> ByType = new();
+
+        protected override void OnEventSourceCreated(EventSource source)
+        {
+            if (source.Name == "Microsoft-Windows-DotNETRuntime") EnableEvents(source, EventLevel.Verbose, (EventKeywords)0x1);
+        }
+
+        protected override void OnEventWritten(EventWrittenEventArgs e)
+        {
+            if (e.EventName == null || !e.EventName.StartsWith("GCAllocationTick", StringComparison.Ordinal) || e.Payload == null) return;
+            var type = e.PayloadNames!.IndexOf("TypeName") is var t and >= 0 ? e.Payload[t] as string ?? "?" : "?";
+            var amount = e.PayloadNames.IndexOf("AllocationAmount64") is var a and >= 0 ? Convert.ToInt64(e.Payload[a]) : 100_000;
+            lock (ByType) ByType[type] = ByType.GetValueOrDefault(type) + amount;
+        }
+    }
+}
