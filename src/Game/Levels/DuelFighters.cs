@@ -12,24 +12,35 @@ public static class DuelFighters
     /// <summary>Start of the walk-in, off screen on each side.</summary>
     public const float StartX = 17f;
 
-    /// <summary>The marks sit across the arena, so each fighter stops 14 units short of its mark: at x = -5 and 5.</summary>
-    public const float MarkX = 9f;
+    /// <summary>
+    /// The marks sit across the arena, so each fighter stops 14 units short of its mark: at x = -7
+    /// and 7. Apart that far, a first swing mostly cuts the air and the ticks' pushes bring the
+    /// fighters to blows, so a duel has an approach and an exchange instead of ending at once.
+    /// </summary>
+    public const float MarkX = 7f;
 
     public const float MaxHp = 20f;
 
-    /// <summary>Health per point of the enemy weapon's damage: stronger weapons meet tougher fighters, so duels keep their length.</summary>
-    public const float HpPerDamage = 18f;
+    /// <summary>Health per point of the enemy weapon's damage: stronger weapons meet tougher players, so their blows take as many to fell.</summary>
+    public const float HpPerDamage = 12f;
 
-    /// <summary>The first enemy's health against the player's, and the last one's.</summary>
-    public const float FirstEnemyHp = 0.15f;
-    public const float LastEnemyHp = 0.42f;
+    /// <summary>The first enemy's health and the last one's; the player's blows do not grow with the enemy's weapon, so neither does this.</summary>
+    public const float FirstEnemyHp = 3f;
+    public const float LastEnemyHp = 18f;
+
+    /// <summary>
+    /// How hard a part turns towards its bone. Half the usual value: at full strength a limb would
+    /// reach its new angle in a single step, and blows (whose harm grows with the square of their
+    /// speed) would end most duels at the first swing.
+    /// </summary>
+    public const float FollowStrength = 30f;
 
     /// <summary>The player's full health in a level whose enemy carries <paramref name="enemyWeapon"/>.</summary>
     public static float PlayerHpFor(WeaponInfo? enemyWeapon) => enemyWeapon == null ? MaxHp : HpPerDamage * (enemyWeapon.Damage + 1);
 
-    /// <summary>The enemy's: the player's, growing along the level list.</summary>
-    public static float EnemyHpFor(WeaponInfo? enemyWeapon, int levelNumber, int levelCount) =>
-        PlayerHpFor(enemyWeapon) * (FirstEnemyHp + (LastEnemyHp - FirstEnemyHp) * levelNumber / Math.Max(1, levelCount - 1));
+    /// <summary>The enemy's, growing along the level list.</summary>
+    public static float EnemyHpFor(int levelNumber, int levelCount) =>
+        FirstEnemyHp + (LastEnemyHp - FirstEnemyHp) * levelNumber / Math.Max(1, levelCount - 1);
 
     public static CharacterEntrance Make(Scene s, FighterSide side, float maxHp, WeaponInfo? weapon, ClothInfo? hat, ClothInfo? body, ClothInfo? pants)
     {
@@ -55,6 +66,7 @@ public static class DuelFighters
             part.referenceRigidbody = rig.ReferenceBodies[i];
             part.bodyPartType = rig.BodyParts[i];
             part.bodyPartDamageFactor = rig.DamageFactors[i];
+            part.rotationForceMax = FollowStrength;
             parts[i] = part;
         }
         var info = rig.GameObject.AddComponent<CharacterInfo>();

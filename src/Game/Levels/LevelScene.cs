@@ -78,7 +78,7 @@ public static class LevelScene
         var save = data?.Save.Player;
         var playerWeapon = save?.SelectedWeapon;
         var playerHp = DuelFighters.PlayerHpFor(enemy?.EnemyWeapon);
-        var enemyHp = DuelFighters.EnemyHpFor(enemy?.EnemyWeapon, level?.LevelNumber ?? 0, data?.Levels.Length ?? 1);
+        var enemyHp = DuelFighters.EnemyHpFor(level?.LevelNumber ?? 0, data?.Levels.Length ?? 1);
         var player = DuelFighters.Make(s, FighterSide.Player, playerHp, playerWeapon, save?.SelectedHat, save?.SelectedBody, save?.SelectedPants);
         var foe = DuelFighters.Make(s, FighterSide.Enemy, enemyHp, enemy?.EnemyWeapon, enemy?.Hat, enemy?.Body, enemy?.Pamts);
         var playerRig = player.GetComponent<FighterRig>()!;

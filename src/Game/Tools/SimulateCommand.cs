@@ -165,7 +165,7 @@ public static class SimulateCommand
     }
 
     // With random poses the player has as many poses as a player who reached this level may build.
-    private static byte[] SaveFor(SaveData save, LevelInfo level, bool randomPoses, bool matchGear)
+    internal static byte[] SaveFor(SaveData save, LevelInfo level, bool randomPoses, bool matchGear)
     {
         var copy = JsonSerializer.Deserialize<SaveData>(JsonSerializer.SerializeToUtf8Bytes(save, RecordJson.Options), RecordJson.Options)!;
         if (randomPoses) copy.progressionData.mainLevels = level.LevelNumber;
@@ -195,7 +195,7 @@ public static class SimulateCommand
         };
     }
 
-    private static List<PoseData> DrawPoses(SamplePosesRecord samples, WeaponInfo? weapon, int level, int seed)
+    internal static List<PoseData> DrawPoses(SamplePosesRecord samples, WeaponInfo? weapon, int level, int seed)
     {
         var pool = weapon is { DoubleHanded: true } ? samples.samplePosesTwoHand : samples.samplePosesOneHand;
         var count = level > 8 ? 2 : 1;
