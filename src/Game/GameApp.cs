@@ -27,6 +27,18 @@ public static class GameApp
         return loop;
     }
 
+    /// <summary>
+    /// Makes the first level scene to load play level <paramref name="number"/> (from 1) and answers
+    /// its scene name; null when there is no such level.
+    /// </summary>
+    public static string? StartInLevel(GameLoop loop, int number)
+    {
+        var content = loop.GetService<GameContent>();
+        if (content == null || number < 1 || number > content.Levels.Length) return null;
+        loop.SetService(new StartLevel(number - 1));
+        return content.Levels[number - 1].Name;
+    }
+
     /// <summary>Boots the start scene; an unknown name is logged and nothing is loaded.</summary>
     public static bool Boot(GameLoop loop, string scene)
     {

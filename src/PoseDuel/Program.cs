@@ -14,6 +14,7 @@ public static class Program
     private static readonly Option<int?> Frames = new("--frames") { Description = "Stop after N frames (exit code 0)" };
     private static readonly Option<string?> Screenshot = new("--screenshot") { Description = "Write a PNG of the last frame to PATH (window only)" };
     private static readonly Option<string?> Scene = new("--scene") { Description = "Start in this scene instead of Boot (e.g. Sandbox)" };
+    private static readonly Option<int?> Level = new("--level") { Description = "Start in level N's duel with the saved game's gear and poses (development)" };
     private static readonly Option<string?> Script = new("--script") { Description = "Play an input script (headless); exit 1 when an expectation fails" };
     private static readonly Option<string?> SaveDir = new("--save-dir") { Description = "Folder for the saved game (default: $XDG_DATA_HOME/poseduel)" };
     private static readonly Option<string?> Platform = new("--platform") { Description = "Editor, GooglePlay (default), AppStore, YandexGames or VK" };
@@ -33,7 +34,7 @@ public static class Program
         if (args.Length > 0 && args[0] == "simulate") return SimulateCommand.Run(args[1..], stdout);
 
         var root = new RootCommand("PoseDuel: pose your fighter, then watch the duel.");
-        foreach (var o in new Option[] { Headless, Frames, Screenshot, Scene, Script, SaveDir, Platform, PageUrl, PlatformSettings, Fps, Seed })
+        foreach (var o in new Option[] { Headless, Frames, Screenshot, Scene, Level, Script, SaveDir, Platform, PageUrl, PlatformSettings, Fps, Seed })
             root.Options.Add(o);
         root.SetAction(parsed => Play(parsed, stdout, stderr));
 
@@ -87,6 +88,15 @@ public static class Program
         {
             stderr.WriteLine(e.Message);
             return 1;
+        }
+        if (parsed.GetValue(Level) is { } level)
+        {
+            if (GameApp.StartInLevel(loop, level) is not { } levelScene)
+            {
+                stderr.WriteLine($"--level must be 1 to {loop.GetService<GameContent>()?.Levels.Length ?? 0}, not {level}.");
+                return 2;
+            }
+            options = options with { StartScene = levelScene };
         }
 
         if (!velk.VelkLaunch.TryConfigure(loop, options.Platform, options.PageUrl, options.PlatformSettingsFile,

@@ -28,4 +28,25 @@ public class CommandLineTests
         Assert.Equal(2, code);
         Assert.Contains("--headless", err);
     }
+
+    [Fact]
+    public void Level_starts_that_duel_and_an_unknown_level_is_refused()
+    {
+        var dir = Directory.CreateTempSubdirectory("poseduel-level-").FullName;
+        try
+        {
+            var (code, log, _) = Run("--headless", "--level", "12", "--frames", "3", "--save-dir", dir);
+            Assert.Equal(0, code);
+            Assert.Contains("Scene loaded: Level_Dojo", log);
+            Assert.Contains("Duel: level 12 against Enemy_12", log);
+
+            (code, _, var err) = Run("--headless", "--level", "71", "--save-dir", dir);
+            Assert.Equal(2, code);
+            Assert.Contains("--level must be 1 to 70, not 71", err);
+        }
+        finally
+        {
+            Directory.Delete(dir, true);
+        }
+    }
 }

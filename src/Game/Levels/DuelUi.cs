@@ -28,23 +28,37 @@ public static class DuelUi
         return p.GameObject;
     }
 
-    /// <summary>An end panel centred on the screen, hidden until the duel ends; a dim veil behind it.</summary>
+    /// <summary>
+    /// An end panel, hidden until the duel ends: a banner across the top for the title and a bar
+    /// of buttons along the ground (<see cref="ButtonBar"/>), so the fighters between them (the
+    /// winner's dance, the fallen one) stay in sight under a light veil.
+    /// </summary>
     public static Panel EndPanel(Transform parent, string name, string title, Color accent)
     {
         var veil = new GameObject(name, parent).AddComponent<Panel>();
         veil.SetRect(0, 0, CanvasMapping.DesignWidth, CanvasMapping.DesignHeight);
-        veil.Color = new Color(0.05f, 0.06f, 0.08f, 0.45f);
+        veil.Color = new Color(0.05f, 0.06f, 0.08f, 0.22f);
         var box = new GameObject("Box", veil.Transform).AddComponent<Panel>();
-        box.SetRect(328, 104, 480, 432);
-        box.Color = new Color(0.13f, 0.14f, 0.18f, 0.96f);
+        box.SetRect(BannerX, 16, BannerWidth, 140);
+        box.Color = new Color(0.13f, 0.14f, 0.18f, 0.94f);
         box.OutlineColor = accent;
         box.OutlineWidth = 4f;
         box.CornerRadius = 18f;
-        var t = Text(box.Transform, "Title", 0, 24, 480, 56, title, TitleSize);
+        var t = Text(box.Transform, "Title", 0, 10, BannerWidth, 56, title, TitleSize);
         t.Color = accent;
+        Group(veil.Transform, "Buttons");
         veil.GameObject.SetActive(false);
         return box;
     }
+
+    public const float BannerX = 248f;
+    public const float BannerWidth = 640f;
+
+    /// <summary>Top of the end panels' button row, over the ground strip.</summary>
+    public const float BarY = 552f;
+
+    /// <summary>The row of buttons that belongs to <paramref name="endPanel"/>'s banner (canvas coordinates).</summary>
+    public static Transform ButtonBar(Panel endPanel) => endPanel.Transform.Parent!.Find("Buttons")!;
 
     public static Label Text(Transform parent, string name, float x, float y, float w, float h, string text, float size)
     {

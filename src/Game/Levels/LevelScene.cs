@@ -28,7 +28,13 @@ public static class LevelScene
         FighterPhysics.Setup(s);
         DuelEffects.RegisterTemplates(loop);
         var data = GameState.AddHolder(s);
-        // Started straight into a level scene (development): play this scene's first level.
+        // Started straight into a level scene (development): play the level asked for, else this scene's first.
+        if (data != null && data.CurrentLevel == null && loop.GetService<StartLevel>() is { } start
+            && start.Index < data.Levels.Length && data.Levels[start.Index].Name == look.SceneName)
+        {
+            data.SetLevel(data.Levels[start.Index]);
+            data.SetEnemy(data.Levels[start.Index].Enemy);
+        }
         if (data != null && data.CurrentLevel == null)
         {
             foreach (var l in data.Levels)
@@ -79,6 +85,8 @@ public static class LevelScene
         var playerWeapon = save?.SelectedWeapon;
         var playerHp = DuelFighters.PlayerHpFor(enemy?.EnemyWeapon);
         var enemyHp = DuelFighters.EnemyHpFor(level?.LevelNumber ?? 0, data?.Levels.Length ?? 1);
+        if (level != null && enemy != null)
+            Log.Info($"Duel: level {level.LevelNumber + 1} against {loop.GetService<GameContent>()?.EnemyName(enemy) ?? "?"} with {enemy.EnemyWeapon.itemName}");
         var player = DuelFighters.Make(s, FighterSide.Player, playerHp, playerWeapon, save?.SelectedHat, save?.SelectedBody, save?.SelectedPants);
         var foe = DuelFighters.Make(s, FighterSide.Enemy, enemyHp, enemy?.EnemyWeapon, enemy?.Hat, enemy?.Body, enemy?.Pamts);
         var playerRig = player.GetComponent<FighterRig>()!;
@@ -167,39 +175,43 @@ public static class LevelScene
         c.gameBtns = game;
         c.pushButton = DuelUi.Button(game.Transform, "PushButton", 928, 536, 184, 80, "PUSH!", c.PushPlayer, Color.FromHex("#D9663C")).GameObject;
 
+        const float y = DuelUi.BarY, h = 64f;
         var win = DuelUi.EndPanel(canvas, "WinPanel", "Victory!", gold);
         c.winPan = Veil(win);
-        c.rewardText = DuelUi.Text(win.Transform, "RewardText", 0, 92, 480, 60, "+0", 48f);
+        c.rewardText = DuelUi.Text(win.Transform, "RewardText", 0, 66, DuelUi.BannerWidth, 60, "+0", 48f);
         c.rewardText.Color = gold;
-        var bonus = DuelUi.Button(win.Transform, "RewardButton", 120, 164, 240, 56, "+30 (video)", c.RewardBonusButton, Color.FromHex("#8E5CC2"));
+        var bonus = DuelUi.Button(win.Transform, "RewardButton", 20, 76, 196, 48, "+30 (video)", c.RewardBonusButton, Color.FromHex("#8E5CC2"));
         c.rewardButton = bonus.GameObject;
-        var next = DuelUi.Button(win.Transform, "NextLevel", 80, 236, 320, 64, "Next level", c.PlayNextLevel, green);
-        var last = DuelUi.Group(win.Transform, "AllLevelsWon");
-        DuelUi.Text(last.Transform, "AllLevelsText", 0, 236, 480, 64, "Every level won!", 30f).Color = gold;
-        last.SetActive(false);
-        c.winButtons = [next.GameObject, last];
-        DuelUi.Button(win.Transform, "Restart", 56, 328, 176, 60, "Again", c.RestartLevel, grey);
-        DuelUi.Button(win.Transform, "Menu", 248, 328, 176, 60, "Menu", c.ExitToMenu, grey);
         var chestIcon = new GameObject("ChestAvailable", win.Transform).AddComponent<Image>();
-        chestIcon.SetRect(392, 90, 72, 60);
+        chestIcon.SetRect(548, 62, 72, 60);
         chestIcon.Sprite = DuelUi.ChestSprite;
         chestIcon.PreserveAspect = true;
         chestIcon.CatchesPointer = false;
         c.chestAvailableIcon = chestIcon.GameObject;
         chestIcon.GameObject.SetActive(false);
         bonus.GameObject.SetActive(false);
+        var winBar = DuelUi.ButtonBar(win);
+        var next = DuelUi.Button(winBar, "NextLevel", 192, y, 320, h, "Next level", c.PlayNextLevel, green);
+        var last = DuelUi.Group(winBar, "AllLevelsWon");
+        DuelUi.Text(last.Transform, "AllLevelsText", 192, y, 320, h, "Every level won!", 30f).Color = gold;
+        last.SetActive(false);
+        c.winButtons = [next.GameObject, last];
+        DuelUi.Button(winBar, "Restart", 528, y, 200, h, "Again", c.RestartLevel, grey);
+        DuelUi.Button(winBar, "Menu", 744, y, 200, h, "Menu", c.ExitToMenu, grey);
 
         var lose = DuelUi.EndPanel(canvas, "LosePanel", "Defeat", Color.FromHex("#E06C5A"));
         c.losePan = Veil(lose);
-        DuelUi.Text(lose.Transform, "Hint", 0, 110, 480, 40, "Try a sharper pose", DuelUi.SmallSize + 6f);
-        DuelUi.Button(lose.Transform, "Restart", 80, 200, 320, 72, "Try again", c.RestartLevel, green);
-        DuelUi.Button(lose.Transform, "Menu", 80, 296, 320, 64, "Menu", c.ExitToMenu, grey);
+        DuelUi.Text(lose.Transform, "Hint", 0, 80, DuelUi.BannerWidth, 40, "Try a sharper pose", DuelUi.SmallSize + 6f);
+        var loseBar = DuelUi.ButtonBar(lose);
+        DuelUi.Button(loseBar, "Restart", 300, y, 320, h, "Try again", c.RestartLevel, green);
+        DuelUi.Button(loseBar, "Menu", 636, y, 200, h, "Menu", c.ExitToMenu, grey);
 
         var draw = DuelUi.EndPanel(canvas, "DrawPanel", "Draw", Color.FromHex("#9FB3C8"));
         c.drawPan = Veil(draw);
-        DuelUi.Text(draw.Transform, "Hint", 0, 110, 480, 40, "Nobody fell", DuelUi.SmallSize + 6f);
-        DuelUi.Button(draw.Transform, "Restart", 80, 200, 320, 72, "Try again", c.RestartLevel, green);
-        DuelUi.Button(draw.Transform, "Menu", 80, 296, 320, 64, "Menu", c.ExitToMenu, grey);
+        DuelUi.Text(draw.Transform, "Hint", 0, 80, DuelUi.BannerWidth, 40, "Nobody fell", DuelUi.SmallSize + 6f);
+        var drawBar = DuelUi.ButtonBar(draw);
+        DuelUi.Button(drawBar, "Restart", 300, y, 320, h, "Try again", c.RestartLevel, green);
+        DuelUi.Button(drawBar, "Menu", 636, y, 200, h, "Menu", c.ExitToMenu, grey);
     }
 
     // An end panel's box sits in its veil; the veil is what shows and hides.

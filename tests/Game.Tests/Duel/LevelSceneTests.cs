@@ -46,7 +46,7 @@ public class LevelSceneTests
         Assert.Equal("win", c.Outcome);
         Assert.True(GameObject.Find("WinPanel")!.ActiveSelf);
         Assert.Equal("+25", c.rewardText!.Text);
-        Assert.False(GameObject.Find("WinPanel")!.Transform.Find("Box/AllLevelsWon")!.GameObject.ActiveSelf);
+        Assert.False(GameObject.Find("WinPanel")!.Transform.Find("Buttons/AllLevelsWon")!.GameObject.ActiveSelf);
         Assert.True(c.characters[1].CharacterInfo!.Failed);
         Assert.True(c.characters[0].CharacterInfo!.Winner);
 
