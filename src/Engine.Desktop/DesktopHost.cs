@@ -53,7 +53,9 @@ public sealed unsafe class DesktopHost
             return 1;
         }
         Raylib.SetExitKey(KeyboardKey.Null); // escape is the game's back key
-        Raylib.SetTargetFPS(options.TargetFps);
+        // Frames are paced here against a running deadline (see Pace), not by the library's
+        // per-frame wait, whose oversleeps add up to a few frames a second lost.
+        Raylib.SetTargetFPS(0);
 
         var text = new TextCache();
         var fonts = new FontSet(text);
@@ -86,6 +88,8 @@ public sealed unsafe class DesktopHost
         var clock = System.Diagnostics.Stopwatch.StartNew();
         long warmTicks = 0;
         const int warmFrames = 30; // texture and font uploads happen in the first frames
+        var period = options.TargetFps > 0 ? System.Diagnostics.Stopwatch.Frequency / options.TargetFps : 0L;
+        var deadline = clock.ElapsedTicks;
         while (!Raylib.WindowShouldClose() && !loop.QuitRequested)
         {
             var focused = Raylib.IsWindowFocused();
@@ -114,8 +118,9 @@ public sealed unsafe class DesktopHost
                 return 1;
             }
             Raylib.EndDrawing();
-            if (FramesRun == warmFrames) warmTicks = clock.ElapsedTicks;
             if (last) break;
+            if (period > 0) deadline = Pace(clock, deadline, period);
+            if (FramesRun == warmFrames) warmTicks = clock.ElapsedTicks;
         }
         if (FramesRun > warmFrames * 2)
         {
@@ -124,6 +129,19 @@ public sealed unsafe class DesktopHost
             loop.Log.Write($"Window: {FramesRun} frames, {MeasuredFps:F1} fps after warm-up");
         }
         return 0;
+    }
+
+    // Waits until this frame's deadline and answers the next one. A frame that ran late is made
+    // up by a shorter wait on the next ones; after a long stall (loading, a dragged window) the
+    // deadline restarts from now rather than rushing a backlog of frames.
+    private static long Pace(System.Diagnostics.Stopwatch clock, long deadline, long period)
+    {
+        deadline += period;
+        var now = clock.ElapsedTicks;
+        if (now - deadline > period * 6) return now;
+        var remaining = deadline - now;
+        if (remaining > 0) Raylib.WaitTime(remaining / (double)System.Diagnostics.Stopwatch.Frequency);
+        return deadline;
     }
 
     /// <summary>Frames per second of the last run after its first frames, or 0 when it was too short.</summary>
