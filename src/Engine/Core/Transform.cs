@@ -12,6 +12,7 @@ public sealed class Transform
     private readonly List<Transform> _children = new();
     private Vector2 _localPosition;
     private float _localRotation;
+    private float _sin, _cos = 1f; // of the local rotation: world points go through every parent each read
     private Vector2 _localScale = Vector2.One;
 
     internal Transform(GameObject owner) => GameObject = owner;
@@ -38,7 +39,17 @@ public sealed class Transform
     public float LocalRotation
     {
         get => _localRotation;
-        set { _localRotation = value; Touch(); }
+        set
+        {
+            if (value != _localRotation)
+            {
+                var (s, c) = MathF.SinCos(value * (MathF.PI / 180f));
+                _sin = s;
+                _cos = c;
+            }
+            _localRotation = value;
+            Touch();
+        }
     }
 
     public Vector2 LocalScale
@@ -77,7 +88,7 @@ public sealed class Transform
     /// <summary>Local point of this transform to world space.</summary>
     public Vector2 TransformPoint(Vector2 local)
     {
-        var p = RotateDegrees(local * _localScale, _localRotation) + _localPosition;
+        var p = Turn(local * _localScale) + _localPosition;
         return Parent == null ? p : Parent.TransformPoint(p);
     }
 
@@ -85,7 +96,7 @@ public sealed class Transform
     public Vector2 InverseTransformPoint(Vector2 world)
     {
         var p = Parent == null ? world : Parent.InverseTransformPoint(world);
-        p = RotateDegrees(p - _localPosition, -_localRotation);
+        p = TurnBack(p - _localPosition);
         return new Vector2(Divide(p.X, _localScale.X), Divide(p.Y, _localScale.Y));
     }
 
@@ -165,6 +176,13 @@ public sealed class Transform
         var (s, c) = MathF.SinCos(r);
         return new Vector2(v.X * c - v.Y * s, v.X * s + v.Y * c);
     }
+
+    // RotateDegrees by the local rotation, from the kept sine and cosine.
+    private Vector2 Turn(Vector2 v) =>
+        _localRotation == 0f ? v : new Vector2(v.X * _cos - v.Y * _sin, v.X * _sin + v.Y * _cos);
+
+    private Vector2 TurnBack(Vector2 v) =>
+        _localRotation == 0f ? v : new Vector2(v.X * _cos + v.Y * _sin, -v.X * _sin + v.Y * _cos);
 
     public static Vector2 Direction(float degrees)
     {
