@@ -16,9 +16,10 @@ public static class DuelVariants
     private static readonly (string Name, Action<World> Apply)[] Variants =
     [
         ("plain", _ => { }),
-        ("no continuous collision", _ => nkast.Aether.Physics2D.Settings.ContinuousPhysics = false),
-        ("static bodies ignore CCD", w => { foreach (var b in w.BodyList) if (b.BodyType == BodyType.Static) b.IgnoreCCD = true; }),
-        ("non-bullets ignore CCD", w => { foreach (var b in w.BodyList) if (b.BodyType == BodyType.Dynamic && !b.IsBullet) b.IgnoreCCD = true; }),
+        ("Aether's continuous collision", _ => PhysicsWorld.AetherContinuous = true),
+        ("no continuous collision", w => { foreach (var b in w.BodyList) b.IgnoreCCD = true; }),
+        ("Aether's, bullets only", w => { PhysicsWorld.AetherContinuous = true; foreach (var b in w.BodyList) if (b.BodyType == BodyType.Static) b.IgnoreCCD = true; }),
+        ("Aether's, no bullets", w => { PhysicsWorld.AetherContinuous = true; foreach (var b in w.BodyList) if (b.IsBullet) b.IgnoreCCD = true; }),
     ];
 
     public static int Run(string[] args)
@@ -32,6 +33,9 @@ public static class DuelVariants
         var cpu = new double[Variants.Length];
         var game = new double[Variants.Length];
         var same = new int[Variants.Length];
+        var wins = new int[Variants.Length];
+        var reports = new long[Variants.Length];
+        var impacts = new long[Variants.Length];
         var plain = new string[duels];
         for (var r = -1; r < rounds; r++)
             for (var v = 0; v < Variants.Length; v++)
@@ -39,22 +43,25 @@ public static class DuelVariants
                 var apply = Variants[v].Apply;
                 var c0 = ThreadClock.Seconds();
                 double g = 0;
+                PhysicsWorld? world = null;
                 for (var i = 0; i < duels; i++)
                 {
                     var result = SimulateDuel.Play(content, i % 10, saveJson, poses, 1 + i,
-                        afterStart: c => apply(c.Transform.GameObject.Scene.GetSystem<PhysicsWorld>().World));
-                    nkast.Aether.Physics2D.Settings.ContinuousPhysics = true;
+                        afterStart: c => { world = c.Transform.GameObject.Scene.GetSystem<PhysicsWorld>(); apply(world.World); });
+                    if (r >= 0) { reports[v] += world!.ReportCount; impacts[v] += world.BulletImpacts; }
+                    PhysicsWorld.AetherContinuous = false;
                     g += result.Frames * SimulateDuel.Frame;
                     var line = $"{result.Outcome} {result.PlayerHp:R} {result.EnemyHp:R}";
                     if (v == 0) plain[i] = line;
                     if (r >= 0 && line == plain[i]) same[v]++;
+                    if (r >= 0 && result.Outcome == "win") wins[v]++;
                 }
                 if (r < 0) continue; // warm-up round
                 cpu[v] += ThreadClock.Seconds() - c0;
                 game[v] += g;
             }
         for (var v = 0; v < Variants.Length; v++)
-            Console.WriteLine($"{Variants[v].Name,-28} {game[v] / cpu[v],5:0} x real time per CPU second; {same[v]}/{duels * rounds} duels ended as the plain ones");
+            Console.WriteLine($"{Variants[v].Name,-28} {game[v] / cpu[v],5:0} x real time per CPU second; {same[v]}/{duels * rounds} duels ended as the plain ones; {game[v] / (duels * rounds):0.0} game seconds a duel; {wins[v]} wins; {(double)reports[v] / (duels * rounds):0} reports and {(double)impacts[v] / (duels * rounds):0} bullets sent back a duel");
         return 0;
     }
 

@@ -33,6 +33,7 @@ public sealed class PhysicsWorld : SceneSystem
     private readonly HashSet<long> _touching = new();
     private readonly HashSet<long> _reportedNow = new();
     private readonly Collision2D _collision = new();
+    private readonly BulletSweep _sweep = new();
     private int _nextColliderId = 1;
     private bool _filtersDirty;
     private bool _depthsDirty;
@@ -90,6 +91,22 @@ public sealed class PhysicsWorld : SceneSystem
 
     public int BodyCount => _bodies.Count;
 
+    /// <summary>
+    /// Off (the default): bullets get the world's own sweep (<see cref="Rigidbody2D.IsBullet"/>) and Aether's
+    /// continuous collision stays off, since it makes two arrays per time-of-impact pair every step. On: Aether's
+    /// (bullets against everything, other bodies against static ones), kept to compare the two. For every world.
+    /// </summary>
+    public static bool AetherContinuous { get; set; }
+
+    /// <summary>Bullet sweeps against a contact since the world was made.</summary>
+    public int BulletSweeps => _sweep.Sweeps;
+
+    /// <summary>Bullets sent back to a first touch since the world was made.</summary>
+    public int BulletImpacts => _sweep.Impacts;
+
+    /// <summary>Collision and trigger reports delivered since the world was made.</summary>
+    public int ReportCount { get; private set; }
+
     private World Create()
     {
         _iterations = new SolverIterations
@@ -119,9 +136,14 @@ public sealed class PhysicsWorld : SceneSystem
     {
         var world = World;
         PreStep(dt);
+        var ours = !AetherContinuous;
+        // A static switch shared by every world: written only when it has to change.
+        if (nkast.Aether.Physics2D.Settings.ContinuousPhysics == ours) nkast.Aether.Physics2D.Settings.ContinuousPhysics = !ours;
+        if (ours) BulletSweep.Begin(_bodies);
         var bytes0 = GC.GetAllocatedBytesForCurrentThread();
         var t0 = Stopwatch.GetTimestamp();
         world.Step(dt, ref _iterations);
+        if (ours) _sweep.Run(_bodies);
         LastStepTicks = Stopwatch.GetTimestamp() - t0;
         TotalStepTicks += LastStepTicks;
         TotalStepAllocatedBytes += GC.GetAllocatedBytesForCurrentThread() - bytes0;
@@ -292,6 +314,7 @@ public sealed class PhysicsWorld : SceneSystem
 
     private void Detach(Collider2D c)
     {
+        foreach (var f in c.fixtures) _sweep.Forget(f);
         if (c.staticBody != null)
         {
             World.Remove(c.staticBody);
@@ -617,6 +640,7 @@ public sealed class PhysicsWorld : SceneSystem
         _delivering = true;
         try
         {
+            ReportCount += _reports.Count;
             for (var i = 0; i < _reports.Count; i++)
             {
                 var r = _reports[i];

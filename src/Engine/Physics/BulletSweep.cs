@@ -1,0 +1,171 @@
+using nkast.Aether.Physics2D.Collision;
+using nkast.Aether.Physics2D.Common;
+using nkast.Aether.Physics2D.Dynamics;
+using nkast.Aether.Physics2D.Dynamics.Contacts;
+using AVec = nkast.Aether.Physics2D.Common.Vector2;
+
+namespace Engine.Physics;
+
+/// <summary>
+/// Continuous collision for bullet bodies, without a managed allocation per step. After the world
+/// has stepped, each bullet's motion over the step is swept against the shapes it has a contact
+/// with (the broadphase pairs it with everything its swept box reaches); at the first touch the
+/// bullet, and a dynamic body it meets, go back to where they were at that moment, so the next
+/// step's contact solving stops the blade at the limb instead of behind it. Shape outlines for
+/// the sweep are made once per fixture and kept.
+/// </summary>
+internal sealed class BulletSweep
+{
+    private TOIInput _input = new();
+    private DistanceInput _distance = new();
+    private readonly Dictionary<(Fixture, int), DistanceProxy> _proxies = new();
+
+    /// <summary>Sweeps done since the world was made (for measurement).</summary>
+    public int Sweeps { get; private set; }
+
+    /// <summary>Bullets sent back to a first touch since the world was made.</summary>
+    public int Impacts { get; private set; }
+
+    /// <summary>Notes where every moving body starts the step (call just before World.Step).</summary>
+    public static void Begin(List<Rigidbody2D> bodies)
+    {
+        for (var i = 0; i < bodies.Count; i++)
+        {
+            var body = bodies[i].body;
+            if (body == null || body.BodyType == BodyType.Static) continue;
+            bodies[i].sweepCenter0 = body.WorldCenter;
+            bodies[i].sweepAngle0 = body.Rotation;
+        }
+    }
+
+    /// <summary>Sends each awake bullet back to its first touch during the step just taken, if any.</summary>
+    public void Run(List<Rigidbody2D> bodies)
+    {
+        for (var i = 0; i < bodies.Count; i++)
+        {
+            var rb = bodies[i];
+            var body = rb.body;
+            if (body == null || body.IgnoreCCD || !body.Awake || body.BodyType != BodyType.Dynamic) continue;
+            var bullet = body.IsBullet;
+            var mine = SweepOf(body);
+            if (mine.C0 == mine.C && mine.A0 == mine.A) continue;
+            var best = 1f;
+            Body? hit = null;
+            DistanceProxy hitProxyA = default, hitProxyB = default;
+            for (var e = body.ContactList; e != null; e = e.Next)
+            {
+                var c = e.Contact;
+                // A pair touching as the step began is the solver's; other bodies sweep against static ones only.
+                if (!c.Enabled || c.IsTouching) continue;
+                var other = e.Other;
+                if (!bullet && other.BodyType == BodyType.Dynamic) continue;
+                var fa = c.FixtureA;
+                var fb = c.FixtureB;
+                if (fa.IsSensor || fb.IsSensor) continue;
+                var ownA = fa.Body == body;
+                _input.ProxyA = ProxyOf(ownA ? fa : fb, ownA ? c.ChildIndexA : c.ChildIndexB);
+                _input.ProxyB = ProxyOf(ownA ? fb : fa, ownA ? c.ChildIndexB : c.ChildIndexA);
+                _input.SweepA = mine;
+                _input.SweepB = SweepOf(other);
+                _input.TMax = 1f;
+                TimeOfImpact.CalculateTimeOfImpact(out var output, ref _input);
+                Sweeps++;
+                // Touching at the very start is a contact the solver already has in hand.
+                if (output.State == TOIOutputState.Touching && output.T > 0f && output.T < best)
+                {
+                    best = output.T;
+                    hit = other;
+                    hitProxyA = _input.ProxyA;
+                    hitProxyB = _input.ProxyB;
+                }
+            }
+            if (hit == null) continue;
+            Impacts++;
+            var theirs = SweepOf(hit);
+            MoveBack(body, mine, best);
+            if (hit.BodyType == BodyType.Dynamic) MoveBack(hit, theirs, best);
+            Stop(body, hit, hitProxyA, hitProxyB);
+        }
+    }
+
+    // The two bodies, now touching, stop closing on each other: one plastic impulse along the line
+    // between their nearest points, as the contact would give them at that moment.
+    private void Stop(Body a, Body b, DistanceProxy pa, DistanceProxy pb)
+    {
+        _distance.ProxyA = pa;
+        _distance.ProxyB = pb;
+        a.GetTransform(out _distance.TransformA);
+        b.GetTransform(out _distance.TransformB);
+        _distance.UseRadii = false;
+        Distance.ComputeDistance(out var d, out _, _distance);
+        if (d.Distance < 1e-6f) return;
+        var n = (d.PointB - d.PointA) / d.Distance;
+        var p = (d.PointA + d.PointB) * 0.5f;
+        var ra = p - a.WorldCenter;
+        var rb = p - b.WorldCenter;
+        var va = a.LinearVelocity + new AVec(-ra.Y, ra.X) * a.AngularVelocity;
+        var vb = b.LinearVelocity + new AVec(-rb.Y, rb.X) * b.AngularVelocity;
+        var rel = vb - va;
+        var vn = rel.X * n.X + rel.Y * n.Y;
+        if (vn >= 0f) return;
+        var (ma, ia) = InverseMass(a);
+        var (mb, ib) = InverseMass(b);
+        var rna = ra.X * n.Y - ra.Y * n.X;
+        var rnb = rb.X * n.Y - rb.Y * n.X;
+        var k = ma + mb + ia * rna * rna + ib * rnb * rnb;
+        if (k <= 0f) return;
+        var j = n * (-vn / k);
+        if (mb > 0f) b.ApplyLinearImpulse(ref j, ref p);
+        j = -j;
+        if (ma > 0f) a.ApplyLinearImpulse(ref j, ref p);
+    }
+
+    private static (float Mass, float Inertia) InverseMass(Body body)
+    {
+        if (body.BodyType != BodyType.Dynamic || body.Mass <= 0f) return (0f, 0f);
+        var c = body.LocalCenter;
+        var central = body.Inertia - body.Mass * (c.X * c.X + c.Y * c.Y);
+        return (1f / body.Mass, body.FixedRotation || central <= 0f ? 0f : 1f / central);
+    }
+
+    /// <summary>Drops the kept outlines of a fixture leaving its body.</summary>
+    public void Forget(Fixture f)
+    {
+        var n = f.Shape.ChildCount;
+        for (var i = 0; i < n; i++) _proxies.Remove((f, i));
+    }
+
+    private DistanceProxy ProxyOf(Fixture f, int child)
+    {
+        if (_proxies.TryGetValue((f, child), out var p)) return p;
+        p = new DistanceProxy(f.Shape, child);
+        _proxies[(f, child)] = p;
+        return p;
+    }
+
+    // From the start noted in Begin to where the body is now; bodies that did not move (static
+    // ones, or ones without a noted start) sweep nowhere.
+    private static Sweep SweepOf(Body body)
+    {
+        var sweep = new Sweep { LocalCenter = body.LocalCenter, C = body.WorldCenter, A = body.Rotation };
+        if (body.BodyType != BodyType.Static && body.Tag is Rigidbody2D rb && rb.body == body)
+        {
+            sweep.C0 = rb.sweepCenter0;
+            sweep.A0 = rb.sweepAngle0;
+        }
+        else
+        {
+            sweep.C0 = sweep.C;
+            sweep.A0 = sweep.A;
+        }
+        return sweep;
+    }
+
+    private static void MoveBack(Body body, Sweep sweep, float t)
+    {
+        sweep.GetTransform(out var xf, t);
+        var angle = sweep.A0 + t * (sweep.A - sweep.A0);
+        var p = xf.p;
+        body.SetTransformIgnoreContacts(ref p, angle);
+    }
+}
