@@ -63,10 +63,19 @@ internal sealed class BulletSweep
                 var fb = c.FixtureB;
                 if (fa.IsSensor || fb.IsSensor) continue;
                 var ownA = fa.Body == body;
-                _input.ProxyA = ProxyOf(ownA ? fa : fb, ownA ? c.ChildIndexA : c.ChildIndexB);
-                _input.ProxyB = ProxyOf(ownA ? fb : fa, ownA ? c.ChildIndexB : c.ChildIndexA);
+                var f0 = ownA ? fa : fb;
+                var f1 = ownA ? fb : fa;
+                var i0 = ownA ? c.ChildIndexA : c.ChildIndexB;
+                var i1 = ownA ? c.ChildIndexB : c.ChildIndexA;
+                var theirs = SweepOf(other);
+                // Most pairs the broadphase keeps are never within reach over the step.
+                SweptBox(f0, i0, ref mine, out var box0);
+                SweptBox(f1, i1, ref theirs, out var box1);
+                if (!AABB.TestOverlap(ref box0, ref box1)) continue;
+                _input.ProxyA = ProxyOf(f0, i0);
+                _input.ProxyB = ProxyOf(f1, i1);
                 _input.SweepA = mine;
-                _input.SweepB = SweepOf(other);
+                _input.SweepB = theirs;
                 _input.TMax = 1f;
                 TimeOfImpact.CalculateTimeOfImpact(out var output, ref _input);
                 Sweeps++;
@@ -81,9 +90,9 @@ internal sealed class BulletSweep
             }
             if (hit == null) continue;
             Impacts++;
-            var theirs = SweepOf(hit);
+            var hitSweep = SweepOf(hit);
             MoveBack(body, mine, best);
-            if (hit.BodyType == BodyType.Dynamic) MoveBack(hit, theirs, best);
+            if (hit.BodyType == BodyType.Dynamic) MoveBack(hit, hitSweep, best);
             Stop(body, hit, hitProxyA, hitProxyB);
         }
     }
@@ -160,6 +169,28 @@ internal sealed class BulletSweep
         }
         return sweep;
     }
+
+    // The box a shape covers over the sweep: its boxes at the start and at the end, grown by the
+    // longest arc a point of it can run while the body turns.
+    private static void SweptBox(Fixture f, int child, ref Sweep sweep, out AABB box)
+    {
+        sweep.GetTransform(out var end, 1f);
+        f.Shape.ComputeAABB(out box, ref end, child);
+        if (sweep.C0 == sweep.C && sweep.A0 == sweep.A) return;
+        sweep.GetTransform(out var start, 0f);
+        f.Shape.ComputeAABB(out var first, ref start, child);
+        box.Combine(ref first);
+        var turn = MathF.Abs(sweep.A - sweep.A0);
+        if (turn == 0f) return;
+        var far = MathF.Max(
+            MathF.Max(Reach(box.LowerBound, sweep.C), Reach(box.UpperBound, sweep.C)),
+            MathF.Max(Reach(new AVec(box.LowerBound.X, box.UpperBound.Y), sweep.C), Reach(new AVec(box.UpperBound.X, box.LowerBound.Y), sweep.C)));
+        var grow = new AVec(turn * far, turn * far);
+        box.LowerBound -= grow;
+        box.UpperBound += grow;
+    }
+
+    private static float Reach(AVec corner, AVec center) => (corner - center).Length();
 
     private static void MoveBack(Body body, Sweep sweep, float t)
     {
