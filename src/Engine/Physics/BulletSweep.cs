@@ -10,9 +10,10 @@ namespace Engine.Physics;
 /// Continuous collision for bullet bodies, without a managed allocation per step. After the world
 /// has stepped, each bullet's motion over the step is swept against the shapes it has a contact
 /// with (the broadphase pairs it with everything its swept box reaches); at the first touch the
-/// bullet, and a dynamic body it meets, go back to where they were at that moment, so the next
-/// step's contact solving stops the blade at the limb instead of behind it. Shape outlines for
-/// the sweep are made once per fixture and kept.
+/// bullet, and a dynamic body it meets, go back to where they were at that moment, stop closing
+/// on each other, and go on for the rest of the step; the next step's contacts take it from there,
+/// so the blade stops at the limb instead of behind it. Other bodies sweep against static shapes
+/// the same way. Shape outlines for the sweep are made once per fixture and kept.
 /// </summary>
 internal sealed class BulletSweep
 {
@@ -39,7 +40,7 @@ internal sealed class BulletSweep
     }
 
     /// <summary>Sends each awake bullet back to its first touch during the step just taken, if any.</summary>
-    public void Run(List<Rigidbody2D> bodies)
+    public void Run(List<Rigidbody2D> bodies, float dt)
     {
         for (var i = 0; i < bodies.Count; i++)
         {
@@ -94,6 +95,10 @@ internal sealed class BulletSweep
             MoveBack(body, mine, best);
             if (hit.BodyType == BodyType.Dynamic) MoveBack(hit, hitSweep, best);
             Stop(body, hit, hitProxyA, hitProxyB);
+            // The rest of the step goes on at the velocities the touch left.
+            var rest = (1f - best) * dt;
+            Drift(body, rest);
+            if (hit.BodyType == BodyType.Dynamic) Drift(hit, rest);
         }
     }
 
@@ -135,6 +140,13 @@ internal sealed class BulletSweep
         var c = body.LocalCenter;
         var central = body.Inertia - body.Mass * (c.X * c.X + c.Y * c.Y);
         return (1f / body.Mass, body.FixedRotation || central <= 0f ? 0f : 1f / central);
+    }
+
+    /// <summary>Makes a new fixture's outlines now, so that the fight never has to.</summary>
+    public void Remember(Fixture f)
+    {
+        var n = f.Shape.ChildCount;
+        for (var i = 0; i < n; i++) ProxyOf(f, i);
     }
 
     /// <summary>Drops the kept outlines of a fixture leaving its body.</summary>
@@ -191,6 +203,12 @@ internal sealed class BulletSweep
     }
 
     private static float Reach(AVec corner, AVec center) => (corner - center).Length();
+
+    private static void Drift(Body body, float seconds)
+    {
+        var p = body.Position + body.LinearVelocity * seconds;
+        body.SetTransformIgnoreContacts(ref p, body.Rotation + body.AngularVelocity * seconds);
+    }
 
     private static void MoveBack(Body body, Sweep sweep, float t)
     {

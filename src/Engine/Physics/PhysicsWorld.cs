@@ -143,7 +143,7 @@ public sealed class PhysicsWorld : SceneSystem
         var bytes0 = GC.GetAllocatedBytesForCurrentThread();
         var t0 = Stopwatch.GetTimestamp();
         world.Step(dt, ref _iterations);
-        if (ours) _sweep.Run(_bodies);
+        if (ours) _sweep.Run(_bodies, dt);
         LastStepTicks = Stopwatch.GetTimestamp() - t0;
         TotalStepTicks += LastStepTicks;
         TotalStepAllocatedBytes += GC.GetAllocatedBytesForCurrentThread() - bytes0;
@@ -307,6 +307,7 @@ public sealed class PhysicsWorld : SceneSystem
             frame = t;
         }
         c.BuildShapes(body, frame);
+        foreach (var f in c.fixtures) _sweep.Remember(f);
         ApplyFilter(c);
         if (owner != null) ApplyMass(owner);
         body.Awake = true;
