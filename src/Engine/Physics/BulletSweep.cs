@@ -19,7 +19,6 @@ internal sealed class BulletSweep
 {
     private TOIInput _input = new();
     private DistanceInput _distance = new();
-    private readonly Dictionary<(Fixture, int), DistanceProxy> _proxies = new();
 
     /// <summary>Sweeps done since the world was made (for measurement).</summary>
     public int Sweeps { get; private set; }
@@ -142,26 +141,24 @@ internal sealed class BulletSweep
         return (1f / body.Mass, body.FixedRotation || central <= 0f ? 0f : 1f / central);
     }
 
-    /// <summary>Makes a new fixture's outlines now, so that the fight never has to.</summary>
-    public void Remember(Fixture f)
+    /// <summary>Makes the outlines of a collider's fixtures (when they are built), so that the fight never has to.</summary>
+    public static void Remember(Collider2D c)
     {
-        var n = f.Shape.ChildCount;
-        for (var i = 0; i < n; i++) ProxyOf(f, i);
+        c.outlines.Clear();
+        foreach (var f in c.fixtures)
+        {
+            var outline = new DistanceProxy[f.Shape.ChildCount];
+            for (var i = 0; i < outline.Length; i++) outline[i] = new DistanceProxy(f.Shape, i);
+            c.outlines.Add(outline);
+        }
     }
 
-    /// <summary>Drops the kept outlines of a fixture leaving its body.</summary>
-    public void Forget(Fixture f)
+    private static DistanceProxy ProxyOf(Fixture f, int child)
     {
-        var n = f.Shape.ChildCount;
-        for (var i = 0; i < n; i++) _proxies.Remove((f, i));
-    }
-
-    private DistanceProxy ProxyOf(Fixture f, int child)
-    {
-        if (_proxies.TryGetValue((f, child), out var p)) return p;
-        p = new DistanceProxy(f.Shape, child);
-        _proxies[(f, child)] = p;
-        return p;
+        if (f.Tag is Collider2D c)
+            for (var i = 0; i < c.fixtures.Count && i < c.outlines.Count; i++)
+                if (c.fixtures[i] == f) return c.outlines[i][child];
+        return new DistanceProxy(f.Shape, child); // a fixture made outside the components
     }
 
     // From the start noted in Begin to where the body is now; bodies that did not move (static

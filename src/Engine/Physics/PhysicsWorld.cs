@@ -307,7 +307,7 @@ public sealed class PhysicsWorld : SceneSystem
             frame = t;
         }
         c.BuildShapes(body, frame);
-        foreach (var f in c.fixtures) _sweep.Remember(f);
+        BulletSweep.Remember(c);
         ApplyFilter(c);
         if (owner != null) ApplyMass(owner);
         body.Awake = true;
@@ -315,7 +315,6 @@ public sealed class PhysicsWorld : SceneSystem
 
     private void Detach(Collider2D c)
     {
-        foreach (var f in c.fixtures) _sweep.Forget(f);
         if (c.staticBody != null)
         {
             World.Remove(c.staticBody);
@@ -332,6 +331,7 @@ public sealed class PhysicsWorld : SceneSystem
         }
         c.attachedTo = null;
         c.fixtures.Clear();
+        c.outlines.Clear();
         c.builtLayer = -1;
     }
 
