@@ -17,6 +17,7 @@ namespace Engine.Physics;
 /// </summary>
 internal sealed class BulletSweep
 {
+    private readonly List<Impact> _impacts = new();
     private TOIInput _input = new();
     private DistanceInput _distance = new();
 
@@ -41,6 +42,8 @@ internal sealed class BulletSweep
     /// <summary>Sends each awake bullet back to its first touch during the step just taken, if any.</summary>
     public void Run(List<Rigidbody2D> bodies, float dt)
     {
+        // The step just taken began the contacts of the last step's impacts.
+        _impacts.Clear();
         for (var i = 0; i < bodies.Count; i++)
         {
             var rb = bodies[i];
@@ -52,6 +55,7 @@ internal sealed class BulletSweep
             var best = 1f;
             Body? hit = null;
             DistanceProxy hitProxyA = default, hitProxyB = default;
+            Fixture? hitFixtureA = null, hitFixtureB = null;
             for (var e = body.ContactList; e != null; e = e.Next)
             {
                 var c = e.Contact;
@@ -86,6 +90,8 @@ internal sealed class BulletSweep
                     hit = other;
                     hitProxyA = _input.ProxyA;
                     hitProxyB = _input.ProxyB;
+                    hitFixtureA = f0;
+                    hitFixtureB = f1;
                 }
             }
             if (hit == null) continue;
@@ -93,6 +99,7 @@ internal sealed class BulletSweep
             var hitSweep = SweepOf(hit);
             MoveBack(body, mine, best);
             if (hit.BodyType == BodyType.Dynamic) MoveBack(hit, hitSweep, best);
+            _impacts.Add(new Impact(hitFixtureA!, hitFixtureB!, body.LinearVelocity, body.AngularVelocity, hit.LinearVelocity, hit.AngularVelocity));
             Stop(body, hit, hitProxyA, hitProxyB);
             // The rest of the step goes on at the velocities the touch left.
             var rest = (1f - best) * dt;
@@ -100,6 +107,29 @@ internal sealed class BulletSweep
             if (hit.BodyType == BodyType.Dynamic) Drift(hit, rest);
         }
     }
+
+    /// <summary>
+    /// The velocity of <paramref name="body"/> at <paramref name="point"/> as the last step's sweep found it
+    /// at its impact with the other fixture, before the touch stopped it; false when the pair had no impact.
+    /// </summary>
+    public bool ImpactVelocity(Fixture mine, Fixture other, AVec point, out AVec velocity)
+    {
+        for (var i = 0; i < _impacts.Count; i++)
+        {
+            var m = _impacts[i];
+            var swapped = m.A == other && m.B == mine;
+            if (!swapped && !(m.A == mine && m.B == other)) continue;
+            var body = mine.Body;
+            var r = point - body.WorldCenter;
+            var (v, w) = swapped ? (m.LinearB, m.AngularB) : (m.LinearA, m.AngularA);
+            velocity = v + new AVec(-r.Y, r.X) * w;
+            return true;
+        }
+        velocity = default;
+        return false;
+    }
+
+    private readonly record struct Impact(Fixture A, Fixture B, AVec LinearA, float AngularA, AVec LinearB, float AngularB);
 
     // The two bodies, now touching, stop closing on each other: one plastic impulse along the line
     // between their nearest points, as the contact would give them at that moment.

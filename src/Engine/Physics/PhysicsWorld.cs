@@ -614,25 +614,33 @@ public sealed class PhysicsWorld : SceneSystem
         else
         {
             contact.GetWorldManifold(out var normal, out FixedArray2<AVec> points);
-            var bodyA = contact.FixtureA.Body;
-            var bodyB = contact.FixtureB.Body;
             r.Normal = normal.ToNumerics();
             r.PointCount = contact.Manifold.PointCount;
             if (r.PointCount > 0)
             {
                 var p = points[0];
                 r.Point0 = p.ToNumerics();
-                r.RelVel0 = (bodyB.GetLinearVelocityFromWorldPoint(ref p) - bodyA.GetLinearVelocityFromWorldPoint(ref p)).ToNumerics();
+                r.RelVel0 = RelativeVelocity(contact, p);
             }
             if (r.PointCount > 1)
             {
                 var p = points[1];
                 r.Point1 = p.ToNumerics();
-                r.RelVel1 = (bodyB.GetLinearVelocityFromWorldPoint(ref p) - bodyA.GetLinearVelocityFromWorldPoint(ref p)).ToNumerics();
+                r.RelVel1 = RelativeVelocity(contact, p);
             }
         }
         _candidates.Add(r);
         return true;
+    }
+
+    // B's velocity minus A's at the point; a pair the sweep stopped last step counts the speed it came in with.
+    private Vector2 RelativeVelocity(Contact contact, AVec p)
+    {
+        var fa = contact.FixtureA;
+        var fb = contact.FixtureB;
+        if (!_sweep.ImpactVelocity(fa, fb, p, out var va)) va = fa.Body.GetLinearVelocityFromWorldPoint(ref p);
+        if (!_sweep.ImpactVelocity(fb, fa, p, out var vb)) vb = fb.Body.GetLinearVelocityFromWorldPoint(ref p);
+        return (vb - va).ToNumerics();
     }
 
     private void Deliver()

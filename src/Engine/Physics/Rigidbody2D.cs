@@ -158,9 +158,8 @@ public sealed class Rigidbody2D : Component
     }
 
     /// <summary>
-    /// Continuous collision (weapons): a fast bullet stops at the first shape it meets in a step instead
-    /// of passing through it. Other bodies collide step by step only, so a shape they must not cross
-    /// needs to be thicker than their step (at most <see cref="PhysicsWorld.MaxStepTranslation"/>).
+    /// Continuous collision against dynamic bodies too (weapons): a fast bullet stops at the first shape it
+    /// meets in a step instead of passing through it. Other bodies get it against static shapes only.
     /// </summary>
     public bool IsBullet
     {
