@@ -13,6 +13,9 @@ public sealed class Transform
     private Vector2 _localPosition;
     private float _localRotation;
     private float _sin, _cos = 1f; // of the local rotation: world points go through every parent each read
+    private int _worldVersion = -1; // the Version that _worldPosition and _worldRotation were worked out for
+    private Vector2 _worldPosition;
+    private float _worldRotation;
     private Vector2 _localScale = Vector2.One;
 
     internal Transform(GameObject owner) => GameObject = owner;
@@ -60,13 +63,23 @@ public sealed class Transform
 
     public Vector2 Position
     {
-        get => Parent == null ? _localPosition : Parent.TransformPoint(_localPosition);
+        get
+        {
+            if (Parent == null) return _localPosition;
+            if (_worldVersion != Version) Refresh();
+            return _worldPosition;
+        }
         set => LocalPosition = Parent == null ? value : Parent.InverseTransformPoint(value);
     }
 
     public float Rotation
     {
-        get => Parent == null ? _localRotation : Parent.Rotation + _localRotation;
+        get
+        {
+            if (Parent == null) return _localRotation;
+            if (_worldVersion != Version) Refresh();
+            return _worldRotation;
+        }
         set => LocalRotation = Parent == null ? value : value - Parent.Rotation;
     }
 
@@ -130,6 +143,7 @@ public sealed class Transform
 
     internal void SetParentSilently(Transform? parent)
     {
+        Forget();
         Parent?._children.Remove(this);
         Parent = parent;
         parent?._children.Add(this);
@@ -191,6 +205,20 @@ public sealed class Transform
     }
 
     private static float Divide(float a, float b) => b == 0f ? 0f : a / b;
+
+    // Every change here or above bumps Version, so the kept world pose is good while Version stays.
+    private void Refresh()
+    {
+        _worldPosition = Parent!.TransformPoint(_localPosition);
+        _worldRotation = Parent.Rotation + _localRotation;
+        _worldVersion = Version;
+    }
+
+    private void Forget()
+    {
+        _worldVersion = -1;
+        foreach (var c in _children) c.Forget();
+    }
 
     private void Touch()
     {
