@@ -109,8 +109,8 @@ internal sealed class BulletSweep
     }
 
     /// <summary>
-    /// The velocity of <paramref name="body"/> at <paramref name="point"/> as the last step's sweep found it
-    /// at its impact with the other fixture, before the touch stopped it; false when the pair had no impact.
+    /// The velocity at <paramref name="point"/> of the body of <paramref name="mine"/> as the last step's sweep
+    /// found it at its impact with <paramref name="other"/>, before the touch stopped it; false when the pair had none.
     /// </summary>
     public bool ImpactVelocity(Fixture mine, Fixture other, AVec point, out AVec velocity)
     {
@@ -231,10 +231,15 @@ internal sealed class BulletSweep
 
     private static float Reach(AVec corner, AVec center) => (corner - center).Length();
 
+    // Moves the centre of mass on at its velocity and turns about it; the origin follows.
     private static void Drift(Body body, float seconds)
     {
-        var p = body.Position + body.LinearVelocity * seconds;
-        body.SetTransformIgnoreContacts(ref p, body.Rotation + body.AngularVelocity * seconds);
+        var angle = body.Rotation + body.AngularVelocity * seconds;
+        var center = body.WorldCenter + body.LinearVelocity * seconds;
+        var (sin, cos) = MathF.SinCos(angle);
+        var lc = body.LocalCenter;
+        var p = center - new AVec(cos * lc.X - sin * lc.Y, sin * lc.X + cos * lc.Y);
+        body.SetTransformIgnoreContacts(ref p, angle);
     }
 
     private static void MoveBack(Body body, Sweep sweep, float t)
