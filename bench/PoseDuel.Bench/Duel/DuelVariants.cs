@@ -18,6 +18,8 @@ public static class DuelVariants
         ("plain", _ => { }),
         ("Aether's continuous collision", _ => PhysicsWorld.AetherContinuous = true),
         ("no continuous collision", w => { foreach (var b in w.BodyList) b.IgnoreCCD = true; }),
+        ("6 velocity iterations", w => { }),
+        ("4 velocity iterations", w => { }),
         ("Aether's, bullets only", w => { PhysicsWorld.AetherContinuous = true; foreach (var b in w.BodyList) if (b.BodyType == BodyType.Static) b.IgnoreCCD = true; }),
         ("Aether's, no bullets", w => { PhysicsWorld.AetherContinuous = true; foreach (var b in w.BodyList) if (b.IsBullet) b.IgnoreCCD = true; }),
     ];
@@ -47,7 +49,12 @@ public static class DuelVariants
                 for (var i = 0; i < duels; i++)
                 {
                     var result = SimulateDuel.Play(content, i % 10, saveJson, poses, 1 + i,
-                        afterStart: c => { world = c.Transform.GameObject.Scene.GetSystem<PhysicsWorld>(); apply(world.World); });
+                        afterStart: c =>
+                        {
+                            world = c.Transform.GameObject.Scene.GetSystem<PhysicsWorld>();
+                            apply(world.World);
+                            if (Variants[v].Name.EndsWith("velocity iterations", StringComparison.Ordinal)) world.VelocityIterations = Variants[v].Name[0] - '0';
+                        });
                     if (r >= 0) { reports[v] += world!.ReportCount; impacts[v] += world.BulletImpacts; }
                     PhysicsWorld.AetherContinuous = false;
                     g += result.Frames * SimulateDuel.Frame;
