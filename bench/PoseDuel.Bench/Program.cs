@@ -54,6 +54,8 @@ var allocated = GC.GetAllocatedBytesForCurrentThread() - bytes0;
 var insideStep = world.TotalStepAllocatedBytes - insideStep0;
 var collections = GC.CollectionCount(0) - gen0;
 
+// The engine's worlds keep Aether's continuous collision off (they sweep bullets themselves); a raw world has it on.
+nkast.Aether.Physics2D.Settings.ContinuousPhysics = true;
 var raw = new RawDuel();
 for (var i = 0; i < Warmup; i++) raw.Step(Dt);
 long rawTicks = 0;

@@ -78,15 +78,15 @@ public sealed class PhysicsWorld : SceneSystem
     /// <summary>The per-step turn cap in radians (see <see cref="MaxStepTranslation"/>).</summary>
     public const float MaxStepRotation = nkast.Aether.Physics2D.Settings.MaxRotation * 0.999f;
 
-    /// <summary>Stopwatch ticks the last World.Step took.</summary>
+    /// <summary>Stopwatch ticks the last World.Step took, with the bullet sweep after it.</summary>
     public long LastStepTicks { get; private set; }
 
-    /// <summary>Stopwatch ticks spent in World.Step since the world was made.</summary>
+    /// <summary>Stopwatch ticks spent in World.Step and the bullet sweep since the world was made.</summary>
     public long TotalStepTicks { get; private set; }
 
     public int StepCount { get; private set; }
 
-    /// <summary>Managed bytes allocated inside World.Step since the world was made (Aether's own allocations).</summary>
+    /// <summary>Managed bytes allocated inside World.Step and the bullet sweep since the world was made.</summary>
     public long TotalStepAllocatedBytes { get; private set; }
 
     public int BodyCount => _bodies.Count;
