@@ -6,7 +6,8 @@ using PoseDuel.Bench;
 // Modes on the real level scenes: duel (whole duels, frame, bytes, scaling), cost, probe, census
 // (what the physics world holds), loop S (whole duels for S seconds, for a profiler), fingerprint N
 // (bit-exact per-duel hashes: compare two builds), build N, scaling [duels a core] [threads], allocs N,
-// phases (Aether's step by its own timers).
+// phases (Aether's step by its own timers and the bullet sweep), variants (ways of driving Aether side
+// by side). "duel" and "fingerprint" take --aether-ccd: Aether's continuous collision instead of the sweep.
 // With no mode: two ragdoll fighters (12 bodies, 11 limited hinges and a welded sword each) on a ground:
 // (a) the engine's whole frame with one fixed step against Aether's World.Step inside it, and the same
 //     bodies in a raw Aether world; (b) managed bytes and gen-0 collections per frame in steady state.
