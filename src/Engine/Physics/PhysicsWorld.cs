@@ -370,9 +370,11 @@ public sealed class PhysicsWorld : SceneSystem
     }
 
     /// <summary>Makes every missing joint whose bodies are both simulated.</summary>
-    internal void EnsureJoints()
+    internal void EnsureJoints() => EnsureJoints(synced: false);
+
+    // `synced`: the transforms were written into the bodies just now (the step's start).
+    private void EnsureJoints(bool synced)
     {
-        var synced = false;
         for (var i = 0; i < _joints.Count; i++)
         {
             var j = _joints[i];
@@ -488,7 +490,7 @@ public sealed class PhysicsWorld : SceneSystem
                 if (c.GameObject.Layer != c.builtLayer) ApplyFilter(c);
             }
         SyncTransforms(0);
-        EnsureJoints();
+        EnsureJoints(synced: true);
 
         var gravity = World.Gravity;
         for (var i = 0; i < _bodies.Count; i++)
