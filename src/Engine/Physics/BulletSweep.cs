@@ -73,11 +73,15 @@ internal sealed class BulletSweep
                 var i1 = ownA ? c.ChildIndexB : c.ChildIndexA;
                 var theirs = SweepOf(other);
                 // Most pairs the broadphase keeps are never within reach over the step.
-                SweptBox(f0, i0, ref mine, out var box0);
-                SweptBox(f1, i1, ref theirs, out var box1);
+                var reach0 = SweptBox(f0, i0, ref mine, out var box0);
+                var reach1 = SweptBox(f1, i1, ref theirs, out var box1);
                 if (!AABB.TestOverlap(ref box0, ref box1)) continue;
                 _input.ProxyA = ProxyOf(f0, i0);
                 _input.ProxyB = ProxyOf(f1, i1);
+                // Nor can a pair meet whose gap at the end is wider than all the two could have moved
+                // (a gap costs a third of a time of impact, and most pairs are that far apart).
+                if (Gap(body, other) > Moved(ref mine, reach0) + Moved(ref theirs, reach1) + f0.Shape.Radius + f1.Shape.Radius + nkast.Aether.Physics2D.Settings.LinearSlop)
+                    continue;
                 _input.SweepA = mine;
                 _input.SweepB = theirs;
                 _input.TMax = 1f;
@@ -210,23 +214,43 @@ internal sealed class BulletSweep
     }
 
     // The box a shape covers over the sweep: its boxes at the start and at the end, grown by the
-    // longest arc a point of it can run while the body turns.
-    private static void SweptBox(Fixture f, int child, ref Sweep sweep, out AABB box)
+    // longest arc a point of it can run while the body turns. Returns how far from the centre of
+    // mass the shape reaches at most.
+    private static float SweptBox(Fixture f, int child, ref Sweep sweep, out AABB box)
     {
         sweep.GetTransform(out var end, 1f);
         f.Shape.ComputeAABB(out box, ref end, child);
-        if (sweep.C0 == sweep.C && sweep.A0 == sweep.A) return;
+        var far = Farthest(ref box, sweep.C);
+        if (sweep.C0 == sweep.C && sweep.A0 == sweep.A) return far;
         sweep.GetTransform(out var start, 0f);
         f.Shape.ComputeAABB(out var first, ref start, child);
         box.Combine(ref first);
         var turn = MathF.Abs(sweep.A - sweep.A0);
-        if (turn == 0f) return;
-        var far = MathF.Max(
-            MathF.Max(Reach(box.LowerBound, sweep.C), Reach(box.UpperBound, sweep.C)),
-            MathF.Max(Reach(new AVec(box.LowerBound.X, box.UpperBound.Y), sweep.C), Reach(new AVec(box.UpperBound.X, box.LowerBound.Y), sweep.C)));
+        if (turn == 0f) return far;
+        far = Farthest(ref box, sweep.C);
         var grow = new AVec(turn * far, turn * far);
         box.LowerBound -= grow;
         box.UpperBound += grow;
+        return far;
+    }
+
+    private static float Farthest(ref AABB box, AVec center) => MathF.Max(
+        MathF.Max(Reach(box.LowerBound, center), Reach(box.UpperBound, center)),
+        MathF.Max(Reach(new AVec(box.LowerBound.X, box.UpperBound.Y), center), Reach(new AVec(box.UpperBound.X, box.LowerBound.Y), center)));
+
+    // How far any point of a shape reaching `reach` from the centre can have gone over the sweep.
+    private static float Moved(ref Sweep sweep, float reach) => (sweep.C - sweep.C0).Length() + MathF.Abs(sweep.A - sweep.A0) * reach;
+
+    // The gap between the pair's cores (the outlines in _input, without their skins) where the bodies are now.
+    private float Gap(Body a, Body b)
+    {
+        _distance.ProxyA = _input.ProxyA;
+        _distance.ProxyB = _input.ProxyB;
+        a.GetTransform(out _distance.TransformA);
+        b.GetTransform(out _distance.TransformB);
+        _distance.UseRadii = false;
+        Distance.ComputeDistance(out var d, out _, _distance);
+        return d.Distance;
     }
 
     private static float Reach(AVec corner, AVec center) => (corner - center).Length();
