@@ -17,7 +17,7 @@ namespace Engine.Physics;
 /// </summary>
 internal sealed class BulletSweep
 {
-    private readonly List<Impact> _impacts = new();
+    private readonly List<Impact> _impacts = new(16); // sized up front: the fight adds to it
     private TOIInput _input = new();
     private DistanceInput _distance = new();
 
