@@ -5,7 +5,9 @@ using PoseDuel.Bench;
 
 // Modes on the real level scenes: duel (whole duels, frame, bytes, scaling), cost, probe, census
 // (what the physics world holds), loop S (whole duels for S seconds, for a profiler), fingerprint N
-// (bit-exact per-duel hashes: compare two builds), build N, scaling [duels a core] [threads], allocs N.
+// (bit-exact per-duel hashes: compare two builds), build N, scaling [duels a core] [threads], allocs N,
+// phases (Aether's step by its own timers and the bullet sweep), variants (ways of driving Aether side
+// by side). "duel" and "fingerprint" take --aether-ccd: Aether's continuous collision instead of the sweep.
 // With no mode: two ragdoll fighters (12 bodies, 11 limited hinges and a welded sword each) on a ground:
 // (a) the engine's whole frame with one fixed step against Aether's World.Step inside it, and the same
 //     bodies in a raw Aether world; (b) managed bytes and gen-0 collections per frame in steady state.
@@ -17,6 +19,8 @@ if (args.Length > 0 && args[0] == "fingerprint") return PoseDuel.Bench.Duel.Duel
 if (args.Length > 0 && args[0] == "build") return PoseDuel.Bench.Duel.DuelBuild.Run(args[1..]);
 if (args.Length > 0 && args[0] == "scaling") return PoseDuel.Bench.Duel.DuelScaling.Run(args[1..]);
 if (args.Length > 0 && args[0] == "allocs") return PoseDuel.Bench.Duel.DuelAllocations.Run(args[1..]);
+if (args.Length > 0 && args[0] == "phases") return PoseDuel.Bench.Duel.DuelPhases.Run(args[1..]);
+if (args.Length > 0 && args[0] == "variants") return PoseDuel.Bench.Duel.DuelVariants.Run(args[1..]);
 if (args.Length > 0 && args[0] == "duel") return PoseDuel.Bench.Duel.DuelBench.Run(args[1..]);
 
 const float Dt = 0.02f;
@@ -51,6 +55,8 @@ var allocated = GC.GetAllocatedBytesForCurrentThread() - bytes0;
 var insideStep = world.TotalStepAllocatedBytes - insideStep0;
 var collections = GC.CollectionCount(0) - gen0;
 
+// The engine's worlds keep Aether's continuous collision off (they sweep bullets themselves); a raw world has it on.
+nkast.Aether.Physics2D.Settings.ContinuousPhysics = true;
 var raw = new RawDuel();
 for (var i = 0; i < Warmup; i++) raw.Step(Dt);
 long rawTicks = 0;

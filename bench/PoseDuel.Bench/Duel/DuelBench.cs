@@ -13,7 +13,8 @@ namespace PoseDuel.Bench.Duel;
 /// the rest of the frame); (b) managed bytes per frame while the fight runs, hits included;
 /// (c) parallel runs against one core, for the simulate command's scaling, with the collections
 /// and pauses of the garbage collector meanwhile.
-/// Options: "--warmup S" seconds of warm-up duels (default 4), "--duels N" timed duels (default 40).
+/// Options: "--warmup S" seconds of warm-up duels (default 4), "--duels N" timed duels (default 40),
+/// "--aether-ccd" Aether's continuous collision instead of the world's bullet sweep.
 /// </summary>
 public static class DuelBench
 {
@@ -21,6 +22,7 @@ public static class DuelBench
     {
         var warmupSeconds = Option(args, "--warmup", 4.0);
         var timed = (int)Option(args, "--duels", 40);
+        PhysicsWorld.AetherContinuous = Array.IndexOf(args, "--aether-ccd") >= 0;
         var content = ContentLoader.Load(ContentFolder.FindSource());
         var samples = ContentLoader.Read<SamplePosesRecord>(content.Folder, ContentLoader.SamplePosesFile, out _);
         var save = content.NewInitialSave();

@@ -7,12 +7,14 @@ namespace PoseDuel.Bench.Duel;
 /// <summary>
 /// One line per duel: the outcome, frames, both fighters' health and a hash of every fighter body's
 /// pose and velocity after every frame (bit-exact). Two builds that print the same lines simulate the same duels.
+/// "--aether-ccd" runs them with Aether's continuous collision instead of the world's bullet sweep.
 /// </summary>
 public static class DuelFingerprint
 {
     public static int Run(string[] args)
     {
-        var count = args.Length > 0 ? int.Parse(args[0], System.Globalization.CultureInfo.InvariantCulture) : 30;
+        var count = args.Length > 0 && args[0] != "--aether-ccd" ? int.Parse(args[0], System.Globalization.CultureInfo.InvariantCulture) : 30;
+        PhysicsWorld.AetherContinuous = Array.IndexOf(args, "--aether-ccd") >= 0;
         var content = ContentLoader.Load(ContentFolder.FindSource());
         var samples = ContentLoader.Read<SamplePosesRecord>(content.Folder, ContentLoader.SamplePosesFile, out _);
         var saveJson = JsonSerializer.SerializeToUtf8Bytes(content.NewInitialSave(), RecordJson.Options);

@@ -14,11 +14,12 @@ public static class DuelProbe
         var saveJson = JsonSerializer.SerializeToUtf8Bytes(content.NewInitialSave(), RecordJson.Options);
         List<PoseData> poses = [samples.samplePosesOneHand[^1]];
         
-        // Last pass: everything on, Aether's continuous collision off (it builds small arrays per time-of-impact pair).
-        var passes = new[] { "none", "IKSolver2D", "Animator", "RagdollBodyPart", "DamageSkin", "ParticleEmitter", "CharacterController", "AudioSource", "CharacterEntrance", "LevelController", "none, no CCD" };
+        // Last pass: everything on, with Aether's continuous collision instead of the world's bullet sweep
+        // (Aether's builds small arrays per time-of-impact pair).
+        var passes = new[] { "none", "IKSolver2D", "Animator", "RagdollBodyPart", "DamageSkin", "ParticleEmitter", "CharacterController", "AudioSource", "CharacterEntrance", "LevelController", "none, Aether's CCD" };
         foreach (var off in passes)
         {
-            nkast.Aether.Physics2D.Settings.ContinuousPhysics = off != "none, no CCD";
+            Engine.Physics.PhysicsWorld.AetherContinuous = off == "none, Aether's CCD";
             var (loop, c) = SimulateDuel.Prepare(content, 0, saveJson, poses, 3);
             foreach (var f in c.characters) f.GetComponent<CharacterInfo>()!.maxHp = 100000f;
             while (!c.charactersActivated) loop.RunFrame(SimulateDuel.Frame);
@@ -31,7 +32,7 @@ public static class DuelProbe
             for (var i = 0; i < 300; i++) loop.RunFrame(SimulateDuel.Frame);
             Console.WriteLine($"off: {off,-20} {(GC.GetAllocatedBytesForCurrentThread() - b0) / 300.0:0} B/frame");
         }
-        nkast.Aether.Physics2D.Settings.ContinuousPhysics = true;
+        Engine.Physics.PhysicsWorld.AetherContinuous = false;
 
         // The set-up a whole duel pays once: building the scene, then its first frame (every Start, pools filling).
         for (var i = 0; i < 10; i++) { var w = SimulateDuel.Prepare(content, 0, saveJson, poses, i); w.Loop.RunFrame(SimulateDuel.Frame); }

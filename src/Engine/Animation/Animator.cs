@@ -111,7 +111,7 @@ public sealed class Animator : Component
         var state = _graph?.FindState(stateName);
         if (state == null)
         {
-            WarnOnce(stateName, $"Animator '{Name}': no state '{stateName}'.");
+            if (FirstWarning(stateName)) Log.Warning($"Animator '{Name}': no state '{stateName}'.");
             return;
         }
         Enter(state);
@@ -297,7 +297,7 @@ public sealed class Animator : Component
         {
             var curve = curves[i];
             var target = curve.Path.Length == 0 ? Transform : Transform.Find(curve.Path);
-            if (target == null) WarnOnce(curve.Path, $"Animator '{Name}': clip '{clip.Name}' finds no object at '{curve.Path}'.");
+            if (target == null && FirstWarning(curve.Path)) Log.Warning($"Animator '{Name}': clip '{clip.Name}' finds no object at '{curve.Path}'.");
             IColorTarget? color = null;
             if (target != null && curve.Property is >= AnimatedProperty.ColorR and <= AnimatedProperty.ColorA)
             {
@@ -332,13 +332,14 @@ public sealed class Animator : Component
             var actual = _graph!.Parameters[i].Type;
             if (actual == type || (allowTrigger && actual == AnimatorParameterType.Trigger)) return i;
         }
-        WarnOnce(name, $"Animator '{Name}': no {type} parameter '{name}'.");
+        if (FirstWarning(name)) Log.Warning($"Animator '{Name}': no {type} parameter '{name}'.");
         return -1;
     }
 
-    private void WarnOnce(string key, string line)
+    // True the first time only, so that the warning's text is made once, not on every call (often every frame).
+    private bool FirstWarning(string key)
     {
         _warned ??= new HashSet<string>();
-        if (_warned.Add(key)) Log.Warning(line);
+        return _warned.Add(key);
     }
 }

@@ -27,7 +27,9 @@ public sealed class SoundBank
     public static readonly IReadOnlyList<string> Names =
         new[] { WoodImpact, MetalImpact, BodyPunch, Step, UiClick, MenuMusic, FightMusic };
 
-    private readonly Dictionary<string, AudioClip> _cache = new();
+    // Read without a lock (every hit of every duel on every core asks); clips are made under one.
+    private readonly System.Collections.Concurrent.ConcurrentDictionary<string, AudioClip> _cache = new();
+    private readonly object _gate = new();
     private readonly int _seed;
 
     public SoundBank(int seed = 7) => _seed = seed;
@@ -38,7 +40,8 @@ public sealed class SoundBank
     /// <summary>The clip of that name, made on first call (safe from any thread); null for an unknown name.</summary>
     public AudioClip? Get(string name)
     {
-        lock (_cache) return Make(name);
+        if (!string.IsNullOrEmpty(name) && _cache.TryGetValue(name, out var clip)) return clip;
+        lock (_gate) return Make(name);
     }
 
     private AudioClip? Make(string name)

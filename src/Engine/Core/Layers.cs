@@ -15,6 +15,9 @@ public static class Layers
     /// <summary>Returns the layer's index, defining it in the first free slot if new.</summary>
     public static int Define(string name)
     {
+        // Names only ever go from empty to set: a name found without the lock is there for good.
+        var known = Array.IndexOf(Names, name);
+        if (known >= 0) return known;
         lock (Gate)
         {
             var existing = Array.IndexOf(Names, name);
@@ -29,6 +32,8 @@ public static class Layers
     /// <summary>The index of a named layer, or -1 when no layer has that name.</summary>
     public static int NameToLayer(string name)
     {
+        var known = Array.IndexOf(Names, name);
+        if (known >= 0) return known;
         lock (Gate) return Array.IndexOf(Names, name);
     }
 

@@ -12,6 +12,10 @@ public sealed class Transform
     private readonly List<Transform> _children = new();
     private Vector2 _localPosition;
     private float _localRotation;
+    private float _sin, _cos = 1f; // of the local rotation: world points go through every parent each read
+    private int _worldVersion = -1; // the Version that _worldPosition and _worldRotation were worked out for
+    private Vector2 _worldPosition;
+    private float _worldRotation;
     private Vector2 _localScale = Vector2.One;
 
     internal Transform(GameObject owner) => GameObject = owner;
@@ -38,7 +42,17 @@ public sealed class Transform
     public float LocalRotation
     {
         get => _localRotation;
-        set { _localRotation = value; Touch(); }
+        set
+        {
+            if (value != _localRotation)
+            {
+                var (s, c) = MathF.SinCos(value * (MathF.PI / 180f));
+                _sin = s;
+                _cos = c;
+            }
+            _localRotation = value;
+            Touch();
+        }
     }
 
     public Vector2 LocalScale
@@ -49,13 +63,23 @@ public sealed class Transform
 
     public Vector2 Position
     {
-        get => Parent == null ? _localPosition : Parent.TransformPoint(_localPosition);
+        get
+        {
+            if (Parent == null) return _localPosition;
+            if (_worldVersion != Version) Refresh();
+            return _worldPosition;
+        }
         set => LocalPosition = Parent == null ? value : Parent.InverseTransformPoint(value);
     }
 
     public float Rotation
     {
-        get => Parent == null ? _localRotation : Parent.Rotation + _localRotation;
+        get
+        {
+            if (Parent == null) return _localRotation;
+            if (_worldVersion != Version) Refresh();
+            return _worldRotation;
+        }
         set => LocalRotation = Parent == null ? value : value - Parent.Rotation;
     }
 
@@ -77,7 +101,7 @@ public sealed class Transform
     /// <summary>Local point of this transform to world space.</summary>
     public Vector2 TransformPoint(Vector2 local)
     {
-        var p = RotateDegrees(local * _localScale, _localRotation) + _localPosition;
+        var p = Turn(local * _localScale) + _localPosition;
         return Parent == null ? p : Parent.TransformPoint(p);
     }
 
@@ -85,7 +109,7 @@ public sealed class Transform
     public Vector2 InverseTransformPoint(Vector2 world)
     {
         var p = Parent == null ? world : Parent.InverseTransformPoint(world);
-        p = RotateDegrees(p - _localPosition, -_localRotation);
+        p = TurnBack(p - _localPosition);
         return new Vector2(Divide(p.X, _localScale.X), Divide(p.Y, _localScale.Y));
     }
 
@@ -119,6 +143,7 @@ public sealed class Transform
 
     internal void SetParentSilently(Transform? parent)
     {
+        Forget();
         Parent?._children.Remove(this);
         Parent = parent;
         parent?._children.Add(this);
@@ -166,6 +191,13 @@ public sealed class Transform
         return new Vector2(v.X * c - v.Y * s, v.X * s + v.Y * c);
     }
 
+    // RotateDegrees by the local rotation, from the kept sine and cosine.
+    private Vector2 Turn(Vector2 v) =>
+        _localRotation == 0f ? v : new Vector2(v.X * _cos - v.Y * _sin, v.X * _sin + v.Y * _cos);
+
+    private Vector2 TurnBack(Vector2 v) =>
+        _localRotation == 0f ? v : new Vector2(v.X * _cos + v.Y * _sin, -v.X * _sin + v.Y * _cos);
+
     public static Vector2 Direction(float degrees)
     {
         var (s, c) = MathF.SinCos(degrees * (MathF.PI / 180f));
@@ -173,6 +205,20 @@ public sealed class Transform
     }
 
     private static float Divide(float a, float b) => b == 0f ? 0f : a / b;
+
+    // Every change here or above bumps Version, so the kept world pose is good while Version stays.
+    private void Refresh()
+    {
+        _worldPosition = Parent!.TransformPoint(_localPosition);
+        _worldRotation = Parent.Rotation + _localRotation;
+        _worldVersion = Version;
+    }
+
+    private void Forget()
+    {
+        _worldVersion = -1;
+        foreach (var c in _children) c.Forget();
+    }
 
     private void Touch()
     {

@@ -41,7 +41,7 @@ public sealed class ParticleEmitter : Component, Engine.Rendering.IRenderBatch
             var n = Math.Max(1, value);
             if (n == _capacity) return;
             _capacity = n;
-            _particles = [];
+            _particles = new Particle[n]; // now, while the scene is built, not at the first burst of a fight
             _count = 0;
         }
     }

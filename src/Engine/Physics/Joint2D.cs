@@ -86,6 +86,7 @@ public abstract class Joint2D : Component
     /// <summary>Makes the Aether joint when both bodies are simulated; returns it (not yet added).</summary>
     internal Joint? TryMake()
     {
+        if (_connected == null) return null; // a slot waiting for its weapon: nothing to look up
         var own = AttachedRigidbody;
         if (own is { phantom: true } && _connected?.IsSimulated == true) own.world!.Materialize(own);
         if (_connected is { phantom: true } && own?.IsSimulated == true && own != _connected) _connected.world!.Materialize(_connected);

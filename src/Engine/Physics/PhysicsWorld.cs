@@ -13,7 +13,8 @@ namespace Engine.Physics;
 /// <summary>
 /// The scene's 2D physics: one Aether world, y up, stepped once per fixed step with the constant
 /// fixed dt (8 velocity, 3 position iterations, single-threaded). Each step: moved transforms go into
-/// their bodies, the world steps, bodies write their poses back, then the collision-begin and
+/// their bodies, the world steps, bullets are swept (<see cref="AetherContinuous"/>), bodies write
+/// their poses back, then the collision-begin and
 /// trigger-enter reports gathered in the step reach both sides (the collider's object and, when
 /// different, its rigid body's object). Reports come once per collider pair until the pair separates.
 /// </summary>
@@ -33,6 +34,7 @@ public sealed class PhysicsWorld : SceneSystem
     private readonly HashSet<long> _touching = new();
     private readonly HashSet<long> _reportedNow = new();
     private readonly Collision2D _collision = new();
+    private readonly BulletSweep _sweep = new();
     private int _nextColliderId = 1;
     private bool _filtersDirty;
     private bool _depthsDirty;
@@ -77,18 +79,34 @@ public sealed class PhysicsWorld : SceneSystem
     /// <summary>The per-step turn cap in radians (see <see cref="MaxStepTranslation"/>).</summary>
     public const float MaxStepRotation = nkast.Aether.Physics2D.Settings.MaxRotation * 0.999f;
 
-    /// <summary>Stopwatch ticks the last World.Step took.</summary>
+    /// <summary>Stopwatch ticks the last World.Step took, with the bullet sweep after it.</summary>
     public long LastStepTicks { get; private set; }
 
-    /// <summary>Stopwatch ticks spent in World.Step since the world was made.</summary>
+    /// <summary>Stopwatch ticks spent in World.Step and the bullet sweep since the world was made.</summary>
     public long TotalStepTicks { get; private set; }
 
     public int StepCount { get; private set; }
 
-    /// <summary>Managed bytes allocated inside World.Step since the world was made (Aether's own allocations).</summary>
+    /// <summary>Managed bytes allocated inside World.Step and the bullet sweep since the world was made.</summary>
     public long TotalStepAllocatedBytes { get; private set; }
 
     public int BodyCount => _bodies.Count;
+
+    /// <summary>
+    /// Off (the default): bullets get the world's own sweep (<see cref="Rigidbody2D.IsBullet"/>) and Aether's
+    /// continuous collision stays off, since it makes two arrays per time-of-impact pair every step. On: Aether's
+    /// (bullets against everything, other bodies against static ones), kept to compare the two. For every world.
+    /// </summary>
+    public static bool AetherContinuous { get; set; }
+
+    /// <summary>Bullet sweeps against a contact since the world was made.</summary>
+    public int BulletSweeps => _sweep.Sweeps;
+
+    /// <summary>Bullets sent back to a first touch since the world was made.</summary>
+    public int BulletImpacts => _sweep.Impacts;
+
+    /// <summary>Collision and trigger reports delivered since the world was made.</summary>
+    public int ReportCount { get; private set; }
 
     private World Create()
     {
@@ -119,9 +137,14 @@ public sealed class PhysicsWorld : SceneSystem
     {
         var world = World;
         PreStep(dt);
+        var ours = !AetherContinuous;
+        // A static switch shared by every world: written only when it has to change.
+        if (nkast.Aether.Physics2D.Settings.ContinuousPhysics == ours) nkast.Aether.Physics2D.Settings.ContinuousPhysics = !ours;
+        if (ours) BulletSweep.Begin(_bodies);
         var bytes0 = GC.GetAllocatedBytesForCurrentThread();
         var t0 = Stopwatch.GetTimestamp();
         world.Step(dt, ref _iterations);
+        if (ours) _sweep.Run(_bodies, dt);
         LastStepTicks = Stopwatch.GetTimestamp() - t0;
         TotalStepTicks += LastStepTicks;
         TotalStepAllocatedBytes += GC.GetAllocatedBytesForCurrentThread() - bytes0;
@@ -285,6 +308,7 @@ public sealed class PhysicsWorld : SceneSystem
             frame = t;
         }
         c.BuildShapes(body, frame);
+        BulletSweep.Remember(c);
         ApplyFilter(c);
         if (owner != null) ApplyMass(owner);
         body.Awake = true;
@@ -308,6 +332,7 @@ public sealed class PhysicsWorld : SceneSystem
         }
         c.attachedTo = null;
         c.fixtures.Clear();
+        c.outlines.Clear();
         c.builtLayer = -1;
     }
 
@@ -345,9 +370,11 @@ public sealed class PhysicsWorld : SceneSystem
     }
 
     /// <summary>Makes every missing joint whose bodies are both simulated.</summary>
-    internal void EnsureJoints()
+    internal void EnsureJoints() => EnsureJoints(synced: false);
+
+    // `synced`: the transforms were written into the bodies just now (the step's start).
+    private void EnsureJoints(bool synced)
     {
-        var synced = false;
         for (var i = 0; i < _joints.Count; i++)
         {
             var j = _joints[i];
@@ -463,7 +490,7 @@ public sealed class PhysicsWorld : SceneSystem
                 if (c.GameObject.Layer != c.builtLayer) ApplyFilter(c);
             }
         SyncTransforms(0);
-        EnsureJoints();
+        EnsureJoints(synced: true);
 
         var gravity = World.Gravity;
         for (var i = 0; i < _bodies.Count; i++)
@@ -590,25 +617,33 @@ public sealed class PhysicsWorld : SceneSystem
         else
         {
             contact.GetWorldManifold(out var normal, out FixedArray2<AVec> points);
-            var bodyA = contact.FixtureA.Body;
-            var bodyB = contact.FixtureB.Body;
             r.Normal = normal.ToNumerics();
             r.PointCount = contact.Manifold.PointCount;
             if (r.PointCount > 0)
             {
                 var p = points[0];
                 r.Point0 = p.ToNumerics();
-                r.RelVel0 = (bodyB.GetLinearVelocityFromWorldPoint(ref p) - bodyA.GetLinearVelocityFromWorldPoint(ref p)).ToNumerics();
+                r.RelVel0 = RelativeVelocity(contact, p);
             }
             if (r.PointCount > 1)
             {
                 var p = points[1];
                 r.Point1 = p.ToNumerics();
-                r.RelVel1 = (bodyB.GetLinearVelocityFromWorldPoint(ref p) - bodyA.GetLinearVelocityFromWorldPoint(ref p)).ToNumerics();
+                r.RelVel1 = RelativeVelocity(contact, p);
             }
         }
         _candidates.Add(r);
         return true;
+    }
+
+    // B's velocity minus A's at the point; a pair the sweep stopped last step counts the speed it came in with.
+    private Vector2 RelativeVelocity(Contact contact, AVec p)
+    {
+        var fa = contact.FixtureA;
+        var fb = contact.FixtureB;
+        if (!_sweep.ImpactVelocity(fa, fb, p, out var va)) va = fa.Body.GetLinearVelocityFromWorldPoint(ref p);
+        if (!_sweep.ImpactVelocity(fb, fa, p, out var vb)) vb = fb.Body.GetLinearVelocityFromWorldPoint(ref p);
+        return (vb - va).ToNumerics();
     }
 
     private void Deliver()
@@ -617,6 +652,7 @@ public sealed class PhysicsWorld : SceneSystem
         _delivering = true;
         try
         {
+            ReportCount += _reports.Count;
             for (var i = 0; i < _reports.Count; i++)
             {
                 var r = _reports[i];

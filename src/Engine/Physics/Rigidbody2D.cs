@@ -40,6 +40,8 @@ public sealed class Rigidbody2D : Component
     internal bool restoreLinear, restoreAngular;
     internal nkast.Aether.Physics2D.Common.Vector2 savedLinear, setLinear;
     internal float savedAngular, setAngular;
+    internal nkast.Aether.Physics2D.Common.Vector2 sweepCenter0; // where the step began (see BulletSweep)
+    internal float sweepAngle0;
 
     /// <summary>The Aether body while enabled (for debug drawing and measurement; do not add or remove through it). Reading it makes one for a marker body.</summary>
     public Body? Body
@@ -155,7 +157,10 @@ public sealed class Rigidbody2D : Component
         set { _angularDamping = value; if (body != null) body.AngularDamping = value; }
     }
 
-    /// <summary>Continuous collision against dynamic bodies too (weapons); others get it only against static ones.</summary>
+    /// <summary>
+    /// Continuous collision against dynamic bodies too (weapons): a fast bullet stops at the first shape it
+    /// meets in a step instead of passing through it. Other bodies get it against static shapes only.
+    /// </summary>
     public bool IsBullet
     {
         get => _bullet;

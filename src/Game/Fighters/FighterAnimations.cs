@@ -27,12 +27,16 @@ public static class FighterAnimations
     /// <summary>The graph of fighters in duels and in the lab: stance, walk, jump and the winner's dance.</summary>
     public static AnimatorGraph EntranceGraph(float facing)
     {
+        var made = Volatile.Read(ref Entrance[Slot(facing)]);
+        if (made != null) return made;
         lock (Gate) return Entrance[Slot(facing)] ??= BuildEntrance(facing >= 0f ? 1f : -1f);
     }
 
     /// <summary>The graph of the shop's preview character: a breathing idle, one-handed or two-handed.</summary>
     public static AnimatorGraph PreviewGraph(float facing)
     {
+        var made = Volatile.Read(ref Preview[Slot(facing)]);
+        if (made != null) return made;
         lock (Gate) return Preview[Slot(facing)] ??= BuildPreview(facing >= 0f ? 1f : -1f);
     }
 

@@ -199,6 +199,7 @@ public static class FighterFactory
         return list.ToArray();
     }
 
+    // Shapes are set up before they join the body, so each is built once.
     private static void AddShape(GameObject obj, RigPart p, float facing)
     {
         switch (p.Name)
@@ -206,33 +207,31 @@ public static class FighterFactory
             case RigLayout.Head:
             case RigLayout.HandFront:
             case RigLayout.HandBack:
-                var circle = obj.AddComponent<CircleCollider2D>();
-                circle.Radius = p.Radius;
-                circle.Friction = FighterPhysics.PartFriction;
+                obj.AddComponent(new CircleCollider2D { Radius = p.Radius, Friction = FighterPhysics.PartFriction });
                 break;
             case RigLayout.Hips:
-                var hips = obj.AddComponent<BoxCollider2D>();
-                hips.Size = new Vector2(1.0f, 0.85f);
-                hips.Friction = FighterPhysics.PartFriction;
+                obj.AddComponent(new BoxCollider2D { Size = new Vector2(1.0f, 0.85f), Friction = FighterPhysics.PartFriction });
                 break;
             case RigLayout.Chest:
-                var chest = obj.AddComponent<BoxCollider2D>();
-                chest.Size = new Vector2(1.1f, 1.9f);
-                chest.Friction = FighterPhysics.PartFriction;
+                obj.AddComponent(new BoxCollider2D { Size = new Vector2(1.1f, 1.9f), Friction = FighterPhysics.PartFriction });
                 break;
             default:
-                var cap = obj.AddComponent<CapsuleCollider2D>();
-                cap.Size = new Vector2(p.Radius * 2f, p.Length + p.Radius * 2f);
-                cap.Direction = CapsuleDirection2D.Vertical;
-                cap.Friction = FighterPhysics.PartFriction;
+                obj.AddComponent(new CapsuleCollider2D
+                {
+                    Size = new Vector2(p.Radius * 2f, p.Length + p.Radius * 2f),
+                    Direction = CapsuleDirection2D.Vertical,
+                    Friction = FighterPhysics.PartFriction,
+                });
                 if (p.Name is RigLayout.LowerLegFront or RigLayout.LowerLegBack)
                 {
                     // The foot: a flat sole reaching forward from the ankle.
-                    var foot = obj.AddComponent<BoxCollider2D>();
                     var half = p.Length * 0.5f;
-                    foot.Offset = RigLayout.Mirror(new Vector2(RigLayout.FootLength * 0.5f - 0.25f, -half - RigLayout.AnkleY * 0.5f), facing);
-                    foot.Size = new Vector2(RigLayout.FootLength + 0.25f, RigLayout.AnkleY);
-                    foot.Friction = FighterPhysics.FootFriction;
+                    obj.AddComponent(new BoxCollider2D
+                    {
+                        Offset = RigLayout.Mirror(new Vector2(RigLayout.FootLength * 0.5f - 0.25f, -half - RigLayout.AnkleY * 0.5f), facing),
+                        Size = new Vector2(RigLayout.FootLength + 0.25f, RigLayout.AnkleY),
+                        Friction = FighterPhysics.FootFriction,
+                    });
                 }
                 break;
         }

@@ -55,10 +55,8 @@ public static class FighterPhysics
             var a = top[i];
             var b = top[i + 1];
             var piece = new GameObject("GroundPiece" + i, ground.Transform) { Tag = GroundTag, Layer = ground.Layer };
-            var poly = piece.AddComponent<PolygonCollider2D>();
             Vector2[] pts = [a, b, new(b.X, MathF.Min(a.Y, b.Y) - depth), new(a.X, MathF.Min(a.Y, b.Y) - depth)];
-            poly.Points = pts;
-            poly.Friction = 0.8f;
+            piece.AddComponent(new PolygonCollider2D { Points = pts, Friction = 0.8f });
             var shape = piece.AddComponent<ShapeRenderer>();
             shape.SetPoints(pts);
             shape.FillColor = fill;

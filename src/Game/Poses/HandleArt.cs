@@ -4,11 +4,14 @@ using Engine.Rendering;
 /// <summary>The handle dots: a ring per handle kind, so hands, feet, torso and aim read apart.</summary>
 public static class HandleArt
 {
-    private static readonly Dictionary<IKPoint.IKPointType, Sprite> Cache = new();
+    // Read without a lock (duels on every core build handles at once); painted under one.
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<IKPoint.IKPointType, Sprite> Cache = new();
+    private static readonly object Gate = new();
 
     public static Sprite For(IKPoint.IKPointType type)
     {
-        lock (Cache) return Make(type);
+        if (Cache.TryGetValue(type, out var s)) return s;
+        lock (Gate) return Make(type);
     }
 
     private static Sprite Make(IKPoint.IKPointType type)

@@ -84,9 +84,7 @@ public sealed class PoseSkeleton : Component
         {
             var h = new GameObject(FighterHandles.Names[i], container.Transform) { Layer = layer };
             h.Transform.Position = Transform.Position + RigLayout.Mirror(RigLayout.StanceOneHand[i], Facing);
-            var col = h.AddComponent<CircleCollider2D>();
-            col.Radius = 0.45f;
-            col.IsTrigger = true;
+            h.AddComponent(new CircleCollider2D { Radius = 0.45f, IsTrigger = true });
             var sr = h.AddComponent<SpriteRenderer>();
             sr.Sprite = HandleArt.For(FighterHandles.Types[i]);
             sr.SortingOrder = 100;

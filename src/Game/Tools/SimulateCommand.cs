@@ -18,6 +18,8 @@ public static class SimulateCommand
           --random-poses     draw the player's poses from the sample poses instead of the saved game's
           --match-gear       the player has the level's enemy's weapon and garments (a player who kept up)
           --threads T        parallel runs (default: the number of cores)
+          --aether-ccd       the physics library's own continuous collision instead of the world's
+                             bullet sweep (slower, allocates every step; to compare the two)
           --quiet            only the summaries
           --content DIR      the content folder (default: content/ of the source tree)
           --save-dir DIR     the saved game to take the player's gear and poses from
@@ -45,6 +47,7 @@ public static class SimulateCommand
             output.WriteLine(Usage);
             return 0;
         }
+        Engine.Physics.PhysicsWorld.AetherContinuous = o.AetherContinuous;
 
         GameContent content;
         SaveData save;

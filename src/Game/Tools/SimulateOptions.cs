@@ -15,6 +15,9 @@ public sealed record SimulateOptions
     public bool MatchGear { get; init; }
     public bool Help { get; init; }
 
+    /// <summary>Aether's own continuous collision instead of the physics world's bullet sweep (to compare the two).</summary>
+    public bool AetherContinuous { get; init; }
+
     /// <summary>Authoring: rank the sample poses and write every enemy's pose list.</summary>
     public bool WriteEnemyPoses { get; init; }
     public string? ContentDir { get; init; }
@@ -49,6 +52,7 @@ public sealed record SimulateOptions
                 case "--random-poses": o = o with { RandomPoses = true }; break;
                 case "--quiet": o = o with { Quiet = true }; break;
                 case "--match-gear": o = o with { MatchGear = true }; break;
+                case "--aether-ccd": o = o with { AetherContinuous = true }; break;
                 case "--write-enemy-poses": o = o with { WriteEnemyPoses = true }; levelSet = true; break;
                 case "--content": o = o with { ContentDir = Value() }; break;
                 case "--save-dir": o = o with { SaveDir = Value() }; break;

@@ -36,10 +36,7 @@ public sealed class WeaponBuilder
     public WeaponBuilder Box(Vector2 center, Vector2 size, bool blade = false)
     {
         var target = blade ? BladeOwner() : Root;
-        var box = target.AddComponent<BoxCollider2D>();
-        box.Offset = center;
-        box.Size = size;
-        box.Friction = 0.3f;
+        target.AddComponent(new BoxCollider2D { Offset = center, Size = size, Friction = 0.3f });
         return this;
     }
 
@@ -47,9 +44,7 @@ public sealed class WeaponBuilder
     public WeaponBuilder Polygon(bool blade, params Vector2[] points)
     {
         var target = blade ? BladeOwner() : Root;
-        var poly = target.AddComponent<PolygonCollider2D>();
-        poly.Points = points;
-        poly.Friction = 0.3f;
+        target.AddComponent(new PolygonCollider2D { Points = points, Friction = 0.3f });
         return this;
     }
 
