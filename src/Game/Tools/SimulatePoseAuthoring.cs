@@ -32,7 +32,7 @@ public static class SimulatePoseAuthoring
 
     /// <summary>The player's win rate the first and the last enemy are chosen for.</summary>
     public const double FirstWinRate = 0.85;
-    public const double LastWinRate = 0.10;
+    public const double LastWinRate = 0.05;
 
     /// <summary>Fight lengths, in seconds, that count as a good duel when candidates tie.</summary>
     public const float GoodFightMin = 6f;
@@ -173,7 +173,7 @@ public static class SimulatePoseAuthoring
                     if (res.Seconds >= GoodFightMin && res.Seconds <= GoodFightMax) good++;
                 }
                 double w = (double)win / TrialRuns, d = (double)draw / TrialRuns, g = (double)good / TrialRuns;
-                trials[k][c] = new Trial(w, d, g, Math.Abs(w - target) + 0.25 * (1 - g) + 0.25 * d);
+                trials[k][c] = new Trial(w, d, g, 1.5 * Math.Abs(w - target) + 0.25 * (1 - g) + 0.25 * d);
             }
         }
         return trials;
