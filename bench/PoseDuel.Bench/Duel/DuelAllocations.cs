@@ -9,6 +9,7 @@ public static class DuelAllocations
 {
     public static int Run(string[] args)
     {
+        if (args.Length > 0 && args[0] == "fight") return Fight(args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 200);
         var count = args.Length > 0 ? int.Parse(args[0], System.Globalization.CultureInfo.InvariantCulture) : 2000;
         var content = ContentLoader.Load(ContentFolder.FindSource());
         var samples = ContentLoader.Read<SamplePosesRecord>(content.Folder, ContentLoader.SamplePosesFile, out _);
@@ -27,9 +28,55 @@ public static class DuelAllocations
         return 0;
     }
 
+    // What the fight itself allocates: fighters that cannot fall, every tick played, warmed up first.
+    private static int Fight(int duels)
+    {
+        var content = ContentLoader.Load(ContentFolder.FindSource());
+        var samples = ContentLoader.Read<SamplePosesRecord>(content.Folder, ContentLoader.SamplePosesFile, out _);
+        var saveJson = JsonSerializer.SerializeToUtf8Bytes(content.NewInitialSave(), RecordJson.Options);
+        long total = 0, frames = 0, late = 0, lateFrames = 0;
+        AllocationListener? listener = null;
+        for (var i = 0; i < duels + 10; i++)
+        {
+            if (i == 10) listener = new AllocationListener();
+            List<PoseData> poses = [samples.samplePosesOneHand[samples.samplePosesOneHand.Length - 1 - i % 8]];
+            var (loop, c) = SimulateDuel.Prepare(content, i % 70, saveJson, poses, i);
+            foreach (var f in c.characters) f.GetComponent<CharacterInfo>()!.maxHp = 100000f;
+            while (!c.charactersActivated) loop.RunFrame(SimulateDuel.Frame);
+            for (var k = 0; k < 60; k++) loop.RunFrame(SimulateDuel.Frame);
+            var b0 = GC.GetAllocatedBytesForCurrentThread();
+            var n = 0;
+            AllocationListener.Recording = true;
+            long half = 0;
+            while (c.currentTick < c.tickCountMax && n < 1200)
+            {
+                if (n == 480) half = GC.GetAllocatedBytesForCurrentThread();
+                loop.RunFrame(SimulateDuel.Frame);
+                n++;
+            }
+            AllocationListener.Recording = false;
+            if (i >= 10)
+            {
+                total += GC.GetAllocatedBytesForCurrentThread() - b0;
+                frames += n;
+                if (half > 0) { late += GC.GetAllocatedBytesForCurrentThread() - half; lateFrames += n - 480; }
+            }
+        }
+        Console.WriteLine($"{duels} fights, {frames} frames: {(double)total / Math.Max(1, frames):0.0} bytes a frame; after the fight's first 8 s {(double)late / Math.Max(1, lateFrames):0.0} bytes a frame; by type, from samples (the sampling itself adds some):");
+        long sampled = 0;
+        foreach (var v in listener!.ByType.Values) sampled += v;
+        foreach (var (type, bytes) in listener.ByType.OrderByDescending(kv => kv.Value).Take(25))
+            Console.WriteLine($"  {100.0 * bytes / sampled,5:0.0} %  {type}");
+        listener.Dispose();
+        return 0;
+    }
+
     private sealed class AllocationListener : EventListener
     {
         public readonly Dictionary<string, long> ByType = new();
+
+        /// <summary>When set, only samples taken meanwhile count (null: all of them).</summary>
+        public static bool? Recording;
 
         protected override void OnEventSourceCreated(EventSource source)
         {
@@ -38,6 +85,7 @@ public static class DuelAllocations
 
         protected override void OnEventWritten(EventWrittenEventArgs e)
         {
+            if (Recording == false) return;
             if (e.EventName == null || !e.EventName.StartsWith("GCAllocationTick", StringComparison.Ordinal) || e.Payload == null) return;
             var type = e.PayloadNames!.IndexOf("TypeName") is var t and >= 0 ? e.Payload[t] as string ?? "?" : "?";
             var amount = e.PayloadNames.IndexOf("AllocationAmount64") is var a and >= 0 ? Convert.ToInt64(e.Payload[a]) : 100_000;

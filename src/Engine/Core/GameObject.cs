@@ -198,15 +198,39 @@ public sealed class GameObject
     private void PropagateActive()
     {
         var active = ActiveInHierarchy;
-        // Copy: OnEnable may add components.
-        foreach (var c in _components.ToArray())
+        // Copies (OnEnable may add components or children), in pooled arrays: pooled effects are
+        // switched on and off all through a fight.
+        var count = _components.Count;
+        var comps = System.Buffers.ArrayPool<Component>.Shared.Rent(count);
+        _components.CopyTo(comps);
+        try
         {
-            if (c.destroyed && active) continue;
-            if (active) Scene.Activate(c);
-            else Scene.Deactivate(c, stopRoutines: true);
+            for (var i = 0; i < count; i++)
+            {
+                var c = comps[i];
+                if (c.destroyed && active) continue;
+                if (active) Scene.Activate(c);
+                else Scene.Deactivate(c, stopRoutines: true);
+            }
         }
-        foreach (var child in Transform.Children.ToArray())
-            if (child.GameObject._activeSelf) child.GameObject.PropagateActive();
+        finally
+        {
+            System.Buffers.ArrayPool<Component>.Shared.Return(comps, clearArray: true);
+        }
+        var children = Transform.Children;
+        count = children.Count;
+        if (count == 0) return;
+        var kids = System.Buffers.ArrayPool<Transform>.Shared.Rent(count);
+        for (var i = 0; i < count; i++) kids[i] = children[i];
+        try
+        {
+            for (var i = 0; i < count; i++)
+                if (kids[i].GameObject._activeSelf) kids[i].GameObject.PropagateActive();
+        }
+        finally
+        {
+            System.Buffers.ArrayPool<Transform>.Shared.Return(kids, clearArray: true);
+        }
     }
 
     public override string ToString() => Name;

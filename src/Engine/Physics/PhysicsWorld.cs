@@ -29,10 +29,12 @@ public sealed class PhysicsWorld : SceneSystem
     private readonly List<Collider2D> _colliders = new();
     private readonly List<Joint2D> _joints = new();
     private readonly List<Collider2D> _scratch = new();
-    private readonly List<ContactReport> _candidates = new();
-    private readonly List<ContactReport> _reports = new();
-    private readonly HashSet<long> _touching = new();
-    private readonly HashSet<long> _reportedNow = new();
+    // Sized for a busy fight up front, so the lists do not grow (and allocate) while it runs.
+    private const int ReportCapacity = 256;
+    private readonly List<ContactReport> _candidates = new(ReportCapacity);
+    private readonly List<ContactReport> _reports = new(ReportCapacity);
+    private readonly HashSet<long> _touching = new(ReportCapacity);
+    private readonly HashSet<long> _reportedNow = new(ReportCapacity);
     private readonly Collision2D _collision = new();
     private readonly BulletSweep _sweep = new();
     private int _nextColliderId = 1;
