@@ -14,9 +14,8 @@ namespace Engine.Physics;
 /// The scene's 2D physics: one Aether world, y up, stepped once per fixed step with the constant
 /// fixed dt (8 velocity, 3 position iterations, single-threaded). Each step: moved transforms go into
 /// their bodies, the world steps, bullets are swept (<see cref="AetherContinuous"/>), bodies write
-/// their poses back, then the collision-begin and
-/// trigger-enter reports gathered in the step reach both sides (the collider's object and, when
-/// different, its rigid body's object). Reports come once per collider pair until the pair separates.
+/// their poses back, then the collision-begin and trigger-enter reports gathered in the step reach
+/// both sides (the collider's object and, when different, its rigid body's object). Reports come once per collider pair until the pair separates.
 /// </summary>
 public sealed class PhysicsWorld : SceneSystem
 {

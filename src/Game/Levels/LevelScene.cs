@@ -29,21 +29,10 @@ public static class LevelScene
         DuelEffects.RegisterTemplates(loop);
         var data = GameState.AddHolder(s);
         // Started straight into a level scene (development): play the level asked for, else this scene's first.
-        if (data != null && data.CurrentLevel == null && loop.GetService<StartLevel>() is { } start
-            && start.Index < data.Levels.Length && data.Levels[start.Index].Name == look.SceneName)
+        if (data != null && data.CurrentLevel == null && DevelopmentLevel(data, loop.GetService<StartLevel>(), look.SceneName) is { } dev)
         {
-            data.SetLevel(data.Levels[start.Index]);
-            data.SetEnemy(data.Levels[start.Index].Enemy);
-        }
-        if (data != null && data.CurrentLevel == null)
-        {
-            foreach (var l in data.Levels)
-            {
-                if (l.Name != look.SceneName) continue;
-                data.SetLevel(l);
-                data.SetEnemy(l.Enemy);
-                break;
-            }
+            data.SetLevel(dev);
+            data.SetEnemy(dev.Enemy);
         }
 
         var cam = new GameObject("Main Camera", s).AddComponent<Camera>();
@@ -111,6 +100,14 @@ public static class LevelScene
         controller.pushEffect = DuelEffects.PushEffect(chest);
         controller.winEffect = DuelEffects.WinEffect(s, new Vector2(0f, 9f + FloorY));
         Ui(s, controller);
+    }
+
+    private static LevelInfo? DevelopmentLevel(DataHolder data, StartLevel? asked, string scene)
+    {
+        if (asked != null && asked.Index < data.Levels.Length && data.Levels[asked.Index].Name == scene) return data.Levels[asked.Index];
+        foreach (var l in data.Levels)
+            if (l.Name == scene) return l;
+        return null;
     }
 
     private static Vector2[] Lowered(Vector2[] top)

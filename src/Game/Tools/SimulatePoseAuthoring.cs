@@ -74,11 +74,8 @@ public static class SimulatePoseAuthoring
                 $"{records[k].name}: aimed at {TargetWinRate(k, records.Length) * 100:0}% wins, chose {t.Win * 100:0}% ({t.Good * 100:0}% good-length fights, {t.Draw * 100:0}% draws) of {candidates[k].Length} lists from {lo * 100:0}% to {hi * 100:0}%"));
         }
 
-        Write(Path.Combine(content.Folder, ContentLoader.SamplePosesFile), new SamplesRecordOut
-        {
-            samplePosesOneHand = samples.samplePosesOneHand,
-            samplePosesTwoHand = samples.samplePosesTwoHand,
-        });
+        // In ranked order, weakest first.
+        Write(Path.Combine(content.Folder, ContentLoader.SamplePosesFile), samples);
         Write(Path.Combine(content.Folder, ContentLoader.EnemiesFile), records);
         ContentLoader.Load(content.Folder, new ContentChecks { HandleCount = FighterHandles.Count });
         output.WriteLine($"Wrote {SamplesPerGrip} + {SamplesPerGrip} sample poses and {MinEnemyPoses} to {MaxEnemyPoses} poses for each of {records.Length} enemies into {content.Folder}.");
@@ -137,12 +134,12 @@ public static class SimulatePoseAuthoring
         for (var k = 0; k < candidates.Length; k++)
             for (var c = 0; c < candidates[k].Length; c++)
                 for (var r = 0; r < TrialRuns; r++) jobs.Add((k, c, r));
+        // Each enemy is tried in the level that meets it.
         var levelOf = new int[candidates.Length];
+        var recordOf = new Dictionary<string, int>();
+        for (var k = 0; k < content.EnemyRecords.Length; k++) recordOf[content.EnemyRecords[k].name] = k;
         for (var l = 0; l < content.Levels.Length; l++)
-        {
-            var k = Array.IndexOf(content.EnemyRecords, Record(content, content.Levels[l].Enemy));
-            if (k >= 0) levelOf[k] = l;
-        }
+            if (recordOf.TryGetValue(content.EnemyName(content.Levels[l].Enemy), out var k)) levelOf[k] = l;
         var saves = new byte[content.Levels.Length][];
         for (var l = 0; l < saves.Length; l++) saves[l] = SimulateCommand.SaveFor(initial, content.Levels[l], randomPoses: true, matchGear: false);
         var weapon = content.Items.GetWeaponByName(initial.playerData.selectedWeapon);
@@ -177,14 +174,6 @@ public static class SimulatePoseAuthoring
             }
         }
         return trials;
-    }
-
-    private static EnemyRecord? Record(GameContent content, EnemyInfo enemy)
-    {
-        var name = content.EnemyName(enemy);
-        foreach (var r in content.EnemyRecords)
-            if (r.name == name) return r;
-        return null;
     }
 
     private static string TwoHandedWeapon(GameContent content)
@@ -229,12 +218,5 @@ public static class SimulatePoseAuthoring
         var temp = file + ".tmp";
         File.WriteAllText(temp, JsonSerializer.Serialize(value, RecordJson.Options) + "\n");
         File.Move(temp, file, overwrite: true);
-    }
-
-    // The same shape as the loader's record, written in ranked order (weakest first).
-    private sealed class SamplesRecordOut
-    {
-        public PoseData[] samplePosesOneHand = [];
-        public PoseData[] samplePosesTwoHand = [];
     }
 }
