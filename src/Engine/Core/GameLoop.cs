@@ -55,6 +55,19 @@ public sealed class GameLoop
 
     public T? GetService<T>() where T : class => _services.TryGetValue(typeof(T), out var s) ? (T)s : null;
 
+    /// <summary>
+    /// This loop's one <typeparamref name="T"/>, made by <paramref name="make"/> on first use. State that
+    /// lives for one run (the game's "static" singletons and events) is kept here, so runs on other threads
+    /// never see it.
+    /// </summary>
+    public T GetOrAddService<T>(Func<T> make) where T : class
+    {
+        if (_services.TryGetValue(typeof(T), out var s)) return (T)s;
+        var made = make();
+        _services[typeof(T)] = made;
+        return made;
+    }
+
     /// <summary>Loads the first scene at once (no frame has run yet).</summary>
     public void Boot(string scene)
     {
