@@ -26,29 +26,21 @@ public sealed class Rigidbody2D : Component
     private float _angularVelocity;
 
     internal PhysicsWorld? world;
-    internal Body? body;
-    internal bool phantom; // in the world without an Aether body (see the class summary)
-    internal readonly List<Collider2D> colliders = new();
-    internal int syncedVersion;
-    internal Vector2 writtenPosition;
-    internal float writtenRotation;
-    internal int depth;
 
-    internal bool hasMovePosition, hasMoveRotation;
-    internal Vector2 movePosition;
-    internal float moveRotation;
-    internal bool restoreLinear, restoreAngular;
-    internal nkast.Aether.Physics2D.Common.Vector2 savedLinear, setLinear;
-    internal float savedAngular, setAngular;
-    internal nkast.Aether.Physics2D.Common.Vector2 sweepCenter0; // where the step began (see BulletSweep)
-    internal float sweepAngle0;
+    /// <summary>What the world keeps of this body (its Aether body, sync and move state).</summary>
+    internal readonly BodyRecord record;
+
+    public Rigidbody2D() => record = new BodyRecord(this);
+
+    private Body? body => record.Native;
+    private bool phantom => record.Phantom;
 
     /// <summary>The Aether body while enabled (for debug drawing and measurement; do not add or remove through it). Reading it makes one for a marker body.</summary>
     public Body? Body
     {
         get
         {
-            if (phantom) world!.Materialize(this);
+            if (phantom) world!.Bodies.Materialize(record);
             return body;
         }
     }
@@ -59,8 +51,8 @@ public sealed class Rigidbody2D : Component
     /// <summary>World position of the body's origin (the object's position).</summary>
     public Vector2 Position
     {
-        get => body != null && Transform.Version == syncedVersion ? body.Position.ToNumerics() : Transform.Position;
-        set { Transform.Position = value; world?.SyncBodyFromTransform(this); }
+        get => body != null && Transform.Version == record.SyncedVersion ? body.Position.ToNumerics() : Transform.Position;
+        set { Transform.Position = value; if (world != null) TransformSync.SyncBody(record); }
     }
 
     /// <summary>World rotation in degrees, not wrapped (it can pass 360).</summary>
@@ -68,7 +60,7 @@ public sealed class Rigidbody2D : Component
     {
         get
         {
-            if (Transform.Version != syncedVersion) return Transform.Rotation;
+            if (Transform.Version != record.SyncedVersion) return Transform.Rotation;
             if (body != null) return body.Rotation * PhysicsMath.Rad2Deg;
             return phantom ? PhysicsMath.ThroughRadians(Transform.Rotation) : Transform.Rotation;
         }
@@ -82,7 +74,7 @@ public sealed class Rigidbody2D : Component
         set
         {
             _velocity = value;
-            if (phantom && value != Vector2.Zero) world!.Materialize(this);
+            if (phantom && value != Vector2.Zero) world!.Bodies.Materialize(record);
             if (body == null) return;
             body.LinearVelocity = value.ToAether();
             if (value != Vector2.Zero) body.Awake = true;
@@ -96,7 +88,7 @@ public sealed class Rigidbody2D : Component
         set
         {
             _angularVelocity = value;
-            if (phantom && value != 0f) world!.Materialize(this);
+            if (phantom && value != 0f) world!.Bodies.Materialize(record);
             if (body == null) return;
             body.AngularVelocity = value * PhysicsMath.Deg2Rad;
             if (value != 0f) body.Awake = true;
@@ -111,7 +103,7 @@ public sealed class Rigidbody2D : Component
         {
             if (_kinematic == value) return;
             _kinematic = value;
-            if (phantom) world!.Materialize(this);
+            if (phantom) world!.Bodies.Materialize(record);
             if (body == null) return;
             body.BodyType = value ? BodyType.Kinematic : BodyType.Dynamic;
             if (value)
@@ -120,8 +112,8 @@ public sealed class Rigidbody2D : Component
                 body.LinearVelocity = nkast.Aether.Physics2D.Common.Vector2.Zero;
                 body.AngularVelocity = 0f;
             }
-            world!.ApplyMass(this);
-            if (value) world.DropIfMarker(this);
+            BodyRegistry.ApplyMass(record);
+            if (value) world!.Bodies.DropIfMarker(record);
         }
     }
 
@@ -132,7 +124,7 @@ public sealed class Rigidbody2D : Component
         set
         {
             _mass = MathF.Max(0f, value);
-            if (body != null) world!.ApplyMass(this);
+            if (body != null) BodyRegistry.ApplyMass(record);
         }
     }
 
@@ -170,13 +162,13 @@ public sealed class Rigidbody2D : Component
     public bool FreezeRotation
     {
         get => _freezeRotation;
-        set { _freezeRotation = value; if (body != null) { body.FixedRotation = value; world!.ApplyMass(this); } }
+        set { _freezeRotation = value; if (body != null) { body.FixedRotation = value; BodyRegistry.ApplyMass(record); } }
     }
 
     /// <summary>False while asleep or not simulated; a marker body (no Aether body) counts as awake.</summary>
     public bool IsAwake => phantom || (body?.Awake ?? false);
 
-    public IReadOnlyList<Collider2D> AttachedColliders => colliders;
+    public IReadOnlyList<Collider2D> AttachedColliders => record.Colliders;
 
     /// <summary>Adds a force (acting through the next fixed step) or an impulse (now) at the centre of mass.</summary>
     public void AddForce(Vector2 force, ForceMode2D mode = ForceMode2D.Force)
@@ -211,9 +203,9 @@ public sealed class Rigidbody2D : Component
     /// <summary>Moves the body to <paramref name="position"/> during the next fixed step through velocity; the velocity is restored after it.</summary>
     public void MovePosition(Vector2 position)
     {
-        if (phantom) world!.Materialize(this);
-        hasMovePosition = true;
-        movePosition = position;
+        if (phantom) world!.Bodies.Materialize(record);
+        record.HasMovePosition = true;
+        record.MovePosition = position;
     }
 
     /// <summary>
@@ -224,16 +216,16 @@ public sealed class Rigidbody2D : Component
     /// </summary>
     public void MoveRotation(float degrees)
     {
-        if (phantom) world!.Materialize(this);
-        hasMoveRotation = true;
-        moveRotation = degrees;
+        if (phantom) world!.Bodies.Materialize(record);
+        record.HasMoveRotation = true;
+        record.MoveRotation = degrees;
     }
 
     /// <summary>Teleports the body (and its transform) to a rotation at once.</summary>
     public void SetRotation(float degrees)
     {
         Transform.Rotation = degrees;
-        world?.SyncBodyFromTransform(this);
+        if (world != null) TransformSync.SyncBody(record);
     }
 
     /// <summary>Velocity of the body at a world point (linear plus the turn's share).</summary>
@@ -247,7 +239,7 @@ public sealed class Rigidbody2D : Component
     protected internal override void OnEnable()
     {
         world = GameObject.Scene.GetSystem<PhysicsWorld>();
-        world.AddBody(this);
+        world.Bodies.AddBody(record);
     }
 
     protected internal override void OnDisable()
@@ -257,7 +249,7 @@ public sealed class Rigidbody2D : Component
             _velocity = body.LinearVelocity.ToNumerics();
             _angularVelocity = body.AngularVelocity * PhysicsMath.Rad2Deg;
         }
-        world?.RemoveBody(this);
+        world?.Bodies.RemoveBody(record);
     }
 
     internal void ApplySettings(Body b)
