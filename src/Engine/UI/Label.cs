@@ -5,7 +5,7 @@ using Texts = Engine.Localization.Localization;
 namespace Engine.UI;
 
 /// <summary>
-/// A line (or lines) of text in its rect. With a <see cref="Key"/>, the text comes from the
+/// A line (or lines) of text in its rect. With a <see cref="TextKey"/>, the text comes from the
 /// current language and follows every language switch while the label is enabled.
 /// </summary>
 public sealed class Label : Widget, Engine.Animation.IColorTarget
@@ -13,6 +13,7 @@ public sealed class Label : Widget, Engine.Animation.IColorTarget
     private readonly Action<string> _onLanguageChanged;
     private string _text = "";
     private string? _key;
+    private string _fallback = "";
     private Texts? _subscribed;
     private string? _measuredText;
     private float _measuredSize;
@@ -45,12 +46,17 @@ public sealed class Label : Widget, Engine.Animation.IColorTarget
 
     public TextAlignment Alignment { get; set; } = TextAlignment.Center;
 
-    /// <summary>Localisation key; setting it takes the text of the current language at once.</summary>
-    public string? Key
+    /// <summary>
+    /// Key in the text table; setting it takes the text of the current language at once. While
+    /// no table (the current language's or English) has the key, the label keeps the text it had
+    /// when the key was set, so a builder writes the English wording and the key together.
+    /// </summary>
+    public string? TextKey
     {
         get => _key;
         set
         {
+            if (_key == null) _fallback = _text;
             _key = value;
             ApplyKey();
         }
@@ -91,7 +97,8 @@ public sealed class Label : Widget, Engine.Animation.IColorTarget
     private void ApplyKey()
     {
         if (_key == null || Core.GameLoop.CurrentOrNull == null) return;
-        Text = Texts.Current.Get(_key);
+        var texts = Texts.Current;
+        Text = texts.HasKey(_key, texts.CurrentLanguage) || texts.HasKey(_key, Texts.English) ? texts.Get(_key) : _fallback;
     }
 
     protected internal override void OnEnable()
