@@ -104,4 +104,16 @@ public static class Widgets
         if (onValueChanged != null) toggle.OnValueChanged += onValueChanged;
         return toggle;
     }
+
+    /// <summary>A horizontal slider over <paramref name="min"/>..<paramref name="max"/>, set to <paramref name="value"/> without raising its event.</summary>
+    public static Slider Slider(WidgetParent parent, string name, float x, float y, float width, float height, float value,
+        float min = 0f, float max = 1f, Action<float>? onValueChanged = null)
+    {
+        var slider = Add<Slider>(parent, name, x, y, width, height);
+        slider.MinValue = min;
+        slider.MaxValue = max;
+        slider.SetValueWithoutNotify(value);
+        if (onValueChanged != null) slider.OnValueChanged += onValueChanged;
+        return slider;
+    }
 }

@@ -211,6 +211,7 @@ public static class SandboxScene
             Log.Info("Sandbox: sound played");
         });
         Widgets.CaptionOf(button)!.Height = 60;
+        Widgets.Slider(canvas, "VolumeSlider", 888, 512, 224, 28, audio.Volume, onValueChanged: v => audio.Volume = v);
 
         Widgets.Label(canvas, "Hint", 24, 592, 408, 36, "Drag the yellow dot: the arm follows it.", 18, TextAlignment.Left);
     }

@@ -49,4 +49,27 @@ public class WidgetsTests
         loop.RunFrame(0.016f);
         Assert.Equal(1, clicks);
     }
+
+    [Fact]
+    public void A_pressed_slider_follows_the_pointer_clamped_to_its_range_until_released()
+    {
+        Slider slider = null!;
+        var seen = new List<float>();
+        var loop = SceneFixture.Boot(s => slider = Widgets.Slider(s, "Volume", 100, 300, 200, 32, 0.5f, 0f, 10f, seen.Add));
+        loop.RunFrame(0.016f);
+        Assert.Equal(0.5f, slider.Value); // set without the event
+
+        void Pointer(float x, bool held)
+        {
+            loop.Input.PointerScreen = new System.Numerics.Vector2(x, 316);
+            loop.Input.SetPointer(held);
+            loop.RunFrame(0.016f);
+        }
+        Pointer(158, true);   // the knob travels 116..284: a quarter along
+        Pointer(400, true);   // dragged past the right end
+        Pointer(400, false);
+        Pointer(200, false);  // released: moving no longer drags
+        Assert.Equal(new[] { 2.5f, 10f }, seen);
+        Assert.Equal(1f, slider.NormalizedValue);
+    }
 }
