@@ -20,6 +20,9 @@ public abstract class Widget : Component
     /// <summary>Point of the rect that scaling keeps in place: (0,0) top-left, (1,1) bottom-right.</summary>
     public Vector2 Pivot { get; set; } = new(0.5f, 0.5f);
 
+    /// <summary>On a root widget: the screen edge or corner it holds to (see <see cref="WidgetAnchor"/>).</summary>
+    public WidgetAnchor Anchor { get; set; }
+
     /// <summary>On a root widget: higher trees draw on top and get the pointer first.</summary>
     public int SortOrder { get; set; }
 
@@ -40,6 +43,9 @@ public abstract class Widget : Component
     {
         X = x; Y = y; Width = width; Height = height;
     }
+
+    /// <summary>Sets the rect from a layout cell.</summary>
+    public void SetRect(PixelRect rect) => SetRect(rect.X, rect.Y, rect.Width, rect.Height);
 
     protected internal override void OnEnable() => GameObject.Scene.GetSystem<UISystem>().Add(this);
 
