@@ -17,6 +17,7 @@ public static class PoseCreatorScene
 
     private const float Side = 24f;
     private const float ColumnWidth = 184f;
+    private const float ViewHalfHeight = 8.4f;
 
     public static void Build(Scene scene)
     {
@@ -70,6 +71,8 @@ public static class PoseCreatorScene
         hl.handles = fighter.Handles;
         hl.layerMask = 1 << Layers.Define(PoseSkeleton.HandlesLayer);
 
+        OpponentPreview.Build(scene, holder, PoseOrigin);
+
         var ui = BuildUi(scene, editor, holder);
         var eyes = GlowEyes(scene, fighter.Body(RigLayout.Head).Transform);
 
@@ -95,12 +98,13 @@ public static class PoseCreatorScene
 
     private static void BuildBackdrop(Scene scene)
     {
+        // Wide enough for both fighters at the marks' distance between the two button columns.
         var cam = new GameObject("Main Camera", scene);
-        cam.Transform.Position = PoseOrigin + new Vector2(1.6f, 4.3f);
+        cam.Transform.Position = PoseOrigin + new Vector2(OpponentPreview.MarkGap * 0.5f + 0.2f, 4.6f);
         var camera = cam.AddComponent<Camera>();
-        camera.OrthographicSize = 7f;
+        camera.OrthographicSize = ViewHalfHeight;
         camera.BackgroundColor = Color.FromHex("#2E3A4E");
-        cam.AddComponent<PoseScreenCamera>();
+        cam.AddComponent<PoseScreenCamera>().designHalfHeight = ViewHalfHeight;
 
         var sky = new GameObject("Backdrop", scene);
         sky.Transform.Position = PoseOrigin + new Vector2(1.6f, 9f);
