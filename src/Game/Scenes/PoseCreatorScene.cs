@@ -67,13 +67,15 @@ public static class PoseCreatorScene
         halo.OutlineColor = Color.White;
         halo.SortingOrder = 99;
         halo.Enabled = false;
+        var tools = BuildTools(scene, editor, fighter);
         var hl = highlight.AddComponent<HandleHighlight>();
-        hl.handles = fighter.Handles;
-        hl.layerMask = 1 << Layers.Define(PoseSkeleton.HandlesLayer);
+        hl.picker = tools.GetComponent<HandlePicker>();
+        hl.tools = tools;
 
         OpponentPreview.Build(scene, holder, PoseOrigin);
 
         var ui = BuildUi(scene, editor, holder);
+        PoseToolsUi.Build(scene, tools, editor);
         var eyes = GlowEyes(scene, fighter.Body(RigLayout.Head).Transform);
 
         var menu = new GameObject("PoseMenu", scene).AddComponent<PoseMenu>();
@@ -91,6 +93,28 @@ public static class PoseCreatorScene
         controls.handles = fighter.Handles;
         controls.superActive = ui.SuperActive;
         foreach (var close in ui.CloseButtons) close.OnClick += controls.CloseTutorial;
+        tools.blockers = [ui.Tutorial];
+    }
+
+    // The picker takes over the handles' own pick test here (a generous radius, the nearest wins).
+    private static PoseEditorTools BuildTools(Scene scene, PoseCreation editor, FighterRig fighter)
+    {
+        foreach (var h in fighter.Handles) h.layerMask = 0;
+        var o = new GameObject("PoseEditorTools", scene);
+        var tools = o.AddComponent<PoseEditorTools>();
+        tools.editor = editor;
+        var picker = o.AddComponent<HandlePicker>();
+        picker.handles = fighter.Handles;
+        picker.DragStarted += h =>
+        {
+            tools.Select(h);
+            tools.BeginDrag();
+        };
+        picker.DragEnded += _ => tools.EndDrag();
+        var reach = o.AddComponent<ReachDisplay>();
+        reach.skeleton = fighter.Skeleton;
+        reach.picker = picker;
+        return tools;
     }
 
     // The preview stands on its skeleton, whose standing stance bends the knees: the soles sit this high.
@@ -172,7 +196,7 @@ public static class PoseCreatorScene
 
         var reset = ButtonWith(scene, "ResetPose", "Reset", Side, 272f, 160f, 56f, 26f);
         SetColours(reset, Color.FromHex("#6B7385"));
-        reset.OnClick += editor.ResetPose;
+        reset.OnClick += () => GameObject.FindObjectOfType<PoseEditorTools>()?.ResetPose();
 
         var back = ButtonWith(scene, "BackToMenu", "Menu", Side, CanvasMapping.DesignHeight - Side - 56f, 160f, 56f, 26f);
         SetColours(back, Color.FromHex("#6B7385"));
@@ -290,7 +314,7 @@ public static class PoseCreatorScene
         return eyes;
     }
 
-    private static T Widget<T>(Scene scene, string name, Transform? parent, float x, float y, float w, float h) where T : Widget, new()
+    internal static T Widget<T>(Scene scene, string name, Transform? parent, float x, float y, float w, float h) where T : Widget, new()
     {
         var o = parent == null ? new GameObject(name, scene) : new GameObject(name, parent);
         var widget = o.AddComponent<T>();
@@ -298,7 +322,7 @@ public static class PoseCreatorScene
         return widget;
     }
 
-    private static Button ButtonWith(Scene scene, string name, string text, float x, float y, float w, float h, float size, Transform? parent = null)
+    internal static Button ButtonWith(Scene scene, string name, string text, float x, float y, float w, float h, float size, Transform? parent = null)
     {
         var b = Widget<Button>(scene, name, parent, x, y, w, h);
         var caption = Widget<Label>(scene, "Caption", b.Transform, 0f, 0f, w, h);
@@ -307,7 +331,7 @@ public static class PoseCreatorScene
         return b;
     }
 
-    private static void SetColours(Button b, Color c)
+    internal static void SetColours(Button b, Color c)
     {
         b.NormalColor = c;
         b.HoverColor = c.Scaled(1.15f);
