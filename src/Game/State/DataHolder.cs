@@ -25,7 +25,7 @@ public sealed class DataHolder : Component
     public string[] newWeapons = [];
     public ItemsBase AllItems = new();
 
-    /// <summary>The store the saved game goes to; taken from the loop's services when not set.</summary>
+    /// <summary>The store the saved game goes to, handed in by whoever adds the holder; none, nothing is saved.</summary>
     public SaveStore? store;
 
     private SceneManager? _scenes;
@@ -65,7 +65,6 @@ public sealed class DataHolder : Component
         }
         run.Holder = this;
         DontDestroyOnLoad(GameObject);
-        store ??= loop.GetService<SaveStore>();
         if (store == null) Log.Info("No save store: the game will not be saved.");
         _scenes = loop.Scenes;
         _scenes.SceneUnloading += OnSceneUnloading;
