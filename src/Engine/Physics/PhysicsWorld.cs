@@ -33,6 +33,7 @@ public sealed class PhysicsWorld : SceneSystem
     private readonly ContactReports _reports;
     private readonly WorldQueries _queries;
 
+    /// <summary>Made by the scene on first use (<see cref="Scene.GetSystem{T}"/>); the Aether world follows at first need.</summary>
     public PhysicsWorld()
     {
         Bodies = new BodyRegistry(this);
@@ -101,6 +102,7 @@ public sealed class PhysicsWorld : SceneSystem
     /// <summary>Starts keeping <see cref="Statistics"/> from the next step on.</summary>
     public void MeasureSteps() => Statistics ??= new StepStatistics();
 
+    /// <summary>Rigid bodies in the world, marker bodies included.</summary>
     public int BodyCount => Bodies.Bodies.Count;
 
     /// <summary>Bullet sweeps against a contact since the world was made.</summary>
