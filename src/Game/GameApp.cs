@@ -23,7 +23,7 @@ public static class GameApp
             SceneExists = loop.Scenes.IsRegistered,
             BodyLabels = OutfitArt.BodyCategories.Length,
             PantsLabels = OutfitArt.LegCategories.Length,
-        });
+        }, lockFolder: true);
         return loop;
     }
 

@@ -9,6 +9,10 @@ public class DataHolderTests
 {
     private static string Json(SaveData save) => JsonSerializer.Serialize(save, RecordJson.Options);
 
+    // The stored file is the record plus its checksum field at the end.
+    private static string Stored(string path) =>
+        System.Text.RegularExpressions.Regex.Replace(File.ReadAllText(path, Encoding.UTF8), ",\n  \"checksum\": \"[0-9a-f]{64}\"\n}\n$", "\n}");
+
     [Fact]
     public void First_start_writes_the_initial_save_and_a_second_start_reads_it_back_unchanged()
     {
@@ -19,7 +23,7 @@ public class DataHolderTests
             dir = first.SaveDir;
             Assert.False(File.Exists(first.SavePath));
             var holder = first.Start();
-            written = File.ReadAllText(first.SavePath, Encoding.UTF8);
+            written = Stored(first.SavePath);
             Assert.Equal(Json(first.Content.NewInitialSave()), written);
             Assert.Equal(100, holder.Save.NewShop.Money);
             Assert.Equal("Weapon_Stick", holder.Save.Player.SelectedWeapon!.itemName);
@@ -28,7 +32,7 @@ public class DataHolderTests
         using var second = new GameFixture(dir);
         var again = second.Start();
         Assert.Equal(written, Json(again.Save));
-        Assert.Equal(written, File.ReadAllText(second.SavePath, Encoding.UTF8));
+        Assert.Equal(written, Stored(second.SavePath));
     }
 
     [Fact]
@@ -85,7 +89,7 @@ public class DataHolderTests
         // Nothing else carries over.
         Assert.Equal(0, save.Progress.MainLevels);
         Assert.Equal(initial.NewShop.Money, save.NewShop.Money);
-        Assert.Equal(Json(save), File.ReadAllText(game.SavePath));
+        Assert.Equal(Json(save), Stored(game.SavePath));
     }
 
     [Fact]
