@@ -14,7 +14,8 @@ public static class ContentCommand
     public const string Usage = """
         usage: poseduel content <command> [options]
           list                     the catalogue, the enemies and the levels
-          check [--handles N]      check every content rule (N: IK handles per pose)
+          check [--handles N]      check every rule the game applies, platform files included
+                                   (N: IK handles per pose instead of the fighter's)
           names --cloth N --weapons N
                                    numbered item names Hat1, Body1, Pants1, ... Weapon1, ...
           poses [--count N] [--seed N]
@@ -89,10 +90,18 @@ public static class ContentCommand
 
     private static int Check(Dictionary<string, string> options, TextWriter output)
     {
-        var handles = options.ContainsKey("--handles") ? Number(options, "--handles", 0) : (int?)null;
-        var c = Load(options, new ContentChecks { HandleCount = handles });
+        // The game's own rules; --handles only changes the handle count a pose needs.
+        var checks = GameContentChecks.ForTools();
+        if (options.ContainsKey("--handles")) checks = checks with { HandleCount = Number(options, "--handles", 0) };
+        var c = Load(options, checks);
+        var platform = Path.Combine(c.Folder, "platform");
+        if (!velk.PlatformConfigLoader.TryLoad(platform, out var configs, out var platformError))
+        {
+            output.WriteLine(platformError);
+            return 1;
+        }
         output.WriteLine($"Content OK ({c.Folder}): {c.Items.Hat.Length} hats, {c.Items.Body.Length} body pieces, " +
-            $"{c.Items.Pants.Length} pants, {c.Items.Weapons.Length} weapons, {c.EnemyRecords.Length} enemies, {c.Levels.Length} levels.");
+            $"{c.Items.Pants.Length} pants, {c.Items.Weapons.Length} weapons, {c.EnemyRecords.Length} enemies, {c.Levels.Length} levels, {configs.Length} platform configurations.");
         return 0;
     }
 

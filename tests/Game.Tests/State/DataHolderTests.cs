@@ -176,12 +176,18 @@ public class DataHolderTests
         var coins = holder.Save.NewShop.Money;
         int Stored() => game.Store.Load<SaveData>("sv")!.NewShop.Money;
 
+        // Coins and progress are written at the end of the frame they change in: a win paid on
+        // the end panel survives the process ending there.
         holder.Save.NewShop.GiveMoney(1);
         game.Loop.RunFrame(0.02f);
-        Assert.Equal(coins, Stored());
-
-        game.Loop.Pause(true);
         Assert.Equal(coins + 1, Stored());
+        holder.Save.Progress.UnlockLevel(3);
+        game.Loop.RunFrame(0.02f);
+        Assert.Equal(3, game.Store.Load<SaveData>("sv")!.Progress.MainLevels);
+
+        holder.Save.settings.music = !holder.Save.settings.music;
+        game.Loop.Pause(true);
+        Assert.Equal(holder.Save.settings.music, game.Store.Load<SaveData>("sv")!.settings.music);
         holder.Save.NewShop.GiveMoney(1);
         game.Loop.Pause(false);
         Assert.Equal(coins + 2, Stored());
