@@ -74,12 +74,23 @@ public static class ContentCommand
         return 2;
     }
 
+    /// <summary>The largest count a tool option takes (names, poses, handles).</summary>
+    public const int MaxCount = 10_000;
+
     private static int Number(Dictionary<string, string> options, string key, int fallback)
     {
         if (!options.TryGetValue(key, out var text)) return fallback;
+        return int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var n) && n is >= 0 and <= MaxCount
+            ? n
+            : throw new FormatException($"{key} needs a whole number from 0 to {MaxCount}, not '{text}'");
+    }
+
+    private static int Seed(Dictionary<string, string> options)
+    {
+        if (!options.TryGetValue("--seed", out var text)) return 1;
         return int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var n) && n >= 0
             ? n
-            : throw new FormatException($"{key} needs a whole number of 0 or more, not '{text}'");
+            : throw new FormatException($"--seed needs a whole number of 0 or more, not '{text}'");
     }
 
     private static string Folder(Dictionary<string, string> options) =>
@@ -151,7 +162,7 @@ public static class ContentCommand
             samplePosesTwoHand = samples.samplePosesTwoHand ?? [],
         };
         var drawn = new List<PoseData>[content.EnemyRecords.Length];
-        var missing = OnToolLoop(Number(options, "--seed", 1), tool, () =>
+        var missing = OnToolLoop(Seed(options), tool, () =>
         {
             for (var i = 0; i < drawn.Length; i++)
             {

@@ -93,7 +93,18 @@ public sealed class ContentCommandTests : IDisposable
         Assert.Equal(2, Run("frobnicate").code);
         Assert.Equal(2, Run("check", "--bogus", "1").code);
         Assert.Equal(2, Run("names", "--cloth", "x").code);
+        Assert.Equal(2, Run("names", "--cloth", "2147483647", "--weapons", "1").code);
         Assert.Equal(2, Run().code);
+    }
+
+    [Fact]
+    public void Counts_past_the_bound_are_refused_before_any_work()
+    {
+        var enemies = File.ReadAllText(Path.Combine(_dir, "enemies.json"));
+        var (code, text) = Run("poses", "--count", "2147483647", "--content", _dir);
+        Assert.Equal(2, code);
+        Assert.Contains("--count needs a whole number from 0 to 10000", text);
+        Assert.Equal(enemies, File.ReadAllText(Path.Combine(_dir, "enemies.json")));
     }
 
     [Fact]
