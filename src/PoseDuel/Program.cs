@@ -22,6 +22,7 @@ public static class Program
     private static readonly Option<string?> PlatformSettings = new("--platform-settings") { Description = "A JSON file with the platform and the simulated stores' settings" };
     private static readonly Option<int?> Fps = new("--fps") { Description = "Window frame-rate target (default 60; 0 runs as fast as it can, to measure)" };
     private static readonly Option<int?> Seed = new("--seed") { Description = "Seed for random numbers, so a run repeats" };
+    private static readonly Option<string?> Window = new("--window") { Description = "Open the window at WxH pixels (for example 1920x1080)" };
 
 #pragma warning disable RS0030 // the entry point owns standard output and error
     public static int Main(string[] args) => Run(args, Console.Out, Console.Error);
@@ -34,7 +35,7 @@ public static class Program
         if (args.Length > 0 && args[0] == "simulate") return SimulateCommand.Run(args[1..], stdout);
 
         var root = new RootCommand("PoseDuel: pose your fighter, then watch the duel.");
-        foreach (var o in new Option[] { Headless, Frames, Screenshot, Scene, Level, Script, SaveDir, Platform, PageUrl, PlatformSettings, Fps, Seed })
+        foreach (var o in new Option[] { Headless, Frames, Screenshot, Scene, Level, Script, SaveDir, Platform, PageUrl, PlatformSettings, Fps, Seed, Window })
             root.Options.Add(o);
         root.SetAction(parsed => Play(parsed, stdout, stderr));
 
@@ -57,6 +58,16 @@ public static class Program
         {
             stderr.WriteLine("--script needs --headless.");
             return 2;
+        }
+        (int, int)? windowSize = null;
+        if (parsed.GetValue(Window) is { } sizeText)
+        {
+            if (!WindowPlacement.TryParseSize(sizeText, out var size))
+            {
+                stderr.WriteLine($"--window takes WxH, for example 1920x1080, not '{sizeText}'.");
+                return 2;
+            }
+            windowSize = size;
         }
         InputScript? script = null;
         if (scriptPath != null)
@@ -130,7 +141,16 @@ public static class Program
             },
             BeforeClose = () => audio?.Dispose(),
         };
-        var exit = host.Run(loop, new DesktopOptions { Frames = parsed.GetValue(Frames), ScreenshotPath = screenshot, TargetFps = parsed.GetValue(Fps) ?? 60 });
+        var desktop = DesktopSettingsFile.Load(options.SaveDir, loop.Log);
+        var exit = host.Run(loop, new DesktopOptions
+        {
+            Frames = parsed.GetValue(Frames),
+            ScreenshotPath = screenshot,
+            TargetFps = parsed.GetValue(Fps) ?? 60,
+            WindowSize = windowSize,
+            Settings = desktop,
+        });
+        DesktopSettingsFile.Save(options.SaveDir, desktop, loop.Log);
         if (exit != 0 && DesktopHost.DisplayProblem() is { } problem) stderr.WriteLine(problem);
         return exit;
     }
