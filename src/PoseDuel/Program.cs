@@ -23,6 +23,7 @@ public static class Program
     private static readonly Option<int?> Fps = new("--fps") { Description = "Window frame-rate target (default 60; 0 runs as fast as it can, to measure)" };
     private static readonly Option<int?> Seed = new("--seed") { Description = "Seed for random numbers, so a run repeats" };
     private static readonly Option<string?> Window = new("--window") { Description = "Open the window at WxH pixels (for example 1920x1080)" };
+    private static readonly Option<string?> RecordAudio = new("--record-audio") { Description = "Write what the game would have played to FILE as a WAV (headless)" };
 
 #pragma warning disable RS0030 // the entry point owns standard output and error
     public static int Main(string[] args) => Run(args, Console.Out, Console.Error);
@@ -35,7 +36,7 @@ public static class Program
         if (args.Length > 0 && args[0] == "simulate") return SimulateCommand.Run(args[1..], stdout);
 
         var root = new RootCommand("PoseDuel: pose your fighter, then watch the duel.");
-        foreach (var o in new Option[] { Headless, Frames, Screenshot, Scene, Level, Script, SaveDir, Platform, PageUrl, PlatformSettings, Fps, Seed, Window })
+        foreach (var o in new Option[] { Headless, Frames, Screenshot, Scene, Level, Script, SaveDir, Platform, PageUrl, PlatformSettings, Fps, Seed, RecordAudio, Window })
             root.Options.Add(o);
         root.SetAction(parsed => Play(parsed, stdout, stderr));
 
@@ -57,6 +58,12 @@ public static class Program
         if (scriptPath != null && !headless)
         {
             stderr.WriteLine("--script needs --headless.");
+            return 2;
+        }
+        var recordPath = parsed.GetValue(RecordAudio);
+        if (recordPath != null && !headless)
+        {
+            stderr.WriteLine("--record-audio needs --headless.");
             return 2;
         }
         (int, int)? windowSize = null;
@@ -119,8 +126,11 @@ public static class Program
 
         if (headless)
         {
+            var recorder = recordPath != null ? new AudioRecorder(loop) : null;
+            if (recorder != null) loop.SetService<IAudioOutput>(recorder);
             if (!GameApp.Boot(loop, options.StartScene)) return 2;
             var code = new HeadlessHost { Frames = parsed.GetValue(Frames), Script = script }.Run(loop);
+            if (recorder != null && !AudioRecording.Write(recorder, recordPath!, loop.Log, stderr)) return 1;
             if (code != 0) stderr.WriteLine("Script failed; the log is above.");
             return code;
         }
@@ -141,16 +151,17 @@ public static class Program
             },
             BeforeClose = () => audio?.Dispose(),
         };
-        var desktop = DesktopSettingsFile.Load(options.SaveDir, loop.Log);
+        // The window's fields of the run's desktop settings: read as it opens, written once it closed.
+        var desktop = loop.GetService<DesktopPreferences>();
         var exit = host.Run(loop, new DesktopOptions
         {
             Frames = parsed.GetValue(Frames),
             ScreenshotPath = screenshot,
             TargetFps = parsed.GetValue(Fps) ?? 60,
             WindowSize = windowSize,
-            Settings = desktop,
+            Settings = desktop?.Settings,
         });
-        DesktopSettingsFile.Save(options.SaveDir, desktop, loop.Log);
+        desktop?.Save();
         if (exit != 0 && DesktopHost.DisplayProblem() is { } problem) stderr.WriteLine(problem);
         return exit;
     }

@@ -73,7 +73,8 @@ public sealed class UISystem : SceneSystem
 
     private void RoutePointer(Vector2 pointer, bool down, bool up, bool held)
     {
-        var top = HitTest(Mapping.WindowToDesign(pointer));
+        var design = Mapping.WindowToDesign(pointer);
+        var top = HitTest(design);
         IsPointerOverWidget = top != null;
         SetHovered(top);
         if (down)
@@ -81,6 +82,7 @@ public sealed class UISystem : SceneSystem
             _pressed = IsClickable(top) ? top : null;
             SetPressed(_pressed, true);
         }
+        if (_pressed is Slider slider && (down || held || up)) slider.DragTo(design.X);
         if (up)
         {
             var pressed = _pressed;
@@ -103,6 +105,7 @@ public sealed class UISystem : SceneSystem
     {
         Button b => b.Interactable,
         Toggle t => t.Interactable,
+        Slider s => s.Interactable,
         _ => false,
     };
 
@@ -120,6 +123,7 @@ public sealed class UISystem : SceneSystem
     {
         if (w is Button b) b.IsPressed = pressed;
         else if (w is Toggle t) t.IsPressed = pressed;
+        else if (w is Slider s) s.IsPressed = pressed;
     }
 
     private void Layout()

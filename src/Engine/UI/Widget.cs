@@ -46,6 +46,9 @@ public abstract class Widget : Component
         X = x; Y = y; Width = width; Height = height;
     }
 
+    /// <summary>Sets the rect from a layout cell.</summary>
+    public void SetRect(PixelRect rect) => SetRect(rect.X, rect.Y, rect.Width, rect.Height);
+
     protected internal override void OnEnable() => GameObject.Scene.GetSystem<UISystem>().Add(this);
 
     protected internal override void OnDisable() => GameObject.Scene.FindSystem<UISystem>()?.Remove(this);
