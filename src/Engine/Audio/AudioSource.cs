@@ -59,6 +59,9 @@ public sealed class AudioSource : Component
     /// <summary>Whether <see cref="Play"/> repeats the clip; read when a play starts.</summary>
     public bool Loop { get; set; }
 
+    /// <summary>Music follows the listener's music volume, everything else its effects volume.</summary>
+    public bool IsMusic { get; set; }
+
     /// <summary>Plays the clip whenever the source becomes enabled. Off by default.</summary>
     public bool PlayOnAwake { get; set; }
 
@@ -138,7 +141,7 @@ public sealed class AudioSource : Component
         var output = mixer.Output;
         if (output == null) return;
         var handle = mixer.HandleFor(output, clip);
-        if (handle >= 0) v.Id = output.Play(handle, gain * _volume * mixer.Volume, pitch, loop);
+        if (handle >= 0) v.Id = output.Play(handle, gain * _volume * mixer.GainOf(IsMusic), pitch, loop);
     }
 
     private void StopVoice(ref Voice v)

@@ -1,0 +1,26 @@
+using System.Globalization;
+using Engine.Core;
+using Engine.Rendering;
+using Engine.UI;
+
+/// <summary>One reward tile of the chest: the item's icon, its number and what the number means.</summary>
+public sealed class BoxItem : Component
+{
+    public Image? icon;
+    public Label? level;
+    public Image? lvlIcon;
+    public Sprite[] lvlType = [];
+
+    /// <summary>The item's shown name (keyed).</summary>
+    public Label? nameText;
+
+    public void ChangeItem(Sprite? ico, int lvl, int lvlIco)
+    {
+        if (icon != null) icon.Sprite = ico;
+        if (level != null) level.Text = lvl.ToString(CultureInfo.InvariantCulture);
+        if (lvlIcon != null && (uint)lvlIco < (uint)lvlType.Length) lvlIcon.Sprite = lvlType[lvlIco];
+    }
+
+    /// <summary>Shows the item's name under its icon.</summary>
+    public void ShowName(string nameKey) => nameText?.SetKey(nameKey);
+}
