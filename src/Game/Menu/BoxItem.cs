@@ -14,6 +14,9 @@ public sealed class BoxItem : Component
     /// <summary>The item's shown name (keyed).</summary>
     public Label? nameText;
 
+    /// <summary>The tile's frame, drawn in the item's tier colour.</summary>
+    public Panel? frame;
+
     public void ChangeItem(Sprite? ico, int lvl, int lvlIco)
     {
         if (icon != null) icon.Sprite = ico;
@@ -21,6 +24,10 @@ public sealed class BoxItem : Component
         if (lvlIcon != null && (uint)lvlIco < (uint)lvlType.Length) lvlIcon.Sprite = lvlType[lvlIco];
     }
 
-    /// <summary>Shows the item's name under its icon.</summary>
-    public void ShowName(string nameKey) => nameText?.SetKey(nameKey);
+    /// <summary>Shows the item's name under its icon and frames the tile in its tier colour.</summary>
+    public void ShowName(string nameKey, Color tier)
+    {
+        nameText?.SetKey(nameKey);
+        if (frame != null) frame.OutlineColor = tier;
+    }
 }

@@ -74,7 +74,7 @@ public sealed class ChestLooting : Component
             if (kind == 0f && SelectWeaponToUnlock() is { } weaponName && items.GetWeaponByName(weaponName) is { } weapon)
             {
                 tile.ChangeItem(ItemIcons.For(weapon), weapon.Damage, 0);
-                tile.ShowName(GameContent.ItemNameKey(weapon.ItemName));
+                tile.ShowName(GameContent.ItemNameKey(weapon.ItemName), MenuLook.TierOf(weapon.Damage, [.. items.Weapons.Select(x => x.Damage)]));
                 shop.UnlockNewWeapon(weapon.ItemName);
                 ShopManager.RaiseNewWeaponUnlocked();
                 wepDropped = true;
@@ -82,7 +82,7 @@ public sealed class ChestLooting : Component
             else if (kind == 1f && SelectClothToUnlock() is { } clothName && items.GetClothByName(clothName) is { } cloth)
             {
                 tile.ChangeItem(ItemIcons.For(cloth), cloth.DefenceLevel, 1);
-                tile.ShowName(GameContent.ItemNameKey(cloth.ItemName));
+                tile.ShowName(GameContent.ItemNameKey(cloth.ItemName), MenuLook.TierOf(cloth.DefenceLevel, TierLevels(items, cloth.BodyPart)));
                 shop.UnlockNewCloth(cloth.ItemName);
                 ShopManager.RaiseNewClothUnlocked();
             }
@@ -91,6 +91,13 @@ public sealed class ChestLooting : Component
         openBoxPanel?.SetActive(true);
         CheckBoxAvailability();
     }
+
+    private static int[] TierLevels(ItemsBase items, ClothInfo.ClothBodyPart part) => part switch
+    {
+        ClothInfo.ClothBodyPart.Head => [.. items.Hat.Select(c => c.DefenceLevel)],
+        ClothInfo.ClothBodyPart.Torso => [.. items.Body.Select(c => c.DefenceLevel)],
+        _ => [.. items.Pants.Select(c => c.DefenceLevel)],
+    };
 
     /// <summary>0 a weapon, 1 a clothing item, -1 nothing; counts only names the catalogue knows.</summary>
     private float DroppedItem(bool wepDropped)

@@ -52,21 +52,38 @@ public static class ItemIcons
         {
             if (hat == null) return;
             var src = hat.Canvas;
-            var scale = Math.Min((Size - 12f) / src.Width, (Size - 12f) / src.Height);
-            var w = src.Width * scale;
-            var h = src.Height * scale;
-            Blit(canvas, src, (Size - w) / 2f, (Size - h) / 2f, scale);
+            var (x0, y0, x1, y1) = Bounds(src);
+            var scale = Math.Min((Size - 12f) / (x1 - x0), (Size - 12f) / (y1 - y0));
+            var w = (x1 - x0) * scale;
+            var h = (y1 - y0) * scale;
+            Blit(canvas, src, x0, y0, x1, y1, (Size - w) / 2f, (Size - h) / 2f, scale);
         });
     }
 
-    private static void Blit(SpriteCanvas to, SpriteCanvas from, float x0, float y0, float scale)
+    // The painted part of a picture: the box of its pixels that are not see-through (end exclusive).
+    private static (int, int, int, int) Bounds(SpriteCanvas c)
     {
-        var w = (int)(from.Width * scale);
-        var h = (int)(from.Height * scale);
+        int x0 = c.Width, y0 = c.Height, x1 = 0, y1 = 0;
+        for (var y = 0; y < c.Height; y++)
+            for (var x = 0; x < c.Width; x++)
+            {
+                if (c.GetPixel(x, y).A <= 0.05f) continue;
+                x0 = Math.Min(x0, x);
+                y0 = Math.Min(y0, y);
+                x1 = Math.Max(x1, x + 1);
+                y1 = Math.Max(y1, y + 1);
+            }
+        return x1 > x0 ? (x0, y0, x1, y1) : (0, 0, c.Width, c.Height);
+    }
+
+    private static void Blit(SpriteCanvas to, SpriteCanvas from, int sx0, int sy0, int sx1, int sy1, float x0, float y0, float scale)
+    {
+        var w = (int)((sx1 - sx0) * scale);
+        var h = (int)((sy1 - sy0) * scale);
         for (var y = 0; y < h; y++)
             for (var x = 0; x < w; x++)
             {
-                var p = from.GetPixel(Math.Min(from.Width - 1, (int)(x / scale)), Math.Min(from.Height - 1, (int)(y / scale)));
+                var p = from.GetPixel(Math.Min(sx1 - 1, sx0 + (int)(x / scale)), Math.Min(sy1 - 1, sy0 + (int)(y / scale)));
                 if (p.A <= 0.01f) continue;
                 // One-pixel squares keep the painter's own shapes and outline.
                 to.RoundedRect(x0 + x, y0 + y, 1.01f, 1.01f, 0f, p);
