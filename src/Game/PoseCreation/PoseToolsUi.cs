@@ -6,21 +6,17 @@ using Engine.UI;
 public static class PoseToolsUi
 {
     private const float Side = 24f;
-    private static readonly Color Tool = Color.FromHex("#58627A");
+    private static readonly Color ToolColour = Color.FromHex("#58627A");
 
     public static void Build(Scene scene, PoseEditorTools tools, PoseCreation editor)
     {
-        var undo = PoseCreatorScene.ButtonWith(scene, "UndoPose", PoseTexts.Get("pose.undo"), Side, 344f, 76f, 52f, 20f);
-        PoseCreatorScene.SetColours(undo, Tool);
+        var undo = Tool(scene, "UndoPose", "pose.undo", Side, 344f, 76f, 52f, 20f);
         undo.OnClick += tools.Undo;
-        var redo = PoseCreatorScene.ButtonWith(scene, "RedoPose", PoseTexts.Get("pose.redo"), Side + 84f, 344f, 76f, 52f, 20f);
-        PoseCreatorScene.SetColours(redo, Tool);
+        var redo = Tool(scene, "RedoPose", "pose.redo", Side + 84f, 344f, 76f, 52f, 20f);
         redo.OnClick += tools.Redo;
-        var mirror = PoseCreatorScene.ButtonWith(scene, "MirrorPose", PoseTexts.Get("pose.mirror"), Side, 408f, 160f, 52f, 22f);
-        PoseCreatorScene.SetColours(mirror, Tool);
+        var mirror = Tool(scene, "MirrorPose", "pose.mirror", Side, 408f, 160f, 52f, 22f);
         mirror.OnClick += tools.Mirror;
-        var copy = PoseCreatorScene.ButtonWith(scene, "CopyPose", PoseTexts.Get("pose.copy"), Side, 472f, 160f, 52f, 22f);
-        PoseCreatorScene.SetColours(copy, Tool);
+        var copy = Tool(scene, "CopyPose", "pose.copy", Side, 472f, 160f, 52f, 22f);
         copy.OnClick += tools.CopyFirstToSecond;
         var state = new GameObject("ToolButtonState", scene).AddComponent<ToolButtonState>();
         state.tools = tools;
@@ -28,5 +24,14 @@ public static class PoseToolsUi
         state.undo = undo;
         state.redo = redo;
         state.copy = copy;
+    }
+
+    /// <summary>A button whose caption is the text of <paramref name="key"/>.</summary>
+    internal static Button Tool(Scene scene, string name, string key, float x, float y, float w, float h, float size, Transform? parent = null)
+    {
+        var b = PoseCreatorScene.ButtonWith(scene, name, "", x, y, w, h, size, parent);
+        b.GetComponentsInChildren<Label>()[0].SetKey(key);
+        PoseCreatorScene.SetColours(b, ToolColour);
+        return b;
     }
 }

@@ -210,12 +210,12 @@ public static class PoseCreatorScene
         var right = CanvasMapping.DesignWidth - Side - 200f;
         var super = ButtonWith(scene, "SuperPowerButton", "Super power", right, 112f, 200f, 64f, 26f);
         SetColours(super, Color.FromHex("#8E44C9"));
-        var note = Widget<Label>(scene, "SuperPowerNote", super.Transform, 0f, 64f, 200f, 28f);
-        note.Text = "watch a video: x5";
+        var note = Widget<Label>(scene, "SuperPowerNote", super.Transform, 0f, 66f, 200f, 62f);
+        note.SetKey("pose.superNote");
         note.FontSize = 16f;
         note.Color = Color.FromHex("#E3D3F2");
 
-        var active = Widget<Label>(scene, "SuperPowerActive", null, right, 208f, 200f, 40f);
+        var active = Widget<Label>(scene, "SuperPowerActive", null, right, 244f, 200f, 40f);
         active.Text = "Super power on!";
         active.FontSize = 24f;
         active.Color = Color.FromHex("#FFD23F");
@@ -225,7 +225,7 @@ public static class PoseCreatorScene
         SetColours(start, Color.FromHex("#2E9E4F"));
 
         var hint = Widget<Label>(scene, "PoseHint", null, ColumnWidth + 16f, CanvasMapping.DesignHeight - 44f, CanvasMapping.DesignWidth - 2f * (ColumnWidth + 16f), 28f);
-        hint.Text = "Drag the dots. Esc: menu";
+        hint.SetKey("pose.hint");
         hint.FontSize = 18f;
         hint.Color = Color.FromHex("#C9D3E6");
 

@@ -31,7 +31,7 @@ public sealed class PoseToolsSceneTests : IDisposable
         Assert.All(rig.GetComponentsInChildren<SpriteRenderer>(), sr => Assert.True(sr.Color.A < 0.6f));
         Assert.True(GameObject.Find("OpponentReach")!.GetComponent<LineRenderer>()!.PositionCount > 10);
         var label = GameObject.Find("OpponentName")!.GetComponent<Engine.UI.Label>()!.Text;
-        Assert.Contains(PoseTexts.ItemTitle(enemy.EnemyWeapon.itemName), label);
+        Assert.Contains(OpponentPreview.ItemName(enemy.EnemyWeapon.itemName), label);
         Assert.Contains("Health", GameObject.Find("OpponentHealth")!.GetComponent<Engine.UI.Label>()!.Text);
         Assert.Contains("Defence", GameObject.Find("OpponentDefence")!.GetComponent<Engine.UI.Label>()!.Text);
     }
