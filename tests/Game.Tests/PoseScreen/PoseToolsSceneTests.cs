@@ -32,8 +32,13 @@ public sealed class PoseToolsSceneTests : IDisposable
         Assert.True(GameObject.Find("OpponentReach")!.GetComponent<LineRenderer>()!.PositionCount > 10);
         var label = GameObject.Find("OpponentName")!.GetComponent<Engine.UI.Label>()!.Text;
         Assert.Contains(OpponentPreview.ItemName(enemy.EnemyWeapon.itemName), label);
-        Assert.Contains("Health", GameObject.Find("OpponentHealth")!.GetComponent<Engine.UI.Label>()!.Text);
-        Assert.Contains("Defence", GameObject.Find("OpponentDefence")!.GetComponent<Engine.UI.Label>()!.Text);
+        var hp = DuelFighters.EnemyHpFor(3, _h.Holder.Levels.Length).ToString("0.#", System.Globalization.CultureInfo.InvariantCulture);
+        var health = GameObject.Find("OpponentHealth")!.GetComponent<Engine.UI.Label>()!;
+        Assert.Equal("pose.opponent.health", health.Key);
+        Assert.Contains(hp, health.Text);
+        var defence = GameObject.Find("OpponentDefence")!.GetComponent<Engine.UI.Label>()!;
+        Assert.Equal("pose.opponent.defence", defence.Key);
+        Assert.Contains($"{2 * (enemy.Hat?.DefenceLevel ?? 0)} / {2 * (enemy.Body?.DefenceLevel ?? 0)} / {2 * (enemy.Pamts?.DefenceLevel ?? 0)}", defence.Text);
     }
 
     [Fact]
