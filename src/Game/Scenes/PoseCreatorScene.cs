@@ -77,6 +77,12 @@ public static class PoseCreatorScene
 
         var ui = BuildUi(scene, editor, holder);
         PoseToolsUi.Build(scene, tools, editor);
+        var status = Widget<Label>(scene, "PoseStatus", null, ColumnWidth + 16f, CanvasMapping.DesignHeight - 76f, CanvasMapping.DesignWidth - 2f * (ColumnWidth + 16f), 28f);
+        status.FontSize = 17f;
+        status.Color = Color.FromHex("#FFE08A");
+        status.SortOrder = 13;
+        status.GameObject.SetActive(false);
+        var library = PoseLibraryUi.Build(scene, tools, editor, status);
         var eyes = GlowEyes(scene, fighter.Body(RigLayout.Head).Transform);
 
         var menu = new GameObject("PoseMenu", scene).AddComponent<PoseMenu>();
@@ -94,7 +100,8 @@ public static class PoseCreatorScene
         controls.handles = fighter.Handles;
         controls.superActive = ui.SuperActive;
         foreach (var close in ui.CloseButtons) close.OnClick += controls.CloseTutorial;
-        tools.blockers = [ui.Tutorial];
+        controls.library = library;
+        tools.blockers = [ui.Tutorial, library.window];
     }
 
     // The picker takes over the handles' own pick test here (a generous radius, the nearest wins).
