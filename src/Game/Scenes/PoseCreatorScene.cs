@@ -18,6 +18,8 @@ public static class PoseCreatorScene
     private const float Side = 24f;
     private const float ColumnWidth = 184f;
     private const float ViewHalfHeight = 8.4f;
+    private const float CardWidth = 560f;
+    private const float CardX = CanvasMapping.DesignWidth - Side - CardWidth;
 
     public static void Build(Scene scene)
     {
@@ -261,29 +263,30 @@ public static class PoseCreatorScene
     private static (GameObject, GameObject[], Button[]) BuildTutorial(Scene scene)
     {
         var dim = Widget<Panel>(scene, "PoseTutorial", null, 0f, 0f, CanvasMapping.DesignWidth, CanvasMapping.DesignHeight);
-        dim.Color = new Color(0.05f, 0.06f, 0.09f, 0.7f);
+        dim.Color = new Color(0.05f, 0.06f, 0.09f, 0.45f);
         dim.CornerRadius = 0f;
         dim.SortOrder = 10;
         var pages = new GameObject[PageTexts.Length];
         var closes = new Button[PageTexts.Length];
         for (var p = 0; p < PageTexts.Length; p++)
         {
-            var card = Widget<Panel>(scene, $"PoseTutorialPage{p + 1}", dim.Transform, 248f, 120f, 640f, 400f);
+            // Beside the fighter it explains, never over it.
+            var card = Widget<Panel>(scene, $"PoseTutorialPage{p + 1}", dim.Transform, CardX, 120f, CardWidth, 400f);
             card.Color = Color.FromHex("#F4F1E8");
             card.OutlineWidth = 3f;
             var lines = PageTexts[p];
-            var head = Widget<Label>(card.GameObject.Scene, "Title", card.Transform, 0f, 24f, 640f, 48f);
+            var head = Widget<Label>(card.GameObject.Scene, "Title", card.Transform, 0f, 24f, CardWidth, 48f);
             head.Text = lines[0];
             head.FontSize = 34f;
             head.Color = Color.FromHex("#2B3445");
             for (var i = 1; i < lines.Length; i++)
             {
-                var l = Widget<Label>(scene, $"Line{i}", card.Transform, 32f, 88f + (i - 1) * 44f, 576f, 36f);
+                var l = Widget<Label>(scene, $"Line{i}", card.Transform, 24f, 88f + (i - 1) * 44f, CardWidth - 48f, 36f);
                 l.Text = lines[i];
-                l.FontSize = 22f;
+                l.FontSize = 20f;
                 l.Color = Color.FromHex("#3A4254");
             }
-            var close = ButtonWith(scene, $"CloseTutorial{p + 1}", "Got it!", 220f, 400f - 24f - 64f, 200f, 64f, 28f, card.Transform);
+            var close = ButtonWith(scene, $"CloseTutorial{p + 1}", "Got it!", (CardWidth - 200f) / 2f, 400f - 24f - 64f, 200f, 64f, 28f, card.Transform);
             SetColours(close, Color.FromHex("#2E9E4F"));
             closes[p] = close;
             pages[p] = card.GameObject;

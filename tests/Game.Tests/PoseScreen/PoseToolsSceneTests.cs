@@ -174,4 +174,22 @@ public sealed class PoseToolsSceneTests : IDisposable
         Assert.True(Vector2.Distance(at, back.position) < 1e-4f);
         Assert.True(Vector2.Distance(backStart, at) < 0.05f + HandlePicker.PickRadius);
     }
+
+    [Theory]
+    [InlineData(0, 0, 1)]
+    [InlineData(9, 9, 2)]
+    public void The_tutorial_card_leaves_the_fighter_it_explains_in_view(int level, int won, int page)
+    {
+        var editor = _h.Open(level, won, tutorialsDone: false);
+        _h.Frame();
+        var card = GameObject.Find($"PoseTutorialPage{page}")!.GetComponent<Engine.UI.Panel>()!.LayoutRect;
+        var mapping = GameObject.FindObjectOfType<Engine.UI.UISystem>() is { } ui ? ui.Mapping : default;
+        var rig = GameObject.Find("PreviewFighter")!.GetComponent<FighterRig>()!;
+        var points = rig.Bodies.Select(b => b.Transform.Position).Concat(editor.posePoints.Where(p => !p.BlockMove).Select(p => p.position));
+        foreach (var world in points)
+        {
+            var design = mapping.WindowToDesign(_h.ScreenOf(world));
+            Assert.False(card.Contains(design.X, design.Y), $"{world} lies under the card");
+        }
+    }
 }
