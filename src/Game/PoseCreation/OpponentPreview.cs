@@ -124,11 +124,8 @@ public static class OpponentPreview
     private static Label CaptionFor(Scene scene, DataHolder holder, EnemyInfo enemy, float hp)
     {
         var content = scene.Loop.GetService<GameContent>();
-        var panel = new GameObject("OpponentLabel", scene).AddComponent<Panel>();
-        panel.SetRect(0f, 0f, 236f, 78f);
-        panel.Color = new Color(0.1f, 0.08f, 0.1f, 0.55f);
+        var panel = Widgets.Panel(scene, "OpponentLabel", 0f, 0f, 236f, 78f, new Color(0.1f, 0.08f, 0.1f, 0.55f));
         panel.CornerRadius = 10f;
-        panel.OutlineWidth = 0f;
         panel.CatchesPointer = false;
         var name = Line(panel, "OpponentName", 4f, 18f);
         name.SetKey("pose.opponent.name", NumberOf(content?.EnemyName(enemy)) + " · " + ItemName(enemy.EnemyWeapon?.itemName));
@@ -152,12 +149,6 @@ public static class OpponentPreview
         return cut >= 0 && cut < enemyName.Length - 1 ? enemyName[(cut + 1)..].TrimStart('0') : enemyName;
     }
 
-    private static Label Line(Panel panel, string name, float y, float size)
-    {
-        var l = new GameObject(name, panel.Transform).AddComponent<Label>();
-        l.SetRect(6f, y, panel.Width - 12f, 24f);
-        l.FontSize = size;
-        l.Color = Color.FromHex("#F1E9E6");
-        return l;
-    }
+    private static Label Line(Panel panel, string name, float y, float size) =>
+        Widgets.Label(panel, name, 6f, y, panel.Width - 12f, 24f, "", size, color: Color.FromHex("#F1E9E6"));
 }

@@ -6,32 +6,21 @@ using Engine.UI;
 public static class PoseToolsUi
 {
     private const float Side = 24f;
-    private static readonly Color ToolColour = Color.FromHex("#58627A");
+
+    /// <summary>The face of the tool buttons.</summary>
+    public static readonly Color Tool = Color.FromHex("#58627A");
 
     public static void Build(Scene scene, PoseEditorTools tools, PoseCreation editor)
     {
-        var undo = Tool(scene, "UndoPose", "pose.undo", Side, 344f, 76f, 52f, 20f);
-        undo.OnClick += tools.Undo;
-        var redo = Tool(scene, "RedoPose", "pose.redo", Side + 84f, 344f, 76f, 52f, 20f);
-        redo.OnClick += tools.Redo;
-        var mirror = Tool(scene, "MirrorPose", "pose.mirror", Side, 408f, 160f, 52f, 22f);
-        mirror.OnClick += tools.Mirror;
-        var copy = Tool(scene, "CopyPose", "pose.copy", Side, 472f, 160f, 52f, 22f);
-        copy.OnClick += tools.CopyFirstToSecond;
+        var undo = Widgets.Button(scene, "UndoPose", Side, 344f, 76f, 52f, WidgetText.Keyed("pose.undo", "Undo"), 20f, Tool, tools.Undo);
+        var redo = Widgets.Button(scene, "RedoPose", Side + 84f, 344f, 76f, 52f, WidgetText.Keyed("pose.redo", "Redo"), 20f, Tool, tools.Redo);
+        Widgets.Button(scene, "MirrorPose", Side, 408f, 160f, 52f, WidgetText.Keyed("pose.mirror", "Mirror"), 22f, Tool, tools.Mirror);
+        var copy = Widgets.Button(scene, "CopyPose", Side, 472f, 160f, 52f, WidgetText.Keyed("pose.copy", "Copy 1 to 2"), 22f, Tool, tools.CopyFirstToSecond);
         var state = new GameObject("ToolButtonState", scene).AddComponent<ToolButtonState>();
         state.tools = tools;
         state.editor = editor;
         state.undo = undo;
         state.redo = redo;
         state.copy = copy;
-    }
-
-    /// <summary>A button whose caption is the text of <paramref name="key"/>.</summary>
-    internal static Button Tool(Scene scene, string name, string key, float x, float y, float w, float h, float size, Transform? parent = null)
-    {
-        var b = PoseCreatorScene.ButtonWith(scene, name, "", x, y, w, h, size, parent);
-        b.GetComponentsInChildren<Label>()[0].SetKey(key);
-        PoseCreatorScene.SetColours(b, ToolColour);
-        return b;
     }
 }

@@ -31,7 +31,9 @@ public static class GameState
         }
         if (DataHolder.instance != null) return DataHolder.instance;
         var go = new GameObject("DataHolder", scene);
-        go.AddComponent(DataHolder.FromContent(content));
+        var holder = DataHolder.FromContent(content);
+        holder.store = scene.Loop.GetService<SaveStore>();
+        go.AddComponent(holder);
         return DataHolder.instance;
     }
 }

@@ -34,10 +34,10 @@ public sealed class PoseToolsSceneTests : IDisposable
         Assert.Contains(OpponentPreview.ItemName(enemy.EnemyWeapon.itemName), label);
         var hp = DuelFighters.EnemyHpFor(3, _h.Holder.Levels.Length).ToString("0.#", System.Globalization.CultureInfo.InvariantCulture);
         var health = GameObject.Find("OpponentHealth")!.GetComponent<Engine.UI.Label>()!;
-        Assert.Equal("pose.opponent.health", health.Key);
+        Assert.Equal("pose.opponent.health", health.TextKey);
         Assert.Contains(hp, health.Text);
         var defence = GameObject.Find("OpponentDefence")!.GetComponent<Engine.UI.Label>()!;
-        Assert.Equal("pose.opponent.defence", defence.Key);
+        Assert.Equal("pose.opponent.defence", defence.TextKey);
         Assert.Contains($"{2 * (enemy.Hat?.DefenceLevel ?? 0)} / {2 * (enemy.Body?.DefenceLevel ?? 0)} / {2 * (enemy.Pamts?.DefenceLevel ?? 0)}", defence.Text);
     }
 
