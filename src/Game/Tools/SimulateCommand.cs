@@ -153,7 +153,7 @@ public static class SimulateCommand
 
     private static SaveData LoadSave(GameContent content, string? saveDir, TextWriter output)
     {
-        var dir = saveDir ?? SaveStore.DefaultFolder();
+        var dir = new Engine.Platform.UserFolders(saveDir).SaveFolder;
         if (Directory.Exists(dir))
         {
             var store = new SaveStore(dir);

@@ -31,6 +31,8 @@ public class SimulateCommandTests
     [InlineData("--level", "0")]
     [InlineData("--level", "x")]
     [InlineData("--level", "1", "--runs", "0")]
+    [InlineData("--level", "1", "--runs", "2147483647")]
+    [InlineData("--level", "1", "--threads", "2147483647")]
     [InlineData("--level", "1", "--bogus")]
     public void Wrong_usage_exits_2_with_the_usage(params string[] args)
     {
