@@ -24,7 +24,7 @@ internal sealed class UIDrawer
         foreach (var item in list)
         {
             var r = item.Rect;
-            var rect = new Rectangle(m.OffsetX + r.X * m.Scale, m.OffsetY + r.Y * m.Scale, r.Width * m.Scale, r.Height * m.Scale);
+            var rect = new Rectangle(r.X * m.Scale, r.Y * m.Scale, r.Width * m.Scale, r.Height * m.Scale);
             var k = item.Scale * m.Scale;
             switch (item.Widget)
             {

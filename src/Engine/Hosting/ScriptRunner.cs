@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine.Controls;
 using Engine.Core;
+using Engine.UI;
 
 namespace Engine.Hosting;
 
@@ -10,7 +11,7 @@ namespace Engine.Hosting;
 /// </summary>
 public sealed class ScriptRunner
 {
-    public static readonly Vector2 DesignSize = new(1136, 640);
+    public static readonly Vector2 DesignSize = CanvasMapping.DesignSize;
 
     private readonly InputScript _script;
     private readonly GameLoop _loop;
@@ -34,7 +35,17 @@ public sealed class ScriptRunner
     /// <summary>Why the script failed, or null.</summary>
     public string? Failure { get; private set; }
 
-    private void OnLine(string line) => _lines.Add(line);
+    // Only lines after the last met expectation are ever searched; a long run keeps the latest few.
+    private void OnLine(string line)
+    {
+        if (_lines.Count >= Log.CaptureLimit)
+        {
+            var drop = _lines.Count / 2;
+            _lines.RemoveRange(0, drop);
+            _cursor = Math.Max(0, _cursor - drop);
+        }
+        _lines.Add(line);
+    }
 
     // Finds TEXT among the lines written since the previous expectation was met.
     private bool Seen(string text)
@@ -42,7 +53,8 @@ public sealed class ScriptRunner
         for (var i = _cursor; i < _lines.Count; i++)
         {
             if (!_lines[i].Contains(text, StringComparison.Ordinal)) continue;
-            _cursor = i + 1;
+            _lines.RemoveRange(0, i + 1);
+            _cursor = 0;
             return true;
         }
         return false;
@@ -137,9 +149,8 @@ public sealed class ScriptRunner
 
     private Vector2 ToScreen(Vector2 design)
     {
-        var screen = _loop.Input.ScreenSize;
-        var scale = MathF.Min(screen.X / DesignSize.X, screen.Y / DesignSize.Y);
-        var offset = (screen - DesignSize * scale) / 2f;
-        return offset + design * scale;
+        // A script's design point is where a centred widget sits on a window of any shape.
+        var m = CanvasMapping.For(_loop.Input.ScreenSize);
+        return m.DesignToWindow(design + m.Extra * 0.5f);
     }
 }

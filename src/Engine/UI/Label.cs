@@ -13,6 +13,7 @@ public sealed class Label : Widget, Engine.Animation.IColorTarget
     private readonly Action<string> _onLanguageChanged;
     private string _text = "";
     private string? _key;
+    private object[] _keyArgs = [];
     private string _fallback = "";
     private Texts? _subscribed;
     private string? _measuredText;
@@ -62,6 +63,24 @@ public sealed class Label : Widget, Engine.Animation.IColorTarget
         }
     }
 
+    /// <summary>Values put into the keyed text's placeholders ({0}, {1}, ...); setting them re-reads the text.</summary>
+    public object[] KeyArgs
+    {
+        get => _keyArgs;
+        set
+        {
+            _keyArgs = value ?? [];
+            ApplyKey();
+        }
+    }
+
+    /// <summary>Sets the key and its placeholder values in one step.</summary>
+    public void SetKey(string key, params object[] args)
+    {
+        _keyArgs = args;
+        TextKey = key;
+    }
+
     public override bool BlocksPointer => false;
 
     internal override UIDrawKind DrawKind => UIDrawKind.Label;
@@ -98,7 +117,8 @@ public sealed class Label : Widget, Engine.Animation.IColorTarget
     {
         if (_key == null || Core.GameLoop.CurrentOrNull == null) return;
         var texts = Texts.Current;
-        Text = texts.HasKey(_key, texts.CurrentLanguage) || texts.HasKey(_key, Texts.English) ? texts.Get(_key) : _fallback;
+        if (!texts.HasKey(_key, texts.CurrentLanguage) && !texts.HasKey(_key, Texts.English)) Text = _fallback;
+        else Text = _keyArgs.Length == 0 ? texts.Get(_key) : texts.Format(_key, _keyArgs);
     }
 
     protected internal override void OnEnable()

@@ -8,7 +8,9 @@ namespace Engine.UI;
 /// Base of the UI widgets: a rect in design pixels (X, Y of the top-left, y down) relative to
 /// the nearest parent widget, or to the canvas for a root. The transform's local scale scales
 /// the widget and its children about <see cref="Pivot"/>. Children draw over their parent,
-/// later siblings over earlier ones; <see cref="SortOrder"/> orders whole root trees.
+/// later siblings over earlier ones; <see cref="SortOrder"/> orders whole root trees. When the
+/// parent (or the canvas) is larger than its design size, <see cref="Anchor"/> says where the
+/// widget goes in the extra room.
 /// </summary>
 public abstract class Widget : Component
 {
@@ -20,8 +22,8 @@ public abstract class Widget : Component
     /// <summary>Point of the rect that scaling keeps in place: (0,0) top-left, (1,1) bottom-right.</summary>
     public Vector2 Pivot { get; set; } = new(0.5f, 0.5f);
 
-    /// <summary>On a root widget: the screen edge or corner it holds to (see <see cref="WidgetAnchor"/>).</summary>
-    public WidgetAnchor Anchor { get; set; }
+    /// <summary>Which parent edges the widget follows into extra room; by default it stays centred.</summary>
+    public UIAnchor Anchor { get; set; } = UIAnchor.Center;
 
     /// <summary>On a root widget: higher trees draw on top and get the pointer first.</summary>
     public int SortOrder { get; set; }

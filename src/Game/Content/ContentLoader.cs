@@ -40,7 +40,8 @@ public static class ContentLoader
         var initial = Read<SaveData>(folder, InitialSaveFile, out var initialBytes);
         SaveRules.CheckInitialSave(Path.Combine(folder, InitialSaveFile), initial.FillMissing(), items, checks);
 
-        return new GameContent(folder, items, enemyRecords, enemies, levels, newItems, initialBytes);
+        var texts = TextTable.Read(folder);
+        return new GameContent(folder, items, enemyRecords, enemies, levels, newItems, initialBytes, texts);
     }
 
     /// <summary>Reads one file as a <typeparamref name="T"/>; a missing file or bad JSON is a <see cref="ContentException"/>.</summary>
@@ -52,6 +53,8 @@ public static class ContentLoader
         {
             throw new ContentException(file, "$", "the file cannot be read: " + e.Message, e);
         }
+        // An editor may put a byte-order mark in front; it is no part of the JSON.
+        if (bytes.AsSpan().StartsWith("\uFEFF"u8)) bytes = bytes[3..];
         T? value;
         try { value = JsonSerializer.Deserialize<T>(bytes, Options); }
         catch (JsonException e)

@@ -19,10 +19,11 @@ public static class MenuScene
     public static void Build(Scene scene)
     {
         var holder = GameState.AddHolder(scene);
+        new GameObject("LocalizationManager", scene).AddComponent<LocalizationManager>();
         MenuBackdrop.Build(scene);
         var background = Widgets.Group(scene, "MenuBackground");
-        Widgets.Label(background, "MenuTitle", 0, 16, CanvasMapping.DesignWidth, 64, "PoseDuel", 56f, color: Color.FromHex("#FFE2B0"));
-        Widgets.Label(background, "MenuSubtitle", 0, 72, CanvasMapping.DesignWidth, 32, "Choose a level", 22f, color: Color.FromHex("#D8DCE8"));
+        Widgets.Label(background, "MenuTitle", 0, 16, CanvasMapping.DesignWidth, 64, WidgetText.Keyed("home.title", "PoseDuel"), 56f, color: Color.FromHex("#FFE2B0"));
+        Widgets.Label(background, "MenuSubtitle", 0, 72, CanvasMapping.DesignWidth, 32, WidgetText.Keyed("levels.title", "Choose a level"), 22f, color: Color.FromHex("#D8DCE8"));
         if (holder == null) return;
 
         var coins = Widgets.Panel(background, "Coins", CanvasMapping.DesignWidth - 200f, 24f, 176f, 48f, Color.FromHex("#1B2133").WithAlpha(0.85f));

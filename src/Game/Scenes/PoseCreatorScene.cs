@@ -17,10 +17,12 @@ public static class PoseCreatorScene
 
     private const float Side = 24f;
     private const float ColumnWidth = 184f;
+    private const float ViewHalfHeight = 8.4f;
 
     public static void Build(Scene scene)
     {
         var holder = GameState.AddHolder(scene);
+        new GameObject("LocalizationManager", scene).AddComponent<LocalizationManager>();
         if (holder != null && holder.CurrentLevel == null && holder.TotalLevelsCounts > 0)
         {
             // Opened straight from the command line: the next level to play.
@@ -66,11 +68,15 @@ public static class PoseCreatorScene
         halo.OutlineColor = Color.White;
         halo.SortingOrder = 99;
         halo.Enabled = false;
+        var tools = BuildTools(scene, editor, fighter);
         var hl = highlight.AddComponent<HandleHighlight>();
-        hl.handles = fighter.Handles;
-        hl.layerMask = 1 << Layers.Define(PoseSkeleton.HandlesLayer);
+        hl.picker = tools.GetComponent<HandlePicker>();
+        hl.tools = tools;
+
+        OpponentPreview.Build(scene, holder, PoseOrigin);
 
         var ui = BuildUi(scene, editor, holder);
+        PoseToolsUi.Build(scene, tools, editor);
         var eyes = GlowEyes(scene, fighter.Body(RigLayout.Head).Transform);
 
         var menu = new GameObject("PoseMenu", scene).AddComponent<PoseMenu>();
@@ -88,6 +94,28 @@ public static class PoseCreatorScene
         controls.handles = fighter.Handles;
         controls.superActive = ui.SuperActive;
         foreach (var close in ui.CloseButtons) close.OnClick += controls.CloseTutorial;
+        tools.blockers = [ui.Tutorial];
+    }
+
+    // The picker takes over the handles' own pick test here (a generous radius, the nearest wins).
+    private static PoseEditorTools BuildTools(Scene scene, PoseCreation editor, FighterRig fighter)
+    {
+        foreach (var h in fighter.Handles) h.layerMask = 0;
+        var o = new GameObject("PoseEditorTools", scene);
+        var tools = o.AddComponent<PoseEditorTools>();
+        tools.editor = editor;
+        var picker = o.AddComponent<HandlePicker>();
+        picker.handles = fighter.Handles;
+        picker.DragStarted += h =>
+        {
+            tools.Select(h);
+            tools.BeginDrag();
+        };
+        picker.DragEnded += _ => tools.EndDrag();
+        var reach = o.AddComponent<ReachDisplay>();
+        reach.skeleton = fighter.Skeleton;
+        reach.picker = picker;
+        return tools;
     }
 
     // The preview stands on its skeleton, whose standing stance bends the knees: the soles sit this high.
@@ -95,12 +123,13 @@ public static class PoseCreatorScene
 
     private static void BuildBackdrop(Scene scene)
     {
+        // Wide enough for both fighters at the marks' distance between the two button columns.
         var cam = new GameObject("Main Camera", scene);
-        cam.Transform.Position = PoseOrigin + new Vector2(1.6f, 4.3f);
+        cam.Transform.Position = PoseOrigin + new Vector2(OpponentPreview.MarkGap * 0.5f + 0.2f, 4.6f);
         var camera = cam.AddComponent<Camera>();
-        camera.OrthographicSize = 7f;
+        camera.OrthographicSize = ViewHalfHeight;
         camera.BackgroundColor = Color.FromHex("#2E3A4E");
-        cam.AddComponent<PoseScreenCamera>();
+        cam.AddComponent<PoseScreenCamera>().designHalfHeight = ViewHalfHeight;
 
         var sky = new GameObject("Backdrop", scene);
         sky.Transform.Position = PoseOrigin + new Vector2(1.6f, 9f);
@@ -167,7 +196,7 @@ public static class PoseCreatorScene
         editor.poseButtons = [poseButtons[0].GameObject, poseButtons[1].GameObject];
 
         var grey = Color.FromHex("#6B7385");
-        Widgets.Button(scene, "ResetPose", Side, 272f, 160f, 56f, "Reset", 26f, grey, editor.ResetPose);
+        Widgets.Button(scene, "ResetPose", Side, 272f, 160f, 56f, "Reset", 26f, grey, () => GameObject.FindObjectOfType<PoseEditorTools>()?.ResetPose());
         Widgets.Button(scene, "BackToMenu", Side, CanvasMapping.DesignHeight - Side - 56f, 160f, 56f, "Menu", 26f, grey, () =>
         {
             PoseCreation.SavePose = false;

@@ -24,7 +24,7 @@ public class ScriptedMenuTests
 
         Assert.True(code == 0, string.Join("\n", game.Loop.Log.Lines));
         Assert.True(game.Loop.QuitRequested);
-        Assert.Equal(new[] { "sv.bak", "sv.json" }, Directory.GetFiles(game.SaveDir).Select(Path.GetFileName).Order());
+        Assert.Equal(new[] { "sv.bak", "sv.bak2", "sv.json" }, Directory.GetFiles(game.SaveDir).Select(Path.GetFileName).Order());
         Assert.Equal(0, game.Store.Load<SaveData>("sv")!.Progress.MainLevels);
         Assert.Equal(0, DataHolder.instance!.CurrentLevel!.LevelNumber); // the button picked level 1
     }
