@@ -123,11 +123,8 @@ public static class OpponentPreview
     private static Label CaptionFor(Scene scene, DataHolder holder, EnemyInfo enemy, float hp)
     {
         var content = scene.Loop.GetService<GameContent>();
-        var panel = new GameObject("OpponentLabel", scene).AddComponent<Panel>();
-        panel.SetRect(0f, 0f, 236f, 78f);
-        panel.Color = new Color(0.1f, 0.08f, 0.1f, 0.55f);
+        var panel = Widgets.Panel(scene, "OpponentLabel", 0f, 0f, 236f, 78f, new Color(0.1f, 0.08f, 0.1f, 0.55f));
         panel.CornerRadius = 10f;
-        panel.OutlineWidth = 0f;
         panel.CatchesPointer = false;
         var name = Line(panel, "OpponentName", 4f, (content?.EnemyName(enemy) ?? "?").Replace('_', ' ') + " · " + PoseTexts.ItemTitle(enemy.EnemyWeapon?.itemName), 18f);
         name.Color = Color.FromHex("#FFB3A8");
@@ -139,13 +136,6 @@ public static class OpponentPreview
 
     private static string Shown(float hp) => hp.ToString("0.#", System.Globalization.CultureInfo.InvariantCulture);
 
-    private static Label Line(Panel panel, string name, float y, string text, float size)
-    {
-        var l = new GameObject(name, panel.Transform).AddComponent<Label>();
-        l.SetRect(6f, y, panel.Width - 12f, 24f);
-        l.Text = text;
-        l.FontSize = size;
-        l.Color = Color.FromHex("#F1E9E6");
-        return l;
-    }
+    private static Label Line(Panel panel, string name, float y, string text, float size) =>
+        Widgets.Label(panel, name, 6f, y, panel.Width - 12f, 24f, text, size, color: Color.FromHex("#F1E9E6"));
 }
