@@ -8,7 +8,7 @@ namespace Engine.UI;
 /// <c>name</c> under <c>parent</c>, adds the widget with its rect in design pixels (x, y of the
 /// top-left, y down, relative to the parent widget) and returns it for any further setting.
 /// Texts are <see cref="WidgetText"/>: plain strings, or <see cref="WidgetText.Keyed"/> for the
-/// text table.
+/// text table. To pin a widget to a screen edge or corner, set its <see cref="Widget.Anchor"/>.
 /// </summary>
 public static class Widgets
 {
