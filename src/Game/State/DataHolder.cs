@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 using Engine.Core;
 using Engine.Storage;
 
@@ -13,8 +12,10 @@ public sealed class DataHolder : Component
     public const string SaveKey = "sv";
     public const string LegacySaveKey = "s01";
 
-    // One holder per running game; games on other threads (tests, tools) keep their own.
-    private static readonly ConditionalWeakTable<GameLoop, DataHolder> Instances = new();
+    private sealed class Run : RunState<Run>
+    {
+        public DataHolder? Holder;
+    }
 
     public SaveData save = new();
     public LevelInfo[] levels = [];
@@ -24,7 +25,7 @@ public sealed class DataHolder : Component
     public string[] newWeapons = [];
     public ItemsBase AllItems = new();
 
-    /// <summary>The store the saved game goes to; taken from the loop's services when not set.</summary>
+    /// <summary>The store the saved game goes to, handed in by whoever adds the holder; none, nothing is saved.</summary>
     public SaveStore? store;
 
     private SceneManager? _scenes;
@@ -32,8 +33,7 @@ public sealed class DataHolder : Component
     private int _writtenLevels;
 
     /// <summary>The run's holder, or null before the first one starts.</summary>
-    public static DataHolder? instance =>
-        GameLoop.CurrentOrNull is { } loop && Instances.TryGetValue(loop, out var h) ? h : null;
+    public static DataHolder? instance => Run.CurrentOrNull?.Holder;
 
     public bool SuperPowerActivated { get; set; }
     public SaveData Save => save;
@@ -58,16 +58,15 @@ public sealed class DataHolder : Component
 
     protected override void Awake()
     {
-        var current = instance;
-        if (current != null && current != this)
+        var loop = GameObject.Scene.Loop;
+        var run = Run.For(loop);
+        if (run.Holder != null && run.Holder != this)
         {
             Destroy(GameObject);
             return;
         }
-        var loop = GameLoop.Current;
-        Instances.AddOrUpdate(loop, this);
+        run.Holder = this;
         DontDestroyOnLoad(GameObject);
-        store ??= loop.GetService<SaveStore>();
         if (store == null) Log.Warning("No save store: the game will not be saved.");
         else store.WriteFailed += OnWriteFailed;
         _scenes = loop.Scenes;
@@ -80,7 +79,8 @@ public sealed class DataHolder : Component
     {
         if (_scenes != null) _scenes.SceneUnloading -= OnSceneUnloading;
         if (store != null) store.WriteFailed -= OnWriteFailed;
-        if (GameLoop.CurrentOrNull is { } loop && instance == this) Instances.Remove(loop);
+        var run = Run.For(GameObject.Scene.Loop);
+        if (run.Holder == this) run.Holder = null;
     }
 
     protected override void OnApplicationPause(bool paused) => SaveData();

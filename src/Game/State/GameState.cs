@@ -15,6 +15,10 @@ public static class GameState
     {
         var content = ContentLoader.Load(contentDir ?? ContentFolder.Find(), checks);
         loop.SetService(content);
+        var texts = Engine.Localization.Localization.Current;
+        texts.Load(content.Texts.Texts);
+        // Said once here; the labels then show the English text of a broken entry.
+        foreach (var problem in content.TextProblems()) loop.Log.Write("Text table: " + problem + "; showing English.");
         var folder = new UserFolders(saveDir).SaveFolder;
         string? refused = null;
         if (lockFolder)
@@ -42,7 +46,9 @@ public static class GameState
         }
         if (DataHolder.instance != null) return DataHolder.instance;
         var go = new GameObject("DataHolder", scene);
-        go.AddComponent(DataHolder.FromContent(content));
+        var holder = DataHolder.FromContent(content);
+        holder.store = scene.Loop.GetService<SaveStore>();
+        go.AddComponent(holder);
         return DataHolder.instance;
     }
 }

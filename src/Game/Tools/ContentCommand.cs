@@ -105,6 +105,9 @@ public static class ContentCommand
         var checks = GameContentChecks.ForTools();
         if (options.ContainsKey("--handles")) checks = checks with { HandleCount = Number(options, "--handles", 0) };
         var c = Load(options, checks);
+        var textProblems = c.TextProblems().ToList();
+        foreach (var p in textProblems) output.WriteLine(p);
+        if (textProblems.Count > 0) return 1;
         var platform = Path.Combine(c.Folder, "platform");
         if (!velk.PlatformConfigLoader.TryLoad(platform, out var configs, out var platformError))
         {
@@ -112,7 +115,8 @@ public static class ContentCommand
             return 1;
         }
         output.WriteLine($"Content OK ({c.Folder}): {c.Items.Hat.Length} hats, {c.Items.Body.Length} body pieces, " +
-            $"{c.Items.Pants.Length} pants, {c.Items.Weapons.Length} weapons, {c.EnemyRecords.Length} enemies, {c.Levels.Length} levels, {configs.Length} platform configurations.");
+            $"{c.Items.Pants.Length} pants, {c.Items.Weapons.Length} weapons, {c.EnemyRecords.Length} enemies, {c.Levels.Length} levels, " +
+            $"{c.Texts.Texts[TextTable.Languages[0]].Count} texts, {configs.Length} platform configurations.");
         return 0;
     }
 

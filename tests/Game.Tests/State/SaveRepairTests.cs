@@ -104,7 +104,7 @@ public class SaveRepairTests
     public void Coins_saturate_instead_of_wrapping()
     {
         var shop = new NewShopData { money = int.MaxValue - 10 };
-        shop.GiveMoney(LevelController.LevelReward);
+        shop.GiveMoney(DuelRewards.LevelReward);
         Assert.Equal(int.MaxValue, shop.Money);
         shop.GiveMoney(-5);
         Assert.Equal(int.MaxValue - 5, shop.Money);
