@@ -22,11 +22,11 @@ public static class MenuScene
         new GameObject("LocalizationManager", scene).AddComponent<LocalizationManager>();
         MenuBackdrop.Build(scene);
         var background = Widgets.Group(scene, "MenuBackground");
-        Widgets.Label(background, "MenuTitle", 0, 16, CanvasMapping.DesignWidth, 64, WidgetText.Keyed("home.title", "PoseDuel"), 56f, color: Color.FromHex("#FFE2B0"));
-        Widgets.Label(background, "MenuSubtitle", 0, 72, CanvasMapping.DesignWidth, 32, WidgetText.Keyed("levels.title", "Choose a level"), 22f, color: Color.FromHex("#D8DCE8"));
+        Widgets.Label(background, "MenuTitle", 0, 16, CanvasMapping.DesignWidth, 64, WidgetText.Keyed("home.title", "PoseDuel"), 56f, color: Color.FromHex("#FFE2B0")).Anchored(UIAnchor.TopStretch);
+        Widgets.Label(background, "MenuSubtitle", 0, 72, CanvasMapping.DesignWidth, 32, WidgetText.Keyed("levels.title", "Choose a level"), 22f, color: Color.FromHex("#D8DCE8")).Anchored(UIAnchor.TopStretch);
         if (holder == null) return;
 
-        var coins = Widgets.Panel(background, "Coins", CanvasMapping.DesignWidth - 200f, 24f, 176f, 48f, Color.FromHex("#1B2133").WithAlpha(0.85f));
+        var coins = Widgets.Panel(background, "Coins", CanvasMapping.DesignWidth - 200f, 24f, 176f, 48f, Color.FromHex("#1B2133").WithAlpha(0.85f)).Anchored(UIAnchor.TopRight);
         coins.CornerRadius = 24f;
         coins.OutlineWidth = 2f;
         var coinIcon = Widgets.Panel(coins, "CoinIcon", 10f, 8f, 32f, 32f, Color.FromHex("#F5C542"));
@@ -56,9 +56,9 @@ public static class MenuScene
 
         var pager = new GameObject("LevelPager", scene).AddComponent(new LevelPages { pages = pages, perPage = perPage });
         var arrowsY = GridTop + Rows * (ButtonHeight + Gap) + 16f;
-        pager.previous = Widgets.Button(parent, "PreviousPage", CanvasMapping.DesignWidth / 2f - 190f, arrowsY, 80f, 56f, "<", 32f, onClick: pager.Previous);
-        pager.next = Widgets.Button(parent, "NextPage", CanvasMapping.DesignWidth / 2f + 110f, arrowsY, 80f, 56f, ">", 32f, onClick: pager.Next);
-        pager.pageLabel = Widgets.Label(parent, "PageNumber", CanvasMapping.DesignWidth / 2f - 70f, arrowsY, 140f, 56f, "", 28f);
+        pager.previous = Widgets.Button(parent, "PreviousPage", CanvasMapping.DesignWidth / 2f - 190f, arrowsY, 80f, 56f, "<", 32f, onClick: pager.Previous).Anchored(UIAnchor.Bottom);
+        pager.next = Widgets.Button(parent, "NextPage", CanvasMapping.DesignWidth / 2f + 110f, arrowsY, 80f, 56f, ">", 32f, onClick: pager.Next).Anchored(UIAnchor.Bottom);
+        pager.pageLabel = Widgets.Label(parent, "PageNumber", CanvasMapping.DesignWidth / 2f - 70f, arrowsY, 140f, 56f, "", 28f).Anchored(UIAnchor.Bottom);
     }
 
     private static void LevelButton(Panel page, int levelId, Engine.Rendering.PixelRect cell)
