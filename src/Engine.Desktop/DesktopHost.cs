@@ -28,13 +28,7 @@ public sealed unsafe class DesktopHost
     public int FramesRun { get; private set; }
 
     /// <summary>Why the host cannot open a window here, or null when a display is there.</summary>
-    public static string? DisplayProblem()
-    {
-        if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return null;
-        if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"))) return null;
-        if (OperatingSystem.IsWindows() || OperatingSystem.IsMacOS()) return null;
-        return "No display found (neither DISPLAY nor WAYLAND_DISPLAY is set). Run with --headless to play without a window.";
-    }
+    public static string? DisplayProblem() => DisplayProbe.Problem();
 
     /// <summary>Runs the loop in a window until it is closed, the game quits or the frame limit is reached; returns the exit code.</summary>
     public int Run(GameLoop loop, DesktopOptions options)

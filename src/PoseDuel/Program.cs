@@ -4,6 +4,7 @@ using Engine.Core;
 using Engine.Desktop;
 using Engine.Hosting;
 using Engine.Platform;
+using Engine.Storage;
 
 namespace PoseDuel;
 
@@ -52,6 +53,11 @@ public static class Program
 
     private static int Play(ParseResult parsed, TextWriter stdout, TextWriter stderr)
     {
+        if (parsed.GetValue(SaveDir) is { } saveDir && UserFolders.SaveDirProblem(saveDir) is { } badDir)
+        {
+            stderr.WriteLine(badDir);
+            return 2;
+        }
         var headless = parsed.GetValue(Headless);
         var scriptPath = parsed.GetValue(Script);
         var screenshot = parsed.GetValue(Screenshot);
@@ -107,6 +113,23 @@ public static class Program
             stderr.WriteLine(e.Message);
             return 1;
         }
+        using var folderLock = loop.GetService<SaveFolderLock>();
+        using var signals = QuitSignals.Listen(loop);
+        var played = PlayLoop(parsed, loop, options, script, windowSize, stderr);
+        if (signals.Received is { } signal) loop.Log.Write($"{signal}: the game quits and saves.");
+        loop.Quit();
+        if (played == 0 && headless && loop.GetService<SaveStore>() is { FailedWrites: > 0 } store)
+        {
+            stderr.WriteLine($"Progress could not be saved in {store.Folder}: {store.LastFailure}");
+            return 1;
+        }
+        return played;
+    }
+
+    private static int PlayLoop(ParseResult parsed, GameLoop loop, GameOptions options, InputScript? script, (int, int)? windowSize, TextWriter stderr)
+    {
+        var headless = options.Headless;
+        var screenshot = parsed.GetValue(Screenshot);
         if (parsed.GetValue(Level) is { } level)
         {
             if (GameApp.StartInLevel(loop, level) is not { } levelScene)
@@ -123,9 +146,22 @@ public static class Program
             stderr.WriteLine(platformError);
             return 2;
         }
+        // A broken platform file would leave the start-up waiting for ever: stop here, as for content.
+        var configDir = velk.VelkLaunch.For(loop).ConfigDir ?? velk.PlatformConfigLoader.FindConfigDir();
+        if (configDir == null)
+        {
+            stderr.WriteLine($"content/platform/{velk.PlatformConfigLoader.ListFile}: not found beside the program or above the working folder.");
+            return 1;
+        }
+        if (!velk.PlatformConfigLoader.TryLoad(configDir, out _, out var configError))
+        {
+            stderr.WriteLine(configError);
+            return 1;
+        }
 
         if (headless)
         {
+            var recordPath = parsed.GetValue(RecordAudio);
             var recorder = recordPath != null ? new AudioRecorder(loop) : null;
             if (recorder != null) loop.SetService<IAudioOutput>(recorder);
             if (!GameApp.Boot(loop, options.StartScene)) return 2;
@@ -162,7 +198,6 @@ public static class Program
             Settings = desktop?.Settings,
         });
         desktop?.Save();
-        if (exit != 0 && DesktopHost.DisplayProblem() is { } problem) stderr.WriteLine(problem);
         return exit;
     }
 }

@@ -9,7 +9,7 @@ public static class MenuBackdrop
     {
         var cam = new GameObject("Main Camera", scene).AddComponent<Camera>();
         cam.BackgroundColor = Color.FromHex("#1E2638");
-        ScreenFit.Fit(cam, 5f);
+        ScreenFit.Fit(cam, 6.5f);
 
         // The sunset belongs to the horizon, not to the screen: on a tall window the sky's top colour
         // goes on above it and the ground's below.

@@ -14,7 +14,7 @@ public class ScreenFitTests
     {
         var g = new GameFixture();
         LevelScenes.RegisterAll(g.Loop.Scenes);
-        g.Loop.Scenes.Register("PoseCreator", PoseCreatorPlaceholderScene.Build);
+        g.Loop.Scenes.Register(PoseCreatorScene.Name, PoseCreatorScene.Build);
         Engine.Rendering.Screen.Of(g.Loop).Report(window, Engine.Rendering.Screen.DefaultDpi);
         var h = g.Start();
         h.SetLevel(h.levels[0]);
