@@ -58,7 +58,7 @@ public static class OpponentPreview
         var hp = DuelFighters.EnemyHpFor(level?.LevelNumber ?? 0, holder.Levels.Length);
         var caption = CaptionFor(scene, holder, enemy, hp);
         var anchor = caption.Transform.Parent!.GameObject.AddComponent<WorldAnchor>();
-        anchor.world = StandingPoint(playerOrigin) + new Vector2(0f, 10.4f);
+        anchor.world = StandingPoint(playerOrigin) + new Vector2(0f, 10f);
         return new Built(rig, reach, shoulder, caption);
     }
 
