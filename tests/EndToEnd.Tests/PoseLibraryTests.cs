@@ -43,6 +43,7 @@ public class PoseLibraryTests
             var code = host.Run(loop);
 
             Assert.True(code == 0, string.Join("\n", loop.Log.Lines));
+            Assert.True(loop.Log.Lines.Count(l => l.StartsWith("Ghost ready", StringComparison.Ordinal)) >= 2, "the opening pose's ghost and the drag's");
             Assert.NotNull(w.Base);
             Assert.True(w.UndoSeen);
             Assert.Equal(w.Base, w.AfterUndo);
