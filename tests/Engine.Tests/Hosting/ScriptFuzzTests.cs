@@ -27,12 +27,8 @@ public class ScriptFuzzTests
         }
     }
 
-    [Fact]
-    public void Scripts_are_refused_with_a_line_number_or_play_to_an_end()
+    private static IEnumerable<string[]> Scripts(Mutator mutator, int count)
     {
-        var mutator = new Mutator(HarnessScale.Seed(2014));
-        var count = HarnessScale.Count(3000, 40_000);
-        var refused = 0;
         for (var i = 0; i < count; i++)
         {
             var lines = new string[1 + mutator.Next(4)];
@@ -46,31 +42,40 @@ public class ScriptFuzzTests
                     _ => mutator.Noise("waitdownmoveupkeyholdclickexpectscene \"0123456789.-eENaInfinitys#", 30),
                 };
             }
-            var text = string.Join(" | ", lines);
-            Watchdog.Run(text, () =>
-            {
-                InputScript script;
-                try { script = InputScript.Parse(lines); }
-                catch (FormatException e)
-                {
-                    Assert.StartsWith("Script line ", e.Message);
-                    refused++;
-                    return;
-                }
-                // What would make a wait without end or an index past the keys never gets in.
-                foreach (var step in script.Steps)
-                {
-                    Assert.True(float.IsFinite(step.Seconds) && step.Seconds >= 0f, text);
-                    Assert.True(float.IsFinite(step.Point.X) && float.IsFinite(step.Point.Y), text);
-                    Assert.True(step.Frames >= 0 && Enum.IsDefined(step.Key), text);
-                }
-                var loop = new GameLoop(seed: 1, log: new Log(console: false));
-                loop.Scenes.Register("A", s => new GameObject("Start", s).AddComponent<Clickable>());
-                loop.Boot("A");
-                new HeadlessHost { Script = script, Frames = 400 }.Run(loop);
-                Assert.True(float.IsFinite(loop.Input.PointerScreen.X) && float.IsFinite(loop.Input.PointerScreen.Y), text);
-            });
+            yield return lines;
         }
+    }
+
+    [Fact]
+    public void Scripts_are_refused_with_a_line_number_or_play_to_an_end()
+    {
+        var mutator = new Mutator(HarnessScale.Seed(2014));
+        var count = HarnessScale.Count(3000, 40_000);
+        var refused = 0;
+        Watchdog.RunAll(Scripts(mutator, count), lines => string.Join(" | ", lines), lines =>
+        {
+            var text = string.Join(" | ", lines);
+            InputScript script;
+            try { script = InputScript.Parse(lines); }
+            catch (FormatException e)
+            {
+                Assert.StartsWith("Script line ", e.Message);
+                refused++;
+                return;
+            }
+            // What would make a wait without end or an index past the keys never gets in.
+            foreach (var step in script.Steps)
+            {
+                Assert.True(float.IsFinite(step.Seconds) && step.Seconds >= 0f, text);
+                Assert.True(float.IsFinite(step.Point.X) && float.IsFinite(step.Point.Y), text);
+                Assert.True(step.Frames >= 0 && Enum.IsDefined(step.Key), text);
+            }
+            var loop = new GameLoop(seed: 1, log: new Log(console: false));
+            loop.Scenes.Register("A", sc => new GameObject("Start", sc).AddComponent<Clickable>());
+            loop.Boot("A");
+            new HeadlessHost { Script = script, Frames = 400 }.Run(loop);
+            Assert.True(float.IsFinite(loop.Input.PointerScreen.X) && float.IsFinite(loop.Input.PointerScreen.Y), text);
+        });
         Assert.InRange(refused, count / 10, count - count / 10); // both paths are exercised
     }
 }

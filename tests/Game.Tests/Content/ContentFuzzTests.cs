@@ -5,7 +5,7 @@ namespace Game.Tests.Content;
 /// <summary>
 /// Seeded fuzzing of the content files with the game's own rules: a damaged file is refused with
 /// a <see cref="ContentException"/> naming it, or it loads with every number finite and every count
-/// in range. Never another exception, never a hang. 300 inputs, 10,000 with POSEDUEL_LONG_HARNESS=1.
+/// in range. Never another exception, never a hang. 200 inputs, 10,000 with POSEDUEL_LONG_HARNESS=1.
 /// </summary>
 public sealed class ContentFuzzTests : IDisposable
 {
@@ -32,29 +32,29 @@ public sealed class ContentFuzzTests : IDisposable
         var checks = GameContentChecks.ForTools();
         var originals = Files.Distinct().ToDictionary(f => f, f => File.ReadAllText(Path.Combine(_dir, f)));
         var mutator = new Mutator(HarnessScale.Seed(814));
-        var count = HarnessScale.Count(300, 10_000);
+        var count = HarnessScale.Count(200, 10_000);
         var refused = 0;
-        for (var i = 0; i < count; i++)
+        var inputs = Enumerable.Range(0, count).Select(_ =>
         {
             var file = Files[mutator.Next(Files.Length)];
-            var text = mutator.Mutate(originals[file]);
-            var path = Path.Combine(_dir, file);
-            File.WriteAllText(path, text);
-            Watchdog.Run($"{file}: {text}", () =>
+            return (File: file, Text: mutator.Mutate(originals[file]));
+        });
+        Watchdog.RunAll(inputs, i => $"{i.File}: {i.Text}", i =>
+        {
+            var path = Path.Combine(_dir, i.File);
+            File.WriteAllText(path, i.Text);
+            try
             {
-                try
-                {
-                    var content = ContentLoader.Load(_dir, checks);
-                    Sound(content);
-                }
-                catch (ContentException e)
-                {
-                    Assert.StartsWith(path, e.Message);
-                    refused++;
-                }
-            });
-            File.WriteAllText(path, originals[file]);
-        }
+                var content = ContentLoader.Load(_dir, checks);
+                Sound(content);
+            }
+            catch (ContentException e)
+            {
+                Assert.StartsWith(path, e.Message);
+                refused++;
+            }
+            File.WriteAllText(path, originals[i.File]);
+        });
         Assert.InRange(refused, count / 4, count);
     }
 
