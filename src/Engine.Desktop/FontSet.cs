@@ -99,6 +99,8 @@ internal sealed unsafe class FontSet : ITextMeasurer, IDisposable
         return unique.ToArray();
     }
 
+    private const int FontLookupMilliseconds = 3000;
+
     private static string? FindFontFile()
     {
         foreach (var family in Families)
@@ -111,8 +113,16 @@ internal sealed unsafe class FontSet : ITextMeasurer, IDisposable
                 psi.ArgumentList.Add(family);
                 using var p = Process.Start(psi);
                 if (p == null) continue;
-                var path = p.StandardOutput.ReadToEnd().Trim();
-                p.WaitForExit(5000);
+                var output = p.StandardOutput.ReadToEndAsync();
+                _ = p.StandardError.ReadToEndAsync();
+                // A font cache being rebuilt can keep fc-match busy for long; the window does not wait for it.
+                if (!p.WaitForExit(FontLookupMilliseconds))
+                {
+                    try { p.Kill(entireProcessTree: true); }
+                    catch (InvalidOperationException) { }
+                    break;
+                }
+                var path = output.GetAwaiter().GetResult().Trim();
                 // fc-match always answers with something; take it only when it is the family asked for.
                 if (path.Length > 0 && File.Exists(path) && Path.GetFileName(path).Replace("-", "").StartsWith(family.Replace(" ", ""), StringComparison.OrdinalIgnoreCase))
                     return path;

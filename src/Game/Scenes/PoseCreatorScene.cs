@@ -76,6 +76,7 @@ public static class PoseCreatorScene
         hl.tools = tools;
 
         OpponentPreview.Build(scene, holder, PoseOrigin);
+        GhostBuilder.Build(scene, holder, editor, tools, tools.GetComponent<HandlePicker>()!, PoseOrigin);
 
         var ui = BuildUi(scene, editor, holder);
         PoseToolsUi.Build(scene, tools, editor);
