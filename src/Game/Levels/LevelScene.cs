@@ -77,6 +77,7 @@ public static class LevelScene
         var enemyHp = DuelFighters.EnemyHpFor(level?.LevelNumber ?? 0, data?.Levels.Length ?? 1);
         if (level != null && enemy != null)
             Log.Info($"Duel: level {level.LevelNumber + 1} against {loop.GetService<GameContent>()?.EnemyName(enemy) ?? "?"} with {enemy.EnemyWeapon.itemName}");
+        if (playerWeapon != null) Log.Info($"Duel: the player holds {playerWeapon.itemName}");
         var player = DuelFighters.Make(s, FighterSide.Player, playerHp, playerWeapon, save?.SelectedHat, save?.SelectedBody, save?.SelectedPants);
         var foe = DuelFighters.Make(s, FighterSide.Enemy, enemyHp, enemy?.EnemyWeapon, enemy?.Hat, enemy?.Body, enemy?.Pamts);
         var playerRig = player.GetComponent<FighterRig>()!;

@@ -68,6 +68,7 @@ public sealed class ChestLooting : Component
         var items = data!.AllItems;
         var shop = data.Save.NewShop;
         var wepDropped = false;
+        var given = new List<string>();
         foreach (var tile in boxItems)
         {
             var kind = DroppedItem(wepDropped);
@@ -76,6 +77,7 @@ public sealed class ChestLooting : Component
                 tile.ChangeItem(ItemIcons.For(weapon), weapon.Damage, 0);
                 tile.ShowName(GameContent.ItemNameKey(weapon.ItemName), MenuLook.TierOf(weapon.Damage, [.. items.Weapons.Select(x => x.Damage)]));
                 shop.UnlockNewWeapon(weapon.ItemName);
+                given.Add(weapon.ItemName);
                 ShopManager.RaiseNewWeaponUnlocked();
                 wepDropped = true;
             }
@@ -84,12 +86,14 @@ public sealed class ChestLooting : Component
                 tile.ChangeItem(ItemIcons.For(cloth), cloth.DefenceLevel, 1);
                 tile.ShowName(GameContent.ItemNameKey(cloth.ItemName), MenuLook.TierOf(cloth.DefenceLevel, TierLevels(items, cloth.BodyPart)));
                 shop.UnlockNewCloth(cloth.ItemName);
+                given.Add(cloth.ItemName);
                 ShopManager.RaiseNewClothUnlocked();
             }
             // Otherwise the tile keeps whatever it showed before.
         }
         openBoxPanel?.SetActive(true);
         CheckBoxAvailability();
+        Log.Info($"Chest opened: {string.Join(", ", given)}; {shop.Money} coins left");
     }
 
     private static int[] TierLevels(ItemsBase items, ClothInfo.ClothBodyPart part) => part switch
