@@ -242,7 +242,7 @@ public static class PoseCreatorScene
             "A second pose!",
             "From now on your fighter plays two poses:",
             "first Pose 1, then Pose 2.",
-            "Switch between them with the buttons on the left.",
+            "Switch with the buttons on the left.",
             "Reset puts the pose shown back to the start.",
         ],
     ];

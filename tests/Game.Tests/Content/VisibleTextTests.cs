@@ -15,6 +15,7 @@ public sealed class VisibleTextTests : IDisposable
     private readonly TextTable _table;
     private readonly List<string> _problems = new();
     private readonly HashSet<Label> _keyed = new();
+    private readonly List<string> _overflows = new();
 
     public VisibleTextTests()
     {
@@ -45,11 +46,30 @@ public sealed class VisibleTextTests : IDisposable
                 if (label.TextKey is { } key)
                 {
                     _keyed.Add(label);
+                    Fits(where, o, label);
                     if (!_table.Has(key)) _problems.Add($"{where}: {Path(o)} has the key \"{key}\", which the text table lacks");
                 }
                 else if (label.Text.Any(char.IsLetter) && !IsData(o))
                     _problems.Add($"{where}: {Path(o)} shows \"{label.Text}\" without a key");
             }
+    }
+
+    // In each language the text stays inside its label's rect (measured as the headless host
+    // measures: a little over half the font size a character, which is about DejaVu Sans).
+    private void Fits(string where, GameObject o, Label label)
+    {
+        var texts = Engine.Localization.Localization.Current;
+        var shown = texts.CurrentLanguage;
+        foreach (var language in TextTable.Languages)
+        {
+            texts.SetLanguage(language);
+            // Read from the table: a label not shown yet does not follow the language.
+            var text = label.KeyArgs.Length == 0 ? texts.Get(label.TextKey!) : texts.Format(label.TextKey!, label.KeyArgs);
+            var size = ApproximateTextMeasurer.Instance.Measure(text, label.FontSize);
+            if (size.X > label.Width + 2f || size.Y > label.Height + label.FontSize * 0.5f)
+                _overflows.Add($"{where}: {Path(o)} \"{text}\" ({language}) needs {size.X:0}x{size.Y:0}, has {label.Width:0}x{label.Height:0}");
+        }
+        texts.SetLanguage(shown);
     }
 
     // A leaderboard's name is the platform's id of it, not a word of the game.
@@ -108,7 +128,30 @@ public sealed class VisibleTextTests : IDisposable
         }
 
         Assert.True(_problems.Count == 0, string.Join("\n", _problems));
+        Assert.True(_overflows.Count == 0, string.Join("\n", _overflows.Distinct()));
         // The walk saw the screens: the home, shop, chest and settings alone hold well over a hundred keyed labels.
         Assert.True(_keyed.Count > 150, $"only {_keyed.Count} keyed labels seen");
+    }
+}
+
+public class ItemNameTests
+{
+    [Fact]
+    public void Every_item_name_fits_the_shop_tile_and_the_reward_tile_in_every_language()
+    {
+        var content = ContentLoader.Load(ContentFolder.FindSource());
+        var items = content.Items;
+        IEnumerable<string> names = [.. items.Hat.Select(c => c.itemName), .. items.Body.Select(c => c.itemName),
+            .. items.Pants.Select(c => c.itemName), .. items.Weapons.Select(w => w.itemName)];
+        var tooLong = new List<string>();
+        foreach (var language in TextTable.Languages)
+            foreach (var name in names)
+            {
+                var text = content.Texts.Texts[language][GameContent.ItemNameKey(name)];
+                // The narrowest name label: 160 px at 16 px (the reward tile).
+                var width = ApproximateTextMeasurer.Instance.Measure(text, 16f).X;
+                if (width > 160f) tooLong.Add($"{name} ({language}): \"{text}\" needs {width:0} px");
+            }
+        Assert.True(tooLong.Count == 0, string.Join("\n", tooLong));
     }
 }

@@ -66,7 +66,7 @@ public static class ChestPanel
             frame.OutlineWidth = 3f;
             frame.OutlineColor = MenuLook.Tiers[0];
             var icon = Widgets.Image(frame, "Icon", 32, 16, 112, 112, MysteryIcon, preserveAspect: true);
-            var name = Widgets.Label(frame, "Name", 8, 136, 160, 32, "", MenuLook.SmallSize);
+            var name = Widgets.Label(frame, "Name", 8, 136, 160, 32, "", MenuLook.SmallSize - 2f);
             var type = Widgets.Image(frame, "Type", 40, 176, 32, 32, ItemIcons.TypeIcons[1], preserveAspect: true);
             var level = Widgets.Label(frame, "Level", 80, 172, 64, 40, "?", MenuLook.ButtonSize + 2f, TextAlignment.Left, MenuLook.Gold);
             tiles[i] = frame.GameObject.AddComponent(new BoxItem
