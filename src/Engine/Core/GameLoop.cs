@@ -20,6 +20,7 @@ public sealed class GameLoop
     public GameLoop(int? seed = null, IClock? clock = null, Log? log = null)
     {
         Random = seed.HasValue ? new Random(seed.Value) : new Random();
+        ShowRandom = seed.HasValue ? new Random(unchecked(seed.Value ^ 0x51ed2705)) : new Random();
         Clock = clock ?? new LocalClock();
         Log = log ?? new Log();
         Scenes = new SceneManager(this);
@@ -37,6 +38,9 @@ public sealed class GameLoop
     public Templates Templates { get; } = new();
     public SceneManager Scenes { get; }
     public Random Random { get; set; }
+
+    /// <summary>The generator for what is only shown or heard; the game's <see cref="Random"/> never feeds it.</summary>
+    public Random ShowRandom { get; set; }
     public IClock Clock { get; set; }
     public Log Log { get; }
 

@@ -9,7 +9,7 @@ namespace Engine.Effects;
 /// cycle lasts <see cref="Duration"/>: bursts fire when the cycle time reaches them, the rate adds
 /// particles in between; a looping emitter starts the next cycle, another one stops emitting and
 /// lets its particles finish. The particle store is allocated once, at the first particle
-/// (<see cref="MaxParticles"/>; pooled effects that never play cost nothing); particles beyond it are dropped. Random draws come from the loop's seeded generator.
+/// (<see cref="MaxParticles"/>; pooled effects that never play cost nothing); particles beyond it are dropped. Random draws come from the loop's generator for what is only shown.
 /// Disabling the component or its object stops it and clears its particles.
 /// </summary>
 public sealed class ParticleEmitter : Component, Engine.Rendering.IRenderBatch
@@ -264,11 +264,11 @@ public sealed class ParticleEmitter : Component, Engine.Rendering.IRenderBatch
         if (_particles.Length != _capacity) _particles = new Particle[_capacity];
         for (var k = 0; k < n && _count < _particles.Length; k++, age += spacing)
         {
-            var angle = Direction + (Spread > 0f ? Rng.Range(-Spread * 0.5f, Spread * 0.5f) : 0f);
+            var angle = Direction + (Spread > 0f ? ShowRng.Range(-Spread * 0.5f, Spread * 0.5f) : 0f);
             var dir = Engine.Core.Transform.Direction(angle) * StartSpeed.Draw();
             var offset = Vector2.Zero;
             if (ShapeRadius > 0f)
-                offset = Engine.Core.Transform.Direction(Rng.Range(0f, 360f)) * (ShapeRadius * MathF.Sqrt(Rng.Value));
+                offset = Engine.Core.Transform.Direction(ShowRng.Range(0f, 360f)) * (ShapeRadius * MathF.Sqrt(ShowRng.Value));
             ref var p = ref _particles[_count++];
             p.Age = 0f;
             p.Lifetime = Lifetime.Draw();

@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Runtime.CompilerServices;
 using Engine.Core;
 using Engine.Effects;
@@ -50,7 +49,7 @@ public sealed class LevelController : Component
     public DataHolder? data;
     public float bonusTimerSeconds = 60f;
 
-    private bool _drawTimerStarted;
+    private int _pushesPending;
     private readonly DuelArming _arming;
     private readonly DuelTicker _ticker;
     private readonly DuelRewards _rewards;
@@ -79,7 +78,7 @@ public sealed class LevelController : Component
     /// <summary>How the duel ended, for tools and tests; null while it runs.</summary>
     public string? Outcome => _outcome.Outcome;
 
-    /// <summary>Scaled seconds from the fight's start to its end.</summary>
+    /// <summary>Seconds of fight from its start to its end, counted in fixed steps.</summary>
     public float FightSeconds => _ticker.FightSeconds;
 
     protected override void OnEnable() => _rewards.Subscribe();
@@ -125,24 +124,17 @@ public sealed class LevelController : Component
     private void GiveWeapon(WeaponInfo wep, WeaponSlot[] slots, string layerName, int partIndex) =>
         _arming.GiveWeapon(wep, slots, layerName, partIndex);
 
-    protected override void Update()
+    // Everything that decides the duel runs here, in the fixed step, never on the frame time.
+    protected override void FixedUpdate()
     {
-        _ticker.Update();
+        ApplyPushes();
+        _ticker.Step();
         if (!gameEnd) _outcome.CheckState();
+        if (!gameEnd && _ticker.DrawWaitOver) GameDraw();
     }
 
-    internal void DrawTimer()
-    {
-        if (_drawTimerStarted) return;
-        _drawTimerStarted = true;
-        StartCoroutine(DrawAfterWait());
-    }
-
-    private IEnumerator DrawAfterWait()
-    {
-        yield return new WaitForSeconds(DrawDelay);
-        if (!gameEnd) GameDraw();
-    }
+    /// <summary>Starts the wait of <see cref="DrawDelay"/> seconds before a draw; later calls do not restart it.</summary>
+    internal void DrawTimer() => _ticker.StartDrawWait();
 
     internal void GameWin() => _outcome.Win();
 
@@ -164,14 +156,23 @@ public sealed class LevelController : Component
 
     internal void GetReward() => _rewards.GetReward();
 
+    /// <summary>The push button: the shove itself comes in the next fixed step, where the duel is decided.</summary>
     public void PushPlayer()
     {
-        var force = Rng.Range(2800, 3500);
-        if (characters.Length > 0) characters[0].Push(force);
+        _pushesPending++;
         pushButton?.SetActive(false);
         if (pushEffect == null) return;
         pushEffect.GameObject.SetActive(true);
         pushEffect.Play();
+    }
+
+    private void ApplyPushes()
+    {
+        for (; _pushesPending > 0; _pushesPending--)
+        {
+            var force = Rng.Range(2800, 3500);
+            if (characters.Length > 0) characters[0].Push(force);
+        }
     }
 
     public void PlayNextLevel() => _navigation.PlayNextLevel();

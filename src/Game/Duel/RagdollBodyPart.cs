@@ -87,7 +87,7 @@ public sealed class RagdollBodyPart : Component
         {
             SpawnBlood(point, characterInfo?.BloodParticlePool, allowWound: true, setParent: false);
         }
-        else if (Rng.Range(0, 100) <= 30)
+        else if (ShowRng.Range(0, 100) <= 30)
         {
             SpawnBlood(point, characterInfo?.BloodParticlePool, allowWound: false, setParent: false);
         }
@@ -141,13 +141,13 @@ public sealed class RagdollBodyPart : Component
         obj.Transform.Position = pos;
         obj.SetActive(true);
         if (setParent) obj.Transform.SetParent(Transform, true);
-        if (allowWound && Rng.Range(0, 100) <= 30)
+        if (allowWound && ShowRng.Range(0, 100) <= 30)
             SpawnBlood(pos, characterInfo?.WoundParticlePool, false, true);
     }
 
     private void SpawnHitmarker(Vector2 point, bool crit, float range, float damage)
     {
-        var s = Rng.Range(1.5f, 3.0f);
+        var s = ShowRng.Range(1.5f, 3.0f);
         HitmarkerPool.Instance?.SpawnHitmarker(point, crit, damage / range * s);
     }
 
