@@ -1,3 +1,5 @@
+using System.Globalization;
+using Engine.Core;
 using velk;
 
 /// <summary>
@@ -6,6 +8,9 @@ using velk;
 /// </summary>
 internal sealed class DuelOutcome(LevelController c, DuelRewards rewards)
 {
+    /// <summary>The step in which the duel ended; 0 while it runs.</summary>
+    public int EndStep { get; private set; }
+
     private static readonly int[] ReviewLevels = [5, 11, 18, 26, 35, 45, 56, 68];
 
     public string? Outcome { get; private set; }
@@ -33,6 +38,7 @@ internal sealed class DuelOutcome(LevelController c, DuelRewards rewards)
     {
         c.gameEnd = true;
         Outcome = "win";
+        Report();
         c.reward = c.LvlReward();
         c.gameBtns?.SetActive(false);
         if (c.winEffect != null)
@@ -55,6 +61,7 @@ internal sealed class DuelOutcome(LevelController c, DuelRewards rewards)
     {
         c.gameEnd = true;
         Outcome = "loss";
+        Report();
         c.gameBtns?.SetActive(false);
         c.losePan?.SetActive(true);
         c.PlayWinAnimation(CharacterInfo.CharacterType.Enemy);
@@ -65,9 +72,25 @@ internal sealed class DuelOutcome(LevelController c, DuelRewards rewards)
     {
         c.gameEnd = true;
         Outcome = "draw";
+        Report();
         c.gameBtns?.SetActive(false);
         c.drawPan?.SetActive(true);
         VELK.Instance?.GameplayStop();
+    }
+
+    // One line a script or a test can wait for: "Duel result: win|loss|draw", then the facts.
+    private void Report()
+    {
+        EndStep = c.Steps;
+        var level = c.data?.CurrentLevel;
+        var enemy = level?.Enemy ?? c.data?.CurrentEnemy;
+        var enemyName = enemy == null ? "?" : GameLoop.Current.GetService<GameContent>()?.EnemyName(enemy) ?? "?";
+        var inv = CultureInfo.InvariantCulture;
+        var hp = c.characters.Length > 1
+            ? string.Format(inv, " player {0:0.0} hp, enemy {1:0.0} hp,", c.characters[0].CharacterInfo?.Hp ?? 0f, c.characters[1].CharacterInfo?.Hp ?? 0f)
+            : "";
+        Log.Info(string.Format(inv, "Duel result: {0} level {1} against {2} after {3:0.00} s ({4} steps),{5} hash {6:x16}",
+            Outcome, (level?.LevelNumber ?? -1) + 1, enemyName, c.FightSeconds, EndStep, hp, c.Recorder?.Hash ?? 0UL));
     }
 
     public void PlayWinAnimation(CharacterInfo.CharacterType type)

@@ -81,6 +81,19 @@ public sealed class LevelController : Component
     /// <summary>Seconds of fight from its start to its end, counted in fixed steps.</summary>
     public float FightSeconds => _ticker.FightSeconds;
 
+    /// <summary>Fixed steps the duel has run (1 in its first).</summary>
+    public int Steps => _ticker.Steps;
+
+    /// <summary>The step in which the duel ended; 0 while it runs.</summary>
+    public int EndStep => _outcome.EndStep;
+
+    /// <summary>The duel's record: state hashes and pushes; made with the controller.</summary>
+    public DuelRecorder? Recorder { get; private set; }
+
+    // The scene builds the physics world before the controller, so the recorder, asked for now,
+    // runs after the physics in every step.
+    protected override void Awake() => Recorder = GameObject.Scene.GetSystem<DuelRecorder>();
+
     protected override void OnEnable() => _rewards.Subscribe();
 
     protected override void OnDisable() => _rewards.Unsubscribe();
@@ -101,6 +114,7 @@ public sealed class LevelController : Component
         if (enemyWeapon != null) GiveWeapon(enemyWeapon, enemySlots, EnemyLayer, 2);
         if (characters.Length > 1 && characters[1].CharacterPose is { } enemyPose) enemyPose.poses = enemy.EnemyPoses;
         _arming.Dress(player, enemy);
+        Recorder?.Track(this);
 
         if ((uint)level.Background < (uint)backgrounds.Length) backgrounds[level.Background].SetActive(true);
         else Log.Info($"Level {level.LevelNumber}: no background {level.Background} in this scene.");
@@ -172,6 +186,7 @@ public sealed class LevelController : Component
         {
             var force = Rng.Range(2800, 3500);
             if (characters.Length > 0) characters[0].Push(force);
+            Recorder?.PushActed(_ticker.Steps + 1);
         }
     }
 
