@@ -22,6 +22,7 @@ public static class Program
     private static readonly Option<string?> PlatformSettings = new("--platform-settings") { Description = "A JSON file with the platform and the simulated stores' settings" };
     private static readonly Option<int?> Fps = new("--fps") { Description = "Window frame-rate target (default 60; 0 runs as fast as it can, to measure)" };
     private static readonly Option<int?> Seed = new("--seed") { Description = "Seed for random numbers, so a run repeats" };
+    private static readonly Option<string?> RecordAudio = new("--record-audio") { Description = "Write what the game would have played to FILE as a WAV (headless)" };
 
 #pragma warning disable RS0030 // the entry point owns standard output and error
     public static int Main(string[] args) => Run(args, Console.Out, Console.Error);
@@ -34,7 +35,7 @@ public static class Program
         if (args.Length > 0 && args[0] == "simulate") return SimulateCommand.Run(args[1..], stdout);
 
         var root = new RootCommand("PoseDuel: pose your fighter, then watch the duel.");
-        foreach (var o in new Option[] { Headless, Frames, Screenshot, Scene, Level, Script, SaveDir, Platform, PageUrl, PlatformSettings, Fps, Seed })
+        foreach (var o in new Option[] { Headless, Frames, Screenshot, Scene, Level, Script, SaveDir, Platform, PageUrl, PlatformSettings, Fps, Seed, RecordAudio })
             root.Options.Add(o);
         root.SetAction(parsed => Play(parsed, stdout, stderr));
 
@@ -56,6 +57,12 @@ public static class Program
         if (scriptPath != null && !headless)
         {
             stderr.WriteLine("--script needs --headless.");
+            return 2;
+        }
+        var recordPath = parsed.GetValue(RecordAudio);
+        if (recordPath != null && !headless)
+        {
+            stderr.WriteLine("--record-audio needs --headless.");
             return 2;
         }
         InputScript? script = null;
@@ -108,8 +115,11 @@ public static class Program
 
         if (headless)
         {
+            var recorder = recordPath != null ? new AudioRecorder(loop) : null;
+            if (recorder != null) loop.SetService<IAudioOutput>(recorder);
             if (!GameApp.Boot(loop, options.StartScene)) return 2;
             var code = new HeadlessHost { Frames = parsed.GetValue(Frames), Script = script }.Run(loop);
+            if (recorder != null && !AudioRecording.Write(recorder, recordPath!, loop.Log, stderr)) return 1;
             if (code != 0) stderr.WriteLine("Script failed; the log is above.");
             return code;
         }

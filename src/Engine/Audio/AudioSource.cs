@@ -15,6 +15,7 @@ public sealed class AudioSource : Component
     private readonly Voice[] _shots = new Voice[MaxOneShots];
     private float _volume = 1f;
     private float _pitch = 1f;
+    private float _pan;
     private bool _volumeDirty;
 
     private struct Voice
@@ -51,6 +52,13 @@ public sealed class AudioSource : Component
     {
         get => _pitch;
         set => _pitch = float.IsNaN(value) ? 1f : Math.Clamp(value, 0.01f, 3f);
+    }
+
+    /// <summary>Where plays sound between the speakers, -1 left to 1 right; read when a play starts.</summary>
+    public float Pan
+    {
+        get => _pan;
+        set => _pan = float.IsNaN(value) ? 0f : Math.Clamp(value, -1f, 1f);
     }
 
     /// <summary>Each play varies the pitch by up to this fraction either way (0.05 = ±5 %): impacts never sound identical.</summary>
@@ -138,7 +146,9 @@ public sealed class AudioSource : Component
         var output = mixer.Output;
         if (output == null) return;
         var handle = mixer.HandleFor(output, clip);
-        if (handle >= 0) v.Id = output.Play(handle, gain * _volume * mixer.Volume, pitch, loop);
+        if (handle < 0) return;
+        v.Id = output.Play(handle, gain * _volume * mixer.Volume, pitch, loop);
+        if (v.Id >= 0 && _pan != 0f) output.SetPan(v.Id, _pan);
     }
 
     private void StopVoice(ref Voice v)

@@ -19,6 +19,9 @@ public interface IAudioOutput
 
     void SetPitch(int voice, float pitch);
 
+    /// <summary>Places a voice between the speakers: -1 left, 0 centre, 1 right. Outputs without stereo ignore it.</summary>
+    void SetPan(int voice, float pan) { }
+
     bool IsVoicePlaying(int voice);
 
     /// <summary>Pauses (true) or resumes (false) every voice.</summary>
