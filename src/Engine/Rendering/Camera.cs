@@ -15,6 +15,15 @@ public sealed class Camera : Component
     /// <summary>Half the view height in world units.</summary>
     public float OrthographicSize { get; set; } = 5f;
 
+    /// <summary>
+    /// A zoom on top of <see cref="OrthographicSize"/> (2 shows half as much): whoever fits the camera
+    /// to the screen sets the size, a camera that follows the action sets this; neither undoes the other.
+    /// </summary>
+    public float Zoom { get; set; } = 1f;
+
+    /// <summary>Half the view height in world units as drawn: the size with the zoom applied.</summary>
+    public float ViewHalfHeight => Zoom > 0f ? OrthographicSize / Zoom : OrthographicSize;
+
     /// <summary>Only orthographic cameras are drawn; fitting code leaves a perspective camera alone.</summary>
     public bool Orthographic { get; set; } = true;
 
@@ -45,10 +54,10 @@ public sealed class Camera : Component
     public float Aspect => PixelRect.Height > 0 ? PixelRect.Width / PixelRect.Height : 1f;
 
     /// <summary>Window pixels per world unit.</summary>
-    public float PixelsPerUnit => OrthographicSize > 0 ? PixelRect.Height / (2f * OrthographicSize) : 1f;
+    public float PixelsPerUnit => ViewHalfHeight > 0 ? PixelRect.Height / (2f * ViewHalfHeight) : 1f;
 
     /// <summary>The world size the camera shows (width, height).</summary>
-    public Vector2 ViewSize => new(2f * OrthographicSize * Aspect, 2f * OrthographicSize);
+    public Vector2 ViewSize => new(2f * ViewHalfHeight * Aspect, 2f * ViewHalfHeight);
 
     /// <summary>A window pixel (y down) to the world point under it.</summary>
     public Vector2 ScreenToWorld(Vector2 px)

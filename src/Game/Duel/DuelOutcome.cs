@@ -1,5 +1,6 @@
 using System.Globalization;
 using Engine.Core;
+using Engine.UI;
 using velk;
 
 /// <summary>
@@ -47,6 +48,7 @@ internal sealed class DuelOutcome(LevelController c, DuelRewards rewards)
             c.winEffect.Play();
         }
         c.winPan?.SetActive(true);
+        Explain(c.winLines);
         c.rewardButton?.SetActive(c.ShowBonusButton());
         rewards.PayWin();
         c.PlayWinAnimation(CharacterInfo.CharacterType.Player);
@@ -64,6 +66,7 @@ internal sealed class DuelOutcome(LevelController c, DuelRewards rewards)
         Report();
         c.gameBtns?.SetActive(false);
         c.losePan?.SetActive(true);
+        Explain(c.loseLines);
         c.PlayWinAnimation(CharacterInfo.CharacterType.Enemy);
         VELK.Instance?.GameplayStop();
     }
@@ -75,7 +78,18 @@ internal sealed class DuelOutcome(LevelController c, DuelRewards rewards)
         Report();
         c.gameBtns?.SetActive(false);
         c.drawPan?.SetActive(true);
+        Explain(c.drawLines);
         VELK.Instance?.GameplayStop();
+    }
+
+    private void Explain(Label?[] lines)
+    {
+        if (lines.Length < 3 || Outcome == null || c.characters.Length < 2) return;
+        var (decided, totals, hint) = DuelReasons.For(Outcome, c.Blows, c.characters[0].CharacterInfo?.Hp ?? 0f,
+            c.characters[1].CharacterInfo?.Hp ?? 0f, c.data?.Save.Player.SelectedWeapon, c.enemyWeapon);
+        if (lines[0] != null) lines[0]!.Text = decided;
+        if (lines[1] != null) lines[1]!.Text = totals;
+        if (lines[2] != null) lines[2]!.Text = hint;
     }
 
     // One line a script or a test can wait for: "Duel result: win|loss|draw", then the facts.

@@ -49,6 +49,11 @@ public sealed class LevelController : Component
     public DataHolder? data;
     public float bonusTimerSeconds = 60f;
 
+    /// <summary>Under each end panel's title: what decided it, the totals, the hint (win, loss, draw).</summary>
+    public Label?[] winLines = [], loseLines = [], drawLines = [];
+    public SlowMotion? slowMotion;
+    public DuelHud? hud;
+
     private int _pushesPending;
     private readonly DuelArming _arming;
     private readonly DuelTicker _ticker;
@@ -87,6 +92,9 @@ public sealed class LevelController : Component
     /// <summary>The step in which the duel ended; 0 while it runs.</summary>
     public int EndStep => _outcome.EndStep;
 
+    /// <summary>The blows of the duel as the collision reports gave them.</summary>
+    public DuelBlows Blows { get; } = new();
+
     /// <summary>The duel's record: state hashes and pushes; made with the controller.</summary>
     public DuelRecorder? Recorder { get; private set; }
 
@@ -115,6 +123,9 @@ public sealed class LevelController : Component
         if (characters.Length > 1 && characters[1].CharacterPose is { } enemyPose) enemyPose.poses = enemy.EnemyPoses;
         _arming.Dress(player, enemy);
         Recorder?.Track(this);
+        Blows.Track(characters);
+        if (hud != null) Blows.Landed += hud.Show;
+        Blows.Decided += b => slowMotion?.Play(b.Point);
 
         if ((uint)level.Background < (uint)backgrounds.Length) backgrounds[level.Background].SetActive(true);
         else Log.Info($"Level {level.LevelNumber}: no background {level.Background} in this scene.");

@@ -100,7 +100,8 @@ public static class LevelScene
         ];
         controller.pushEffect = DuelEffects.PushEffect(chest);
         controller.winEffect = DuelEffects.WinEffect(s, new Vector2(0f, 9f + FloorY));
-        Ui(s, controller);
+        var canvas = Ui(s, controller);
+        DuelHudUi.Build(s, canvas, controller, cam, "enemy." + (enemy == null ? "?" : loop.GetService<GameContent>()?.EnemyName(enemy) ?? "?"));
     }
 
     private static LevelInfo? DevelopmentLevel(DataHolder data, StartLevel? asked, string scene)
@@ -162,7 +163,7 @@ public static class LevelScene
         return new Sounds { tag = tag, sound = sources, volumeMod = volumeMod };
     }
 
-    private static void Ui(Scene s, LevelController c)
+    private static Transform Ui(Scene s, LevelController c)
     {
         var canvas = DuelUi.Canvas(s).Transform;
         var gold = Color.FromHex("#F2C14E");
@@ -188,6 +189,8 @@ public static class LevelScene
         c.chestAvailableIcon = chestIcon.GameObject;
         chestIcon.GameObject.SetActive(false);
         bonus.GameObject.SetActive(false);
+        DuelHudUi.Grow(win, 226);
+        c.winLines = DuelHudUi.ReasonLines(win, 130);
         var winBar = DuelUi.ButtonBar(win);
         var next = DuelUi.Button(winBar, "NextLevel", 192, y, 320, h, "Next level", c.PlayNextLevel, green);
         var last = DuelUi.Group(winBar, "AllLevelsWon");
@@ -199,17 +202,20 @@ public static class LevelScene
 
         var lose = DuelUi.EndPanel(canvas, "LosePanel", "Defeat", Color.FromHex("#E06C5A"));
         c.losePan = Veil(lose);
-        DuelUi.Text(lose.Transform, "Hint", 0, 80, DuelUi.BannerWidth, 40, "Try a sharper pose", DuelUi.SmallSize + 6f);
+        DuelHudUi.Grow(lose, 160);
+        c.loseLines = DuelHudUi.ReasonLines(lose, 66);
         var loseBar = DuelUi.ButtonBar(lose);
         DuelUi.Button(loseBar, "Restart", 300, y, 320, h, "Try again", c.RestartLevel, green);
         DuelUi.Button(loseBar, "Menu", 636, y, 200, h, "Menu", c.ExitToMenu, grey);
 
         var draw = DuelUi.EndPanel(canvas, "DrawPanel", "Draw", Color.FromHex("#9FB3C8"));
         c.drawPan = Veil(draw);
-        DuelUi.Text(draw.Transform, "Hint", 0, 80, DuelUi.BannerWidth, 40, "Nobody fell", DuelUi.SmallSize + 6f);
+        DuelHudUi.Grow(draw, 160);
+        c.drawLines = DuelHudUi.ReasonLines(draw, 66);
         var drawBar = DuelUi.ButtonBar(draw);
         DuelUi.Button(drawBar, "Restart", 300, y, 320, h, "Try again", c.RestartLevel, green);
         DuelUi.Button(drawBar, "Menu", 636, y, 200, h, "Menu", c.ExitToMenu, grey);
+        return canvas;
     }
 
     // An end panel's box sits in its veil; the veil is what shows and hides.

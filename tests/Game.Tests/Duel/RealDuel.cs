@@ -20,7 +20,7 @@ public static class RealDuel
 
     public static SamplePosesRecord Samples => Shared.Value.Samples;
 
-    public sealed record Result(string? Outcome, int EndStep, List<ulong> Hashes, List<ulong> PerSecond, List<int> Pushes, List<string> Log);
+    public sealed record Result(string? Outcome, int EndStep, List<ulong> Hashes, List<ulong> PerSecond, List<int> Pushes, List<string> Log, DuelBlows Blows, float[] MaxHp, float[] Hp);
 
     /// <param name="frame">The frame time of frame number n (from 0).</param>
     /// <param name="everyFrame">Runs before each frame with the controller (switches, time scale).</param>
@@ -48,7 +48,9 @@ public static class RealDuel
             }
             // Steps run after the ending in the same frame differ with the frame time: compare up to the end.
             if (c.EndStep > 0 && hashes.Count > c.EndStep) hashes.RemoveRange(c.EndStep, hashes.Count - c.EndStep);
-            return new Result(c.Outcome, c.EndStep, hashes, [.. c.Recorder.PerSecond], [.. c.Recorder.Pushes], lines);
+            var infos = c.characters.Select(f => f.CharacterInfo!).ToArray();
+            return new Result(c.Outcome, c.EndStep, hashes, [.. c.Recorder.PerSecond], [.. c.Recorder.Pushes], lines, c.Blows,
+                [.. infos.Select(i => i.maxHp)], [.. infos.Select(i => i.Hp)]);
         }
         finally
         {

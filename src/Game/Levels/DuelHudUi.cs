@@ -1,0 +1,80 @@
+using System.Numerics;
+using Engine.Core;
+using Engine.Rendering;
+using Engine.UI;
+
+/// <summary>
+/// Builds the duel's readable parts: the health bars with names and weapons, the damage numbers,
+/// the lines under each end panel's title, the camera that keeps both fighters in view, and the
+/// slow motion of the deciding blow.
+/// </summary>
+public static class DuelHudUi
+{
+    public const float BarY = 14f;
+    public const float BarHeight = 22f;
+
+    public static void Build(Scene s, Transform canvas, LevelController c, Camera cam, string enemyNameKey)
+    {
+        var hud = new GameObject("DuelHud", s).AddComponent<DuelHud>();
+        hud.cam = cam;
+        c.hud = hud;
+        var bars = DuelUi.Group(canvas, "HealthBars").Transform;
+        var data = DataHolder.instance;
+        var weapons = new[] { data?.Save.Player.SelectedWeapon, data?.CurrentLevel?.Enemy?.EnemyWeapon ?? data?.CurrentEnemy?.EnemyWeapon };
+        var names = new[] { "duel.you", enemyNameKey };
+        for (var k = 0; k < 2; k++)
+        {
+            var x = k == 0 ? 24f : CanvasMapping.DesignWidth - 24f - DuelHud.BarWidth;
+            var back = new GameObject(k == 0 ? "PlayerBar" : "EnemyBar", bars).AddComponent<Panel>();
+            back.SetRect(x, BarY + 30f, DuelHud.BarWidth, BarHeight);
+            back.Color = new Color(0.1f, 0.1f, 0.12f, 0.75f);
+            back.CornerRadius = 6f;
+            back.CatchesPointer = false;
+            var fill = new GameObject("Fill", back.Transform).AddComponent<Panel>();
+            fill.SetRect(0, 0, DuelHud.BarWidth, BarHeight);
+            fill.CornerRadius = 6f;
+            fill.CatchesPointer = false;
+            hud.fills[k] = fill;
+            var name = DuelUi.Text(bars, k == 0 ? "PlayerName" : "EnemyName", x, BarY, DuelHud.BarWidth, 28, "", 22f);
+            name.Key = names[k];
+            name.Alignment = k == 0 ? TextAlignment.Left : TextAlignment.Right;
+            var weapon = DuelUi.Text(bars, k == 0 ? "PlayerWeapon" : "EnemyWeapon", x, BarY + 54f, DuelHud.BarWidth, 24, "", DuelUi.SmallSize);
+            if (weapons[k] is { } w) weapon.Key = "item." + w.itemName;
+            weapon.Alignment = name.Alignment;
+            var down = DuelUi.Text(back.Transform, "Down", 0, -2, DuelHud.BarWidth, BarHeight + 4, "", DuelUi.SmallSize);
+            down.Key = "duel.down";
+            down.GameObject.SetActive(false);
+            hud.downMarks[k] = down;
+            hud.fighters[k] = c.characters.Length > k ? c.characters[k].GetComponent<CharacterInfo>() : null;
+        }
+        var numbers = new Label[DuelHud.NumberCount];
+        for (var i = 0; i < numbers.Length; i++)
+        {
+            numbers[i] = DuelUi.Text(canvas, "DamageNumber" + i, 0, 0, 80, 36, "", 30f);
+            numbers[i].GameObject.SetActive(false);
+        }
+        hud.numbers = numbers;
+
+        var follow = cam.GameObject.AddComponent<DuelCamera>();
+        follow.cam = cam;
+        follow.targets = [.. c.characters.Select(f => f.root).OfType<Engine.Physics.Rigidbody2D>()];
+        var slow = new GameObject("SlowMotion", s).AddComponent<SlowMotion>();
+        slow.duelCamera = follow;
+        c.slowMotion = slow;
+    }
+
+    /// <summary>The three lines under an end panel's title, from <paramref name="top"/> down.</summary>
+    public static Label?[] ReasonLines(Panel box, float top)
+    {
+        var lines = new Label?[3];
+        for (var i = 0; i < 3; i++)
+        {
+            lines[i] = DuelUi.Text(box.Transform, "Reason" + i, 12, top + i * 28f, DuelUi.BannerWidth - 24, 28, "", DuelUi.SmallSize);
+            lines[i]!.Color = i == 2 ? Color.FromHex("#F2E6B8") : Color.White;
+        }
+        return lines;
+    }
+
+    /// <summary>Makes an end panel's box tall enough for its lines.</summary>
+    public static void Grow(Panel box, float height) => box.SetRect(box.X, box.Y, box.Width, height);
+}
