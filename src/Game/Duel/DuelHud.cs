@@ -26,6 +26,7 @@ public sealed class DuelHud : Component
     private readonly float[] _numberLeft = new float[NumberCount];
     private readonly Vector2[] _numberAt = new Vector2[NumberCount];
     private readonly List<(SpriteRenderer Sprite, Color Color, float Left)> _flashes = new();
+    private readonly Dictionary<RagdollBodyPart, SpriteRenderer[]> _sprites = new();
     private int _nextNumber;
 
     /// <summary>Damage numbers showing now.</summary>
@@ -62,13 +63,23 @@ public sealed class DuelHud : Component
         foreach (var part in owner.parts)
         {
             if (part == null || part.Name != b.Part) continue;
-            foreach (var sr in part.GetComponentsInChildren<SpriteRenderer>())
+            if (!_sprites.TryGetValue(part, out var sprites))
             {
-                if (sr.GetComponent<DamageSkin>() != null) continue; // the bruise keeps its own colour
+                // The bruise overlay keeps its own colour.
+                sprites = [.. part.GetComponentsInChildren<SpriteRenderer>().Where(sr => sr.GetComponent<DamageSkin>() == null)];
+                _sprites[part] = sprites;
+            }
+            foreach (var sr in sprites)
+            {
                 // A flash already showing keeps the colour from before it.
-                var index = _flashes.FindIndex(f => f.Sprite == sr);
-                var original = index >= 0 ? _flashes[index].Color : sr.Color;
-                if (index >= 0) _flashes.RemoveAt(index);
+                var original = sr.Color;
+                for (var i = 0; i < _flashes.Count; i++)
+                {
+                    if (_flashes[i].Sprite != sr) continue;
+                    original = _flashes[i].Color;
+                    _flashes.RemoveAt(i);
+                    break;
+                }
                 _flashes.Add((sr, original, FlashSeconds));
                 sr.Color = new Color(1f, 0.35f, 0.3f, original.A);
             }

@@ -56,6 +56,7 @@ public class DuelDeterminismTests
     [Theory]
     [InlineData("sound off")]
     [InlineData("blood off")]
+    [InlineData("slow motion off")]
     [InlineData("slow and fast time")]
     public void What_is_only_shown_or_heard_leaves_the_duel_alone(string change)
     {
@@ -63,6 +64,9 @@ public class DuelDeterminismTests
         var run = change switch
         {
             "sound off" => RealDuel.Play(Level, Seed, _ => SimulateDuel.Frame, PushAt, sound: false, pose: Pose),
+            // The reference shows the deciding blow slowed (on by default); here it is not.
+            "slow motion off" => RealDuel.Play(Level, Seed, _ => SimulateDuel.Frame, PushAt, pose: Pose,
+                everyFrame: (_, _) => DesktopPreferences.Current.Settings.slowMotion = false),
             "blood off" => RealDuel.Play(Level, Seed, _ => SimulateDuel.Frame, PushAt, blood: false, pose: Pose),
             // A quarter speed for a while, then four times: fewer or more steps a frame, never other steps.
             _ => RealDuel.Play(Level, Seed, _ => SimulateDuel.Frame, PushAt, pose: Pose,
@@ -70,6 +74,8 @@ public class DuelDeterminismTests
         };
         Assert.Equal(reference.Outcome, run.Outcome);
         Assert.Equal(-1, FirstDifference(reference.Hashes, run.Hashes));
+        Assert.True(reference.Slowed);
+        if (change == "slow motion off") Assert.False(run.Slowed);
     }
 
     private static int FirstDifference(List<ulong> a, List<ulong> b)

@@ -20,7 +20,7 @@ public static class RealDuel
 
     public static SamplePosesRecord Samples => Shared.Value.Samples;
 
-    public sealed record Result(string? Outcome, int EndStep, List<ulong> Hashes, List<ulong> PerSecond, List<int> Pushes, List<string> Log, DuelBlows Blows, float[] MaxHp, float[] Hp);
+    public sealed record Result(string? Outcome, int EndStep, List<ulong> Hashes, List<ulong> PerSecond, List<int> Pushes, List<string> Log, DuelBlows Blows, float[] MaxHp, float[] Hp, bool Slowed);
 
     /// <param name="frame">The frame time of frame number n (from 0).</param>
     /// <param name="everyFrame">Runs before each frame with the controller (switches, time scale).</param>
@@ -41,16 +41,18 @@ public static class RealDuel
             if (pushSteps != null) c.Recorder.Schedule(pushSteps);
             var lines = new List<string>();
             loop.Log.LineWritten += lines.Add;
+            var slowed = false;
             for (var n = 0; c.Outcome == null && c.Steps < 6000; n++)
             {
                 everyFrame?.Invoke(n, c);
                 loop.RunFrame(frame(n));
+                slowed |= loop.Time.TimeScale < 1f;
             }
             // Steps run after the ending in the same frame differ with the frame time: compare up to the end.
             if (c.EndStep > 0 && hashes.Count > c.EndStep) hashes.RemoveRange(c.EndStep, hashes.Count - c.EndStep);
             var infos = c.characters.Select(f => f.CharacterInfo!).ToArray();
             return new Result(c.Outcome, c.EndStep, hashes, [.. c.Recorder.PerSecond], [.. c.Recorder.Pushes], lines, c.Blows,
-                [.. infos.Select(i => i.maxHp)], [.. infos.Select(i => i.Hp)]);
+                [.. infos.Select(i => i.maxHp)], [.. infos.Select(i => i.Hp)], slowed);
         }
         finally
         {
