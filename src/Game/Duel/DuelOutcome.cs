@@ -103,6 +103,7 @@ internal sealed class DuelOutcome(LevelController c, DuelRewards rewards)
         var hp = c.characters.Length > 1
             ? string.Format(inv, " player {0:0.0} hp, enemy {1:0.0} hp,", c.characters[0].CharacterInfo?.Hp ?? 0f, c.characters[1].CharacterInfo?.Hp ?? 0f)
             : "";
+        c.DuelEnded(Outcome!);
         Log.Info(string.Format(inv, "Duel result: {0} level {1} against {2} after {3:0.00} s ({4} steps),{5} hash {6:x16}",
             Outcome, (level?.LevelNumber ?? -1) + 1, enemyName, c.FightSeconds, EndStep, hp, c.Recorder?.Hash ?? 0UL));
     }

@@ -60,6 +60,7 @@ public sealed class LevelController : Component
     private readonly DuelRewards _rewards;
     private readonly DuelOutcome _outcome;
     private readonly DuelNavigation _navigation;
+    private readonly DuelReplay _replay;
 
     public LevelController()
     {
@@ -68,6 +69,7 @@ public sealed class LevelController : Component
         _rewards = new DuelRewards(this);
         _outcome = new DuelOutcome(this, _rewards);
         _navigation = new DuelNavigation(this);
+        _replay = new DuelReplay(this);
     }
 
     /// <summary>Local clock ticks (100 ns) of the last bonus reward in this run; 0 at launch.</summary>
@@ -91,6 +93,16 @@ public sealed class LevelController : Component
 
     /// <summary>The step in which the duel ended; 0 while it runs.</summary>
     public int EndStep => _outcome.EndStep;
+
+    /// <summary>The seed everything the duel draws comes from.</summary>
+    public int DuelSeed => _replay.Seed;
+
+    /// <summary>The finished duel as a replay (null while it runs), and the replay being played back, if any.</summary>
+    public ReplayFile? ReplayRecord => _replay.Record;
+
+    public ReplayPlayback? Playback => _replay.Playback;
+
+    internal void DuelEnded(string outcome) => _replay.End(outcome);
 
     /// <summary>The blows of the duel as the collision reports gave them.</summary>
     public DuelBlows Blows { get; } = new();
@@ -123,6 +135,7 @@ public sealed class LevelController : Component
         if (characters.Length > 1 && characters[1].CharacterPose is { } enemyPose) enemyPose.poses = enemy.EnemyPoses;
         _arming.Dress(player, enemy);
         Recorder?.Track(this);
+        _replay.Begin();
         Blows.Track(characters);
         if (hud != null) Blows.Landed += hud.Show;
         Blows.Decided += b => slowMotion?.Play(b.Point);
@@ -156,6 +169,7 @@ public sealed class LevelController : Component
         _ticker.Step();
         if (!gameEnd) _outcome.CheckState();
         if (!gameEnd && _ticker.DrawWaitOver) GameDraw();
+        if (Recorder != null) Playback?.Check(Recorder);
     }
 
     /// <summary>Starts the wait of <see cref="DrawDelay"/> seconds before a draw; later calls do not restart it.</summary>

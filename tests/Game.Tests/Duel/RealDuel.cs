@@ -20,7 +20,7 @@ public static class RealDuel
 
     public static SamplePosesRecord Samples => Shared.Value.Samples;
 
-    public sealed record Result(string? Outcome, int EndStep, List<ulong> Hashes, List<ulong> PerSecond, List<int> Pushes, List<string> Log, DuelBlows Blows, float[] MaxHp, float[] Hp, bool Slowed);
+    public sealed record Result(string? Outcome, int EndStep, List<ulong> Hashes, List<ulong> PerSecond, List<int> Pushes, List<string> Log, DuelBlows Blows, float[] MaxHp, float[] Hp, bool Slowed, ReplayFile? Replay);
 
     /// <param name="frame">The frame time of frame number n (from 0).</param>
     /// <param name="everyFrame">Runs before each frame with the controller (switches, time scale).</param>
@@ -52,7 +52,7 @@ public static class RealDuel
             if (c.EndStep > 0 && hashes.Count > c.EndStep) hashes.RemoveRange(c.EndStep, hashes.Count - c.EndStep);
             var infos = c.characters.Select(f => f.CharacterInfo!).ToArray();
             return new Result(c.Outcome, c.EndStep, hashes, [.. c.Recorder.PerSecond], [.. c.Recorder.Pushes], lines, c.Blows,
-                [.. infos.Select(i => i.maxHp)], [.. infos.Select(i => i.Hp)], slowed);
+                [.. infos.Select(i => i.maxHp)], [.. infos.Select(i => i.Hp)], slowed, c.ReplayRecord);
         }
         finally
         {
