@@ -8,10 +8,10 @@ public class DuelBlowsTests
 
     [Theory]
     [InlineData(30, 0)] // a loss
-    [InlineData(0, 1)]  // a win
+    [InlineData(30, 1)] // a win
     public void The_blows_add_up_to_the_health_lost_and_the_deciding_one_took_the_last(int level, int pose)
     {
-        var r = RealDuel.Play(level, 1, _ => SimulateDuel.Frame, pose: pose);
+        var r = RealDuel.Play(level, 1, _ => SimulateDuel.Frame, [400], pose: pose);
         Assert.Contains(r.Outcome, new[] { "win", "loss" });
         // Health lost by each side is what the other side's reported blows took.
         Assert.Equal(r.MaxHp[0] - r.Hp[0], r.Blows.Total(Enemy), 2);
