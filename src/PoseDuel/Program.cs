@@ -22,6 +22,7 @@ public static class Program
     private static readonly Option<string?> PlatformSettings = new("--platform-settings") { Description = "A JSON file with the platform and the simulated stores' settings" };
     private static readonly Option<int?> Fps = new("--fps") { Description = "Window frame-rate target (default 60; 0 runs as fast as it can, to measure)" };
     private static readonly Option<int?> Seed = new("--seed") { Description = "Seed for random numbers, so a run repeats" };
+    private static readonly Option<string?> Replay = new("--replay") { Description = "Play a replay FILE in the window (pause, speed, step, seek)" };
     private static readonly Option<string?> RecordAudio = new("--record-audio") { Description = "Write what the game would have played to FILE as a WAV (headless)" };
 
 #pragma warning disable RS0030 // the entry point owns standard output and error
@@ -36,7 +37,7 @@ public static class Program
         if (args.Length > 0 && args[0] == "replay") return ReplayCommand.Run(args[1..], stdout);
 
         var root = new RootCommand("PoseDuel: pose your fighter, then watch the duel.");
-        foreach (var o in new Option[] { Headless, Frames, Screenshot, Scene, Level, Script, SaveDir, Platform, PageUrl, PlatformSettings, Fps, Seed, RecordAudio })
+        foreach (var o in new Option[] { Headless, Frames, Screenshot, Scene, Level, Script, SaveDir, Platform, PageUrl, PlatformSettings, Fps, Seed, RecordAudio, Replay })
             root.Options.Add(o);
         root.SetAction(parsed => Play(parsed, stdout, stderr));
 
@@ -75,6 +76,16 @@ public static class Program
                 stderr.WriteLine(e.Message);
                 return 2;
             }
+        }
+
+        if (parsed.GetValue(Replay) is { } replayFile)
+        {
+            if (headless)
+            {
+                stderr.WriteLine("--replay opens a window; to check a replay headless use: poseduel replay FILE");
+                return 2;
+            }
+            return ReplayWindow.Run(replayFile, parsed.GetValue(Frames), screenshot, parsed.GetValue(Fps) ?? 60, stdout, stderr);
         }
 
         var options = new GameOptions

@@ -13,6 +13,9 @@ public sealed class SlowMotion : Component
     public const float ZoomIn = 1.4f;
 
     public DuelCamera? duelCamera;
+
+    /// <summary>The speed shown outside slow motion (a replay viewer's speed); 1 in a live duel.</summary>
+    public float baseScale = 1f;
     private float _left;
 
     /// <summary>Whether slow motion is on in this run's desktop settings.</summary>
@@ -25,7 +28,7 @@ public sealed class SlowMotion : Component
     {
         if (!SwitchedOn) return;
         _left = Seconds;
-        Time.TimeScale = Scale;
+        Time.TimeScale = Scale * baseScale;
         duelCamera?.Focus(point, ZoomIn, Seconds);
     }
 
@@ -33,13 +36,13 @@ public sealed class SlowMotion : Component
     {
         if (_left <= 0f) return;
         _left -= Time.UnscaledDeltaTime;
-        if (_left <= 0f) Time.TimeScale = 1f;
+        if (_left <= 0f) Time.TimeScale = baseScale;
     }
 
     // Leaving the scene mid-slow-motion must not leave the next scene slowed.
     protected override void OnDisable()
     {
-        if (_left > 0f) Time.TimeScale = 1f;
+        if (_left > 0f) Time.TimeScale = baseScale;
         _left = 0f;
     }
 }

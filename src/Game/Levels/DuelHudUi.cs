@@ -61,6 +61,12 @@ public static class DuelHudUi
         var slow = new GameObject("SlowMotion", s).AddComponent<SlowMotion>();
         slow.duelCamera = follow;
         c.slowMotion = slow;
+
+        if (s.Loop.GetService<ReplayPlayback>() == null) return;
+        var viewer = new GameObject("ReplayViewer", s).AddComponent<ReplayViewer>();
+        viewer.duel = c;
+        viewer.status = DuelUi.Text(canvas, "ReplayStatus", 0, CanvasMapping.DesignHeight - 92f, CanvasMapping.DesignWidth, 30, "", 22f);
+        DuelUi.Text(canvas, "ReplayKeys", 0, CanvasMapping.DesignHeight - 60f, CanvasMapping.DesignWidth, 28, "", DuelUi.SmallSize).Key = "replay.keys";
     }
 
     /// <summary>The three lines under an end panel's title, from <paramref name="top"/> down.</summary>

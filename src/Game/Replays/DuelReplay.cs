@@ -24,6 +24,7 @@ internal sealed class DuelReplay(LevelController c)
     {
         var loop = GameLoop.Current;
         Playback = loop.GetService<ReplayPlayback>();
+        Playback?.Restart();
         Seed = Playback?.File.seed ?? Rng.Range(0, int.MaxValue);
         // Everything the duel draws comes from here on, so the seed alone repeats it.
         loop.Random = new Random(Seed);

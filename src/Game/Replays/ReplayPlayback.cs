@@ -15,6 +15,16 @@ public sealed class ReplayPlayback(ReplayFile file)
     /// <summary>The first second whose hash differed (1-based), or 0 while all matched.</summary>
     public int DivergedAtSecond { get; private set; }
 
+    /// <summary>The step a viewer is seeking to; 0 when not seeking.</summary>
+    public int SeekTo { get; set; }
+
+    /// <summary>The duel starts again from its first step (a seek backwards reloads the scene).</summary>
+    public void Restart()
+    {
+        Checked = 0;
+        DivergedAtSecond = 0;
+    }
+
     /// <summary>Checks the seconds the recorder has added since the last call; logs the first difference once.</summary>
     public void Check(DuelRecorder recorder)
     {

@@ -12,14 +12,19 @@ public static class ReplayRunner
     public sealed record Result(string Outcome, int EndStep, int Checked, int DivergedAtSecond, bool AllMatched, double Seconds);
 
     /// <summary>Builds the replay's level scene on a fresh loop, ready for its first frame.</summary>
-    public static (GameLoop Loop, LevelController Controller) Prepare(GameContent content, ReplayFile r)
+    /// <param name="setUp">Gives the new loop more services before its scenes are built (the window's texts).</param>
+    public static (GameLoop Loop, LevelController Controller) Prepare(GameContent content, ReplayFile r, bool drawing = false,
+        Action<GameLoop>? setUp = null)
     {
         var save = content.NewInitialSave();
         save.playerData = r.player;
         save.poses = r.poses;
         var json = JsonSerializer.SerializeToUtf8Bytes(save, RecordJson.Options);
-        var (loop, c) = SimulateDuel.Prepare(content, r.level, json, r.poses, r.seed);
-        loop.SetService(new ReplayPlayback(r));
+        var (loop, c) = SimulateDuel.Prepare(content, r.level, json, r.poses, r.seed, drawing, l =>
+        {
+            l.SetService(new ReplayPlayback(r));
+            setUp?.Invoke(l);
+        });
         if (DataHolder.instance is { } holder) holder.SuperPowerActivated = r.superPower;
         return (loop, c);
     }

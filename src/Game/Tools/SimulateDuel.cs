@@ -17,11 +17,14 @@ public static class SimulateDuel
     public const string StartScene = "SimulateStart";
 
     /// <summary>Makes the loop, the holder and the level scene for <paramref name="levelIndex"/>, ready for its first frame.</summary>
+    /// <param name="drawing">Keeps the pictures (a window shows this loop); headless runs leave them out.</param>
+    /// <param name="setUp">Gives the new loop its services before any scene is built.</param>
     public static (GameLoop Loop, LevelController Controller) Prepare(GameContent content, int levelIndex, byte[] saveJson,
-        List<PoseData> playerPoses, int seed)
+        List<PoseData> playerPoses, int seed, bool drawing = false, Action<GameLoop>? setUp = null)
     {
         var loop = new GameLoop(seed, new ManualClock(), new Log(console: false));
         loop.SetService(content);
+        setUp?.Invoke(loop);
         loop.Scenes.Register(StartScene, s =>
         {
             var holder = DataHolder.FromContent(content);
@@ -37,7 +40,7 @@ public static class SimulateDuel
         h.Save.SetPoses(playerPoses);
         loop.Scenes.LoadScene(level.Name);
         loop.RunFrame(0f);
-        SkipDrawing(loop.Scenes.Active!);
+        if (!drawing) SkipDrawing(loop.Scenes.Active!);
         var controller = GameObject.FindObjectOfType<LevelController>()
             ?? throw new InvalidOperationException($"Scene '{level.Name}' has no duel.");
         return (loop, controller);
