@@ -6,7 +6,9 @@ namespace Engine.Rendering;
 /// <summary>
 /// An orthographic 2D camera looking at its transform's position. Screen pixels are y down with
 /// the origin at the window's top-left; the world is y up. The pixel rectangle follows the
-/// host's window size unless one is set.
+/// host's window size unless one is set. What the camera shows is its orthographic size divided by
+/// <see cref="Zoom"/>, centred on its position plus <see cref="CenterOffset"/>: screen fitting sets
+/// the size, and a follow or zoom of the game multiplies on top without undoing it.
 /// </summary>
 public sealed class Camera : Component
 {
@@ -15,14 +17,17 @@ public sealed class Camera : Component
     /// <summary>Half the view height in world units.</summary>
     public float OrthographicSize { get; set; } = 5f;
 
-    /// <summary>
-    /// A zoom on top of <see cref="OrthographicSize"/> (2 shows half as much): whoever fits the camera
-    /// to the screen sets the size, a camera that follows the action sets this; neither undoes the other.
-    /// </summary>
+    /// <summary>Extra magnification on top of <see cref="OrthographicSize"/> (2 shows half as much); not positive counts as 1.</summary>
     public float Zoom { get; set; } = 1f;
 
-    /// <summary>Half the view height in world units as drawn: the size with the zoom applied.</summary>
-    public float ViewHalfHeight => Zoom > 0f ? OrthographicSize / Zoom : OrthographicSize;
+    /// <summary>World offset of the view's centre from the camera's position (a follow moves this).</summary>
+    public Vector2 CenterOffset { get; set; }
+
+    /// <summary>Half the height the camera shows, in world units: the orthographic size over the zoom.</summary>
+    public float ViewHalfHeight => Zoom > 0f && float.IsFinite(Zoom) ? OrthographicSize / Zoom : OrthographicSize;
+
+    /// <summary>The world point at the centre of the view.</summary>
+    public Vector2 ViewCenter => Transform.Position + CenterOffset;
 
     /// <summary>Only orthographic cameras are drawn; fitting code leaves a perspective camera alone.</summary>
     public bool Orthographic { get; set; } = true;
@@ -64,7 +69,7 @@ public sealed class Camera : Component
     {
         var r = PixelRect;
         var ppu = PixelsPerUnit;
-        var c = Transform.Position;
+        var c = ViewCenter;
         return new Vector2(c.X + (px.X - (r.X + r.Width * 0.5f)) / ppu, c.Y - (px.Y - (r.Y + r.Height * 0.5f)) / ppu);
     }
 
@@ -73,7 +78,7 @@ public sealed class Camera : Component
     {
         var r = PixelRect;
         var ppu = PixelsPerUnit;
-        var c = Transform.Position;
+        var c = ViewCenter;
         return new Vector2(r.X + r.Width * 0.5f + (world.X - c.X) * ppu, r.Y + r.Height * 0.5f - (world.Y - c.Y) * ppu);
     }
 

@@ -5,7 +5,7 @@ using Engine.Rendering;
 using Engine.Timing;
 
 /// <summary>
-/// Keeps both fighters in view: the camera moves to the point between them and zooms out (by
+/// Keeps both fighters in view: the view's centre moves to the point between them and zooms out (by
 /// the camera's zoom factor, on top of the size the screen fitting sets) when they are far apart;
 /// the ground's edge stays where the scene put it. A focus zooms in on a point for a moment.
 /// Drawing only: it reads the fighters and never touches them.
@@ -39,7 +39,7 @@ public sealed class DuelCamera : Component
     protected override void Start()
     {
         cam ??= GetComponent<Camera>();
-        if (cam != null) _home = cam.Transform.Position;
+        if (cam != null) _home = cam.ViewCenter;
     }
 
     protected override void LateUpdate()
@@ -71,10 +71,11 @@ public sealed class DuelCamera : Component
         _started = true;
         var z = cam.Zoom + (zoom - cam.Zoom) * k;
         cam.Zoom = z;
-        var x0 = cam.Transform.Position.X;
+        var x0 = cam.ViewCenter.X;
         var newX = x0 + (centre - x0) * k;
         // The bottom edge stays put: zoomed out, the view grows upwards.
         var y = _home.Y - size + size / z;
-        cam.Transform.Position = new Vector2(newX, y);
+        var at = cam.Transform.Position;
+        cam.CenterOffset = new Vector2(newX - at.X, y - at.Y);
     }
 }

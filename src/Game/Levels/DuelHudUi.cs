@@ -18,7 +18,7 @@ public static class DuelHudUi
         var hud = new GameObject("DuelHud", s).AddComponent<DuelHud>();
         hud.cam = cam;
         c.hud = hud;
-        var bars = DuelUi.Group(canvas, "HealthBars").Transform;
+        var bars = Widgets.Group(canvas, "HealthBars").Transform;
         var data = DataHolder.instance;
         var weapons = new[] { data?.Save.Player.SelectedWeapon, data?.CurrentLevel?.Enemy?.EnemyWeapon ?? data?.CurrentEnemy?.EnemyWeapon };
         var names = new[] { "duel.you", enemyNameKey };
@@ -35,14 +35,14 @@ public static class DuelHudUi
             fill.CornerRadius = 6f;
             fill.CatchesPointer = false;
             hud.fills[k] = fill;
-            var name = DuelUi.Text(bars, k == 0 ? "PlayerName" : "EnemyName", x, BarY, DuelHud.BarWidth, 28, "", 22f);
-            name.Key = names[k];
+            var name = Widgets.Label(bars, k == 0 ? "PlayerName" : "EnemyName", x, BarY, DuelHud.BarWidth, 28, "", 22f);
+            name.TextKey = names[k];
             name.Alignment = k == 0 ? TextAlignment.Left : TextAlignment.Right;
-            var weapon = DuelUi.Text(bars, k == 0 ? "PlayerWeapon" : "EnemyWeapon", x, BarY + 54f, DuelHud.BarWidth, 24, "", DuelUi.SmallSize);
-            if (weapons[k] is { } w) weapon.Key = "item." + w.itemName;
+            var weapon = Widgets.Label(bars, k == 0 ? "PlayerWeapon" : "EnemyWeapon", x, BarY + 54f, DuelHud.BarWidth, 24, "", DuelUi.SmallSize);
+            if (weapons[k] is { } w) weapon.TextKey = "item." + w.itemName;
             weapon.Alignment = name.Alignment;
-            var down = DuelUi.Text(back.Transform, "Down", 0, -2, DuelHud.BarWidth, BarHeight + 4, "", DuelUi.SmallSize);
-            down.Key = "duel.down";
+            var down = Widgets.Label(back.Transform, "Down", 0, -2, DuelHud.BarWidth, BarHeight + 4, "", DuelUi.SmallSize);
+            down.TextKey = "duel.down";
             down.GameObject.SetActive(false);
             hud.downMarks[k] = down;
             hud.fighters[k] = c.characters.Length > k ? c.characters[k].GetComponent<CharacterInfo>() : null;
@@ -50,7 +50,7 @@ public static class DuelHudUi
         var numbers = new Label[DuelHud.NumberCount];
         for (var i = 0; i < numbers.Length; i++)
         {
-            numbers[i] = DuelUi.Text(canvas, "DamageNumber" + i, 0, 0, 80, 36, "", 30f);
+            numbers[i] = Widgets.Label(canvas, "DamageNumber" + i, 0, 0, 80, 36, "", 30f);
             numbers[i].GameObject.SetActive(false);
         }
         hud.numbers = numbers;
@@ -65,8 +65,8 @@ public static class DuelHudUi
         if (s.Loop.GetService<ReplayPlayback>() == null) return;
         var viewer = new GameObject("ReplayViewer", s).AddComponent<ReplayViewer>();
         viewer.duel = c;
-        viewer.status = DuelUi.Text(canvas, "ReplayStatus", 0, CanvasMapping.DesignHeight - 92f, CanvasMapping.DesignWidth, 30, "", 22f);
-        DuelUi.Text(canvas, "ReplayKeys", 0, CanvasMapping.DesignHeight - 60f, CanvasMapping.DesignWidth, 28, "", DuelUi.SmallSize).Key = "replay.keys";
+        viewer.status = Widgets.Label(canvas, "ReplayStatus", 0, CanvasMapping.DesignHeight - 92f, CanvasMapping.DesignWidth, 30, "", 22f);
+        Widgets.Label(canvas, "ReplayKeys", 0, CanvasMapping.DesignHeight - 60f, CanvasMapping.DesignWidth, 28, "", DuelUi.SmallSize).TextKey = "replay.keys";
     }
 
     /// <summary>The three lines under an end panel's title, from <paramref name="top"/> down.</summary>
@@ -75,7 +75,7 @@ public static class DuelHudUi
         var lines = new Label?[3];
         for (var i = 0; i < 3; i++)
         {
-            lines[i] = DuelUi.Text(box.Transform, "Reason" + i, 12, top + i * 28f, DuelUi.BannerWidth - 24, 28, "", DuelUi.SmallSize);
+            lines[i] = Widgets.Label(box.Transform, "Reason" + i, 12, top + i * 28f, DuelUi.BannerWidth - 24, 28, "", DuelUi.SmallSize);
             lines[i]!.Color = i == 2 ? Color.FromHex("#F2E6B8") : Color.White;
         }
         return lines;

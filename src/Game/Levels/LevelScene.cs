@@ -165,26 +165,23 @@ public static class LevelScene
 
     private static Transform Ui(Scene s, LevelController c)
     {
-        var canvas = DuelUi.Canvas(s).Transform;
+        var canvas = Widgets.Group(s, "Canvas").Transform;
         var gold = Color.FromHex("#F2C14E");
         var green = Color.FromHex("#4FA36B");
         var grey = Color.FromHex("#5C6675");
 
-        var game = DuelUi.Group(canvas, "GameButtons");
+        var game = Widgets.Group(canvas, "GameButtons").GameObject;
         c.gameBtns = game;
         c.pushButton = DuelUi.Button(game.Transform, "PushButton", 928, 536, 184, 80, "PUSH!", c.PushPlayer, Color.FromHex("#D9663C")).GameObject;
 
         const float y = DuelUi.BarY, h = 64f;
         var win = DuelUi.EndPanel(canvas, "WinPanel", "Victory!", gold);
         c.winPan = Veil(win);
-        c.rewardText = DuelUi.Text(win.Transform, "RewardText", 0, 66, DuelUi.BannerWidth, 60, "+0", 48f);
+        c.rewardText = Widgets.Label(win.Transform, "RewardText", 0, 66, DuelUi.BannerWidth, 60, "+0", 48f);
         c.rewardText.Color = gold;
         var bonus = DuelUi.Button(win.Transform, "RewardButton", 20, 76, 196, 48, "+30 (video)", c.RewardBonusButton, Color.FromHex("#8E5CC2"));
         c.rewardButton = bonus.GameObject;
-        var chestIcon = new GameObject("ChestAvailable", win.Transform).AddComponent<Image>();
-        chestIcon.SetRect(548, 62, 72, 60);
-        chestIcon.Sprite = DuelUi.ChestSprite;
-        chestIcon.PreserveAspect = true;
+        var chestIcon = Widgets.Image(win, "ChestAvailable", 548, 62, 72, 60, DuelUi.ChestSprite, preserveAspect: true);
         chestIcon.CatchesPointer = false;
         c.chestAvailableIcon = chestIcon.GameObject;
         chestIcon.GameObject.SetActive(false);
@@ -193,8 +190,8 @@ public static class LevelScene
         c.winLines = DuelHudUi.ReasonLines(win, 130);
         var winBar = DuelUi.ButtonBar(win);
         var next = DuelUi.Button(winBar, "NextLevel", 192, y, 320, h, "Next level", c.PlayNextLevel, green);
-        var last = DuelUi.Group(winBar, "AllLevelsWon");
-        DuelUi.Text(last.Transform, "AllLevelsText", 192, y, 320, h, "Every level won!", 30f).Color = gold;
+        var last = Widgets.Group(winBar, "AllLevelsWon").GameObject;
+        Widgets.Label(last.Transform, "AllLevelsText", 192, y, 320, h, "Every level won!", 30f).Color = gold;
         last.SetActive(false);
         c.winButtons = [next.GameObject, last];
         DuelUi.Button(winBar, "Restart", 528, y, 200, h, "Again", c.RestartLevel, grey);

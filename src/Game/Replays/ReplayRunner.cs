@@ -20,7 +20,7 @@ public static class ReplayRunner
         save.playerData = r.player;
         save.poses = r.poses;
         var json = JsonSerializer.SerializeToUtf8Bytes(save, RecordJson.Options);
-        var (loop, c) = SimulateDuel.Prepare(content, r.level, json, r.poses, r.seed, drawing, l =>
+        var (loop, c) = SimulateDuel.Prepare(content, r.level, json, r.poses, r.seed, drawing: drawing, setUp: l =>
         {
             l.SetService(new ReplayPlayback(r));
             setUp?.Invoke(l);

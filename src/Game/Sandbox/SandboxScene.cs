@@ -177,60 +177,31 @@ public static class SandboxScene
     {
         var o = new GameObject("Burst", s);
         o.Transform.Position = at;
-        var e = o.AddComponent<ParticleEmitter>();
-        e.Looping = true;
-        e.Duration = 1.6f;
-        e.AddBurst(0f, 40);
-        e.MaxParticles = 80;
-        e.Lifetime = new ValueRange(0.6f, 1.2f);
-        e.StartSpeed = new ValueRange(3f, 7f);
-        e.StartSize = new ValueRange(0.12f, 0.3f);
-        e.EndSizeScale = 0.2f;
-        e.Direction = 90f;
-        e.Spread = 120f;
-        e.Gravity = new Vector2(0, -12f);
-        e.StartColor = new Vector4(0.85f, 0.1f, 0.12f, 1f);
-        e.EndColor = new Vector4(0.45f, 0.02f, 0.05f, 0f);
-        e.SortingOrder = 30;
+        ParticlePresets.SandboxBurst.AddTo(o);
     }
 
     private static void BuildUi(Scene s)
     {
-        var canvas = new GameObject("Canvas", s).AddComponent<Panel>();
-        canvas.SetRect(0, 0, CanvasMapping.DesignWidth, CanvasMapping.DesignHeight);
-        canvas.Color = Color.Clear;
-
-        var panel = new GameObject("TextPanel", canvas.Transform).AddComponent<Panel>();
-        panel.SetRect(24, 24, 440, 152);
+        var canvas = Widgets.Group(s, "Canvas");
+        var panel = Widgets.Panel(canvas, "TextPanel", 24, 24, 440, 152);
         panel.OutlineWidth = 3f;
-        Text(panel.Transform, "English", 16, 12, "English: Pose the fighter, then duel!");
-        Text(panel.Transform, "Russian", 16, 56, "Русский: Поставь бойца в позу!");
-        Text(panel.Transform, "Turkish", 16, 100, "Türkçe: Dövüşçüye poz ver, düello başlasın!");
+        var lines = WidgetGrid.Column(16, 12, 408, 36, 8);
+        Line(panel, "English", lines.Cell(0), "English: Pose the fighter, then duel!");
+        Line(panel, "Russian", lines.Cell(1), "Русский: Поставь бойца в позу!");
+        Line(panel, "Turkish", lines.Cell(2), "Türkçe: Dövüşçüye poz ver, düello başlasın!");
 
         var audio = canvas.GameObject.AddComponent<AudioSource>();
-        var button = new GameObject("PlaySoundButton", canvas.Transform).AddComponent<Button>();
-        button.SetRect(888, 552, 224, 64);
-        var caption = Text(button.Transform, "Text", 0, 0, "Play sound");
-        caption.SetRect(0, 0, 224, 60);
-        caption.Alignment = TextAlignment.Center;
-        caption.FontSize = 26;
-        button.OnClick += () =>
+        var button = Widgets.Button(canvas, "PlaySoundButton", 888, 552, 224, 64, "Play sound", 26, onClick: () =>
         {
             audio.PlayOneShot(SoundBank.Shared.Get(SoundBank.MetalImpact));
             Log.Info("Sandbox: sound played");
-        };
+        });
+        Widgets.CaptionOf(button)!.Height = 60;
+        Widgets.Slider(canvas, "VolumeSlider", 888, 512, 224, 28, audio.Volume, onValueChanged: v => audio.Volume = v);
 
-        var hint = Text(canvas.Transform, "Hint", 24, 592, "Drag the yellow dot: the arm follows it.");
-        hint.FontSize = 18;
+        Widgets.Label(canvas, "Hint", 24, 592, 408, 36, "Drag the yellow dot: the arm follows it.", 18, TextAlignment.Left);
     }
 
-    private static Label Text(Transform parent, string name, float x, float y, string text)
-    {
-        var l = new GameObject(name, parent).AddComponent<Label>();
-        l.SetRect(x, y, 408, 36);
-        l.Text = text;
-        l.FontSize = 22;
-        l.Alignment = TextAlignment.Left;
-        return l;
-    }
+    private static void Line(Panel panel, string name, Engine.Rendering.PixelRect cell, string text) =>
+        Widgets.Label(panel, name, cell.X, cell.Y, cell.Width, cell.Height, text, 22, TextAlignment.Left);
 }

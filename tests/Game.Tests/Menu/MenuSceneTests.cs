@@ -10,7 +10,7 @@ public class MenuSceneTests
     {
         var game = new GameFixture();
         game.Loop.Scenes.Register(MenuScene.Name, MenuScene.Build);
-        game.Loop.Scenes.Register(PoseCreatorPlaceholderScene.Name, PoseCreatorPlaceholderScene.Build);
+        game.Loop.Scenes.Register(PoseCreatorScene.Name, PoseCreatorScene.Build);
         if (mainLevels is { } n)
         {
             var save = game.Content.NewInitialSave();
@@ -18,8 +18,15 @@ public class MenuSceneTests
             game.Store.Save("sv", save);
         }
         game.Loop.Boot(MenuScene.Name);
-        game.Loop.RunFrame(0.02f);
+        OpenLevels(game);
         return game;
+    }
+
+    private static void OpenLevels(GameFixture game)
+    {
+        game.Loop.RunFrame(0.02f);
+        Assert.True(game.Loop.Scenes.Active!.Objects.Single(o => o.Name == "LevelsButton").GetComponent<Button>()!.Click());
+        game.Loop.RunFrame(0.02f);
     }
 
     private static GameObject ButtonObject(GameFixture game, int number) =>
@@ -71,15 +78,14 @@ public class MenuSceneTests
         game.Loop.RunFrame(0.02f);
 
         var holder = DataHolder.instance!;
-        Assert.Equal(PoseCreatorPlaceholderScene.Name, game.Loop.Scenes.Active!.Name);
+        Assert.Equal(PoseCreatorScene.Name, game.Loop.Scenes.Active!.Name);
         Assert.Same(holder.Levels[2], holder.CurrentLevel);
         Assert.Same(holder.Levels[2].Enemy, holder.CurrentEnemy);
-        Assert.Contains("Pose screen for level 3", game.Loop.Log.Lines);
 
         // Back in the menu the buttons decide again, from the same holder.
         holder.Save.Progress.UnlockLevel(4);
         game.Load(MenuScene.Name);
-        game.Loop.RunFrame(0.02f);
+        OpenLevels(game);
         Assert.Same(holder, DataHolder.instance);
         Assert.Equal(new[] { 1, 2, 3, 4, 5 }, Shown(game));
     }

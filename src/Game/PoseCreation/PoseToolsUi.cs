@@ -1,0 +1,26 @@
+using Engine.Core;
+using Engine.Rendering;
+using Engine.UI;
+
+/// <summary>The editing tools' buttons in the pose screen's left column: undo, redo, mirror, copy pose 1 to 2.</summary>
+public static class PoseToolsUi
+{
+    private const float Side = 24f;
+
+    /// <summary>The face of the tool buttons.</summary>
+    public static readonly Color Tool = Color.FromHex("#58627A");
+
+    public static void Build(Scene scene, PoseEditorTools tools, PoseCreation editor)
+    {
+        var undo = Widgets.Button(scene, "UndoPose", Side, 344f, 76f, 52f, WidgetText.Keyed("pose.undo", "Undo"), 20f, Tool, tools.Undo);
+        var redo = Widgets.Button(scene, "RedoPose", Side + 84f, 344f, 76f, 52f, WidgetText.Keyed("pose.redo", "Redo"), 20f, Tool, tools.Redo);
+        Widgets.Button(scene, "MirrorPose", Side, 408f, 160f, 52f, WidgetText.Keyed("pose.mirror", "Mirror"), 22f, Tool, tools.Mirror);
+        var copy = Widgets.Button(scene, "CopyPose", Side, 472f, 160f, 52f, WidgetText.Keyed("pose.copy", "Copy 1 to 2"), 22f, Tool, tools.CopyFirstToSecond);
+        var state = new GameObject("ToolButtonState", scene).AddComponent<ToolButtonState>();
+        state.tools = tools;
+        state.editor = editor;
+        state.undo = undo;
+        state.redo = redo;
+        state.copy = copy;
+    }
+}
