@@ -33,7 +33,7 @@ public static class DuelReasons
         var weapon = b.Striker == Player ? playerWeapon : enemyWeapon;
         var weaponName = weapon == null ? "?" : t.Get("item." + weapon.itemName);
         return t.Format(b.Striker == Player ? "duel.decidingWin" : "duel.decidingLoss", weaponName, t.Get(PartKey(b.Part)),
-            N(b.Speed), N(b.Damage), N(b.Defence));
+            N(b.Speed), N(b.Taken), N(b.Defence));
     }
 
     /// <summary>The hint's text key: the first of the rules below that the facts meet.</summary>

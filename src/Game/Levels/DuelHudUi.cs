@@ -62,11 +62,38 @@ public static class DuelHudUi
         slow.duelCamera = follow;
         c.slowMotion = slow;
 
-        if (s.Loop.GetService<ReplayPlayback>() == null) return;
+        if (s.Loop.GetService<ReplayPlayback>() == null)
+        {
+            Controls(s, canvas, c);
+            return;
+        }
         var viewer = new GameObject("ReplayViewer", s).AddComponent<ReplayViewer>();
         viewer.duel = c;
         viewer.status = Widgets.Label(canvas, "ReplayStatus", 0, CanvasMapping.DesignHeight - 92f, CanvasMapping.DesignWidth, 30, "", 22f);
         Widgets.Label(canvas, "ReplayKeys", 0, CanvasMapping.DesignHeight - 60f, CanvasMapping.DesignWidth, 28, "", DuelUi.SmallSize).TextKey = "replay.keys";
+    }
+
+    // Esc's pause menu and the first duel's PUSH! hint, for live duels only.
+    private static void Controls(Scene s, Transform canvas, LevelController c)
+    {
+        var controls = new GameObject("DuelControls", s).AddComponent<DuelControls>();
+        controls.duel = c;
+        controls.offerHint = DataHolder.instance is { } data && data.Save.Progress.MainLevels == 0 && (data.CurrentLevel?.LevelNumber ?? 0) == 0;
+        var hint = Widgets.Label(canvas, "PushHint", 568, 470, 560, 40, WidgetText.Keyed("duel.pushHint", "Too far apart: press PUSH! (Space) to close in"),
+            24f, TextAlignment.Right, Color.FromHex("#FFE07A"));
+        hint.GameObject.SetActive(false);
+        controls.pushHint = hint.GameObject;
+
+        var veil = Widgets.Screen(canvas, "PauseMenu", new Color(0.05f, 0.06f, 0.08f, 0.55f));
+        var box = Widgets.Panel(veil, "Box", 418, 170, 300, 300);
+        box.OutlineColor = Color.FromHex("#9FB3C8");
+        box.OutlineWidth = 3f;
+        Widgets.Label(box, "Title", 0, 14, 300, 50, WidgetText.Keyed("duel.paused", "Paused"), DuelUi.TitleSize - 8f);
+        Widgets.Button(box, "Resume", 40, 80, 220, 56, WidgetText.Keyed("duel.resume", "Resume"), DuelUi.ButtonSize, Color.FromHex("#4FA36B"), controls.Resume);
+        Widgets.Button(box, "Restart", 40, 150, 220, 56, WidgetText.Keyed("duel.again", "Again"), DuelUi.ButtonSize, Color.FromHex("#5C6675"), c.RestartLevel);
+        Widgets.Button(box, "Menu", 40, 220, 220, 56, WidgetText.Keyed("duel.menu", "Menu"), DuelUi.ButtonSize, Color.FromHex("#5C6675"), c.ExitToMenu);
+        veil.GameObject.SetActive(false);
+        controls.pauseMenu = veil.GameObject;
     }
 
     /// <summary>The three lines under an end panel's title, from <paramref name="top"/> down.</summary>
