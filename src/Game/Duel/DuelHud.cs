@@ -17,6 +17,12 @@ public sealed class DuelHud : Component
     public const float FlashSeconds = 0.15f;
     public const float BarWidth = 360f;
 
+    private static readonly Color Healthy = Color.FromHex("#5FCB6A");
+    private static readonly Color Hurt = Color.FromHex("#E8C34A");
+    private static readonly Color Low = Color.FromHex("#E0584A");
+    private static readonly Color PlayerHit = Color.FromHex("#FF6B5A");
+    private static readonly Color EnemyHit = Color.FromHex("#FFE07A");
+
     public CharacterInfo?[] fighters = new CharacterInfo?[2];
     public Panel?[] fills = new Panel?[2];
     public Label?[] downMarks = new Label?[2];
@@ -50,7 +56,7 @@ public sealed class DuelHud : Component
         _numberAt[i] = b.Point;
         var label = numbers[i];
         label.Text = b.Taken.ToString(b.Taken >= 10f ? "0" : "0.0", CultureInfo.InvariantCulture);
-        label.Color = b.Victim == CharacterInfo.CharacterType.Player ? Color.FromHex("#FF6B5A") : Color.FromHex("#FFE07A");
+        label.Color = b.Victim == CharacterInfo.CharacterType.Player ? PlayerHit : EnemyHit;
         label.GameObject.SetActive(true);
         Place(i);
         Flash(b);
@@ -96,7 +102,7 @@ public sealed class DuelHud : Component
             if (f == null || fill == null) continue;
             var share = f.maxHp > 0f ? Math.Clamp(f.Hp / f.maxHp, 0f, 1f) : 0f;
             fill.Width = BarWidth * share;
-            fill.Color = share > 0.5f ? Color.FromHex("#5FCB6A") : share > 0.25f ? Color.FromHex("#E8C34A") : Color.FromHex("#E0584A");
+            fill.Color = share > 0.5f ? Healthy : share > 0.25f ? Hurt : Low;
             downMarks[k]?.GameObject.SetActive(f.Failed);
         }
         for (var i = 0; i < numbers.Length; i++)

@@ -31,6 +31,9 @@ public sealed class DuelRecorder : SceneSystem
     /// <summary>The steps at which a push acted.</summary>
     public List<int> Pushes { get; } = new(4);
 
+    /// <summary>Off, nothing is hashed or kept (the bench's "recording off"); scheduled pushes still come.</summary>
+    public bool Hashing { get; set; } = true;
+
     /// <summary>When set (tests, the bench), every step's hash is kept here too.</summary>
     public List<ulong>? PerStep { get; set; }
 
@@ -66,6 +69,16 @@ public sealed class DuelRecorder : SceneSystem
     {
         if (_duel == null) return;
         Steps = _duel.Steps;
+        if (Hashing) Record();
+        while (_nextScheduled < _scheduled.Length && _scheduled[_nextScheduled] <= Steps + 1)
+        {
+            if (_scheduled[_nextScheduled] == Steps + 1) _duel.PushPlayer();
+            _nextScheduled++;
+        }
+    }
+
+    private void Record()
+    {
         var h = Offset;
         foreach (var b in _bodies)
         {
@@ -78,11 +91,6 @@ public sealed class DuelRecorder : SceneSystem
         Hash = h;
         PerStep?.Add(h);
         if (Steps > 0 && Steps % StepsPerSecond == 0) PerSecond.Add(h);
-        while (_nextScheduled < _scheduled.Length && _scheduled[_nextScheduled] <= Steps + 1)
-        {
-            if (_scheduled[_nextScheduled] == Steps + 1) _duel.PushPlayer();
-            _nextScheduled++;
-        }
     }
 
     private static ulong Mix(ulong h, float f) => (h ^ (uint)BitConverter.SingleToInt32Bits(f)) * Prime;

@@ -2,15 +2,16 @@ using System.Globalization;
 
 /// <summary>
 /// "poseduel replay FILE": plays a replay headless and says whether every hash matched (exit 0),
-/// where it diverged (exit 1), or why the file was refused (exit 2). "--pin" pins it first.
+/// where it diverged (exit 1), or why the file was refused (exit 2). "--pin" pins it first; a FILE
+/// that is not found is looked for among the replays of "--save-dir" (or the user's data folder).
 /// </summary>
 public static class ReplayCommand
 {
-    public const string Usage = "usage: poseduel replay FILE [--pin] [--content DIR]";
+    public const string Usage = "usage: poseduel replay FILE [--pin] [--save-dir DIR] [--content DIR]";
 
     public static int Run(string[] args, TextWriter output)
     {
-        string? file = null, contentDir = null;
+        string? file = null, contentDir = null, saveDir = null;
         var pin = false;
         for (var i = 0; i < args.Length; i++)
         {
@@ -18,6 +19,7 @@ public static class ReplayCommand
             {
                 case "--pin": pin = true; break;
                 case "--content" when i + 1 < args.Length: contentDir = args[++i]; break;
+                case "--save-dir" when i + 1 < args.Length: saveDir = args[++i]; break;
                 default:
                     if (file != null || args[i].StartsWith("--", StringComparison.Ordinal))
                     {
@@ -39,6 +41,11 @@ public static class ReplayCommand
         {
             output.WriteLine(e.Message);
             return 2;
+        }
+        if (!File.Exists(file))
+        {
+            var inStore = Path.Combine(new Engine.Platform.UserFolders(saveDir).SaveFolder, ReplayStore.FolderName, file);
+            if (File.Exists(inStore)) file = inStore;
         }
         var r = ReplayReader.Read(file, content, out var error);
         if (r == null)
