@@ -62,6 +62,9 @@ public sealed class GameLoop
 
     public T? GetService<T>() where T : class => _services.TryGetValue(typeof(T), out var s) ? (T)s : null;
 
+    /// <summary>Drops this loop's <typeparamref name="T"/>; true when there was one.</summary>
+    public bool RemoveService<T>() where T : class => _services.Remove(typeof(T));
+
     /// <summary>
     /// This loop's one <typeparamref name="T"/>, made by <paramref name="make"/> on first use. State that
     /// lives for one run (the game's "static" singletons and events) is kept here, so runs on other threads

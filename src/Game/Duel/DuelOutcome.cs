@@ -49,6 +49,14 @@ internal sealed class DuelOutcome(LevelController c, DuelRewards rewards)
         }
         c.winPan?.SetActive(true);
         Explain(c.winLines);
+        if (c.Playback != null)
+        {
+            // A replay shows the win; it was paid when it was played.
+            c.rewardButton?.SetActive(false);
+            c.rewardText?.GameObject.SetActive(false);
+            c.PlayWinAnimation(CharacterInfo.CharacterType.Player);
+            return;
+        }
         c.rewardButton?.SetActive(c.ShowBonusButton());
         rewards.PayWin();
         c.PlayWinAnimation(CharacterInfo.CharacterType.Player);

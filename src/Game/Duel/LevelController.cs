@@ -215,9 +215,24 @@ public sealed class LevelController : Component
         }
     }
 
-    public void PlayNextLevel() => _navigation.PlayNextLevel();
+    public void PlayNextLevel()
+    {
+        _replay.Leave();
+        _navigation.PlayNextLevel();
+    }
 
-    public void RestartLevel() => _navigation.RestartLevel();
+    public void RestartLevel()
+    {
+        _replay.Leave();
+        _navigation.RestartLevel();
+    }
 
-    public void ExitToMenu() => _navigation.ExitToMenu();
+    public void ExitToMenu()
+    {
+        _replay.Leave();
+        _navigation.ExitToMenu();
+    }
+
+    /// <summary>The end panels' "Watch replay": the duel again, from its replay.</summary>
+    public void WatchReplay() => _replay.Watch();
 }

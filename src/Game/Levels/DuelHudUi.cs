@@ -108,6 +108,11 @@ public static class DuelHudUi
         return lines;
     }
 
+    /// <summary>The "Watch replay" button at the top right of an end panel's box.</summary>
+    public static void WatchReplayButton(Panel box, LevelController c) =>
+        Widgets.Button(box, "WatchReplay", DuelUi.BannerWidth - 176f, 14f, 160f, 40f, WidgetText.Keyed("duel.watchReplay", "Watch replay"),
+            DuelUi.SmallSize, Color.FromHex("#5C6675"), c.WatchReplay);
+
     /// <summary>Makes an end panel's box tall enough for its lines.</summary>
     public static void Grow(Panel box, float height) => box.SetRect(box.X, box.Y, box.Width, height);
 }

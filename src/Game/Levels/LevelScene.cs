@@ -188,6 +188,7 @@ public static class LevelScene
         bonus.GameObject.SetActive(false);
         DuelHudUi.Grow(win, 226);
         c.winLines = DuelHudUi.ReasonLines(win, 130);
+        DuelHudUi.WatchReplayButton(win, c);
         var winBar = DuelUi.ButtonBar(win);
         var next = DuelUi.Button(winBar, "NextLevel", 192, y, 320, h, "Next level", c.PlayNextLevel, green);
         var last = Widgets.Group(winBar, "AllLevelsWon").GameObject;
@@ -201,6 +202,7 @@ public static class LevelScene
         c.losePan = Veil(lose);
         DuelHudUi.Grow(lose, 160);
         c.loseLines = DuelHudUi.ReasonLines(lose, 66);
+        DuelHudUi.WatchReplayButton(lose, c);
         var loseBar = DuelUi.ButtonBar(lose);
         DuelUi.Button(loseBar, "Restart", 300, y, 320, h, "Try again", c.RestartLevel, green);
         DuelUi.Button(loseBar, "Menu", 636, y, 200, h, "Menu", c.ExitToMenu, grey);
@@ -209,6 +211,7 @@ public static class LevelScene
         c.drawPan = Veil(draw);
         DuelHudUi.Grow(draw, 160);
         c.drawLines = DuelHudUi.ReasonLines(draw, 66);
+        DuelHudUi.WatchReplayButton(draw, c);
         var drawBar = DuelUi.ButtonBar(draw);
         DuelUi.Button(drawBar, "Restart", 300, y, 320, h, "Try again", c.RestartLevel, green);
         DuelUi.Button(drawBar, "Menu", 636, y, 200, h, "Menu", c.ExitToMenu, grey);

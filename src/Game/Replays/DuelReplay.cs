@@ -58,6 +58,26 @@ internal sealed class DuelReplay(LevelController c)
         if (WrittenTo != null) Log.Info($"Replay written: {WrittenTo}");
     }
 
+    /// <summary>Plays the duel just ended again, in this scene's place; the game's own state is given back on leaving.</summary>
+    public void Watch()
+    {
+        var r = Playback?.File ?? Record;
+        var data = c.data;
+        if (r == null || data == null) return;
+        var loop = GameLoop.Current;
+        loop.SetService(new ReplayPlayback(r) { FromLiveDuel = true, SuperPowerBefore = Playback?.SuperPowerBefore ?? data.SuperPowerActivated });
+        data.SuperPowerActivated = r.superPower;
+        loop.Scenes.LoadScene(c.GameObject.Scene.Name);
+    }
+
+    /// <summary>Leaving the scene: a replay watched from a live duel ends here.</summary>
+    public void Leave()
+    {
+        if (Playback is not { FromLiveDuel: true } p) return;
+        if (c.data != null) c.data.SuperPowerActivated = p.SuperPowerBefore;
+        GameLoop.Current.RemoveService<ReplayPlayback>();
+    }
+
     private static PlayerData Copy(PlayerData p) => new()
     {
         hatLevelUpgraded = p.hatLevelUpgraded,

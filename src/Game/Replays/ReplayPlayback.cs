@@ -9,6 +9,12 @@ public sealed class ReplayPlayback(ReplayFile file)
 {
     public ReplayFile File { get; } = file;
 
+    /// <summary>Watched from a live duel's end panel: its buttons lead on, and leaving gives back the game's own state.</summary>
+    public bool FromLiveDuel { get; init; }
+
+    /// <summary>The super power as it was before the replay set the recorded one.</summary>
+    public bool SuperPowerBefore { get; init; }
+
     /// <summary>Per-second hashes checked so far.</summary>
     public int Checked { get; private set; }
 

@@ -28,7 +28,8 @@ public sealed class ReplayViewer : Component
     {
         if (duel == null) return;
         duel.gameBtns?.SetActive(false);
-        // The end panels show how it ended; their buttons lead nowhere in a replay.
+        if (duel.Playback is { FromLiveDuel: true }) return;
+        // The end panels show how it ended; in a replay opened on its own their buttons lead nowhere.
         foreach (var panel in new[] { duel.winPan, duel.losePan, duel.drawPan })
             panel?.Transform.Find("Buttons")?.GameObject.SetActive(false);
     }

@@ -63,3 +63,44 @@ public class ReplayViewerTests
         }
     }
 }
+
+public class WatchReplayTests
+{
+    [Fact]
+    public void Watch_replay_plays_the_duel_again_pays_nothing_and_leaving_gives_the_game_back()
+    {
+        var previous = GameLoop.CurrentOrNull;
+        try
+        {
+            var json = System.Text.Json.JsonSerializer.SerializeToUtf8Bytes(RealDuel.Content.NewInitialSave(), Engine.Storage.RecordJson.Options);
+            var (loop, c) = SimulateDuel.Prepare(RealDuel.Content, 30, json, [RealDuel.Samples.samplePosesOneHand[1]], 1, drawing: true,
+                setUp: l => l.Scenes.Register(PoseCreatorScene.Name, _ => { }));
+            DataHolder.instance!.SuperPowerActivated = true;
+            for (var i = 0; i < 8000 && c.Outcome == null; i++) loop.RunFrame(SimulateDuel.Frame);
+            Assert.Equal("win", c.Outcome);
+            var money = DataHolder.instance.Save.NewShop.Money;
+            Assert.False(DataHolder.instance.SuperPowerActivated); // the win used it up
+
+            c.WatchReplay();
+            loop.RunFrame(SimulateDuel.Frame);
+            var replay = GameObject.FindObjectOfType<LevelController>()!;
+            Assert.NotSame(c, replay);
+            Assert.True(DataHolder.instance.SuperPowerActivated); // as it was in the duel
+            for (var i = 0; i < 8000 && replay.Outcome == null; i++) loop.RunFrame(SimulateDuel.Frame);
+            Assert.Equal("win", replay.Outcome);
+            Assert.Equal(c.EndStep, replay.EndStep);
+            Assert.True(replay.Playback!.AllMatched);
+            Assert.Equal(money, DataHolder.instance.Save.NewShop.Money);
+
+            replay.RestartLevel();
+            loop.RunFrame(SimulateDuel.Frame);
+            Assert.Null(loop.GetService<ReplayPlayback>());
+            Assert.False(DataHolder.instance.SuperPowerActivated);
+            Assert.Equal(PoseCreatorScene.Name, loop.Scenes.Active!.Name);
+        }
+        finally
+        {
+            previous?.MakeCurrent();
+        }
+    }
+}
