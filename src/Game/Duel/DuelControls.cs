@@ -71,7 +71,9 @@ public sealed class DuelControls : Component
         foreach (var panel in new[] { duel!.winPan, duel.losePan, duel.drawPan })
         {
             if (panel == null || !panel.ActiveSelf) continue;
-            foreach (var b in panel.GetComponentsInChildren<Button>(includeInactive: true))
+            // The bar along the ground: "Next level" or "Try again" first.
+            var bar = panel.Transform.Find("Buttons")?.GameObject ?? panel;
+            foreach (var b in bar.GetComponentsInChildren<Button>(includeInactive: true))
                 if (b.Interactable && ShownWithin(b.Transform, panel.Transform)) return b;
         }
         return null;
