@@ -1,9 +1,10 @@
 namespace Engine.Audio;
 
 /// <summary>
-/// The game's named clips, synthesised on first request and cached. Every clip peaks at or
-/// below <see cref="MaxPeak"/>; the two music loops are a whole number of bars and join
-/// seamlessly at their ends.
+/// The game's named clips, synthesised on first request and cached. Clips are levelled by
+/// loudness (each kind at its own place in the mix), and no clip peaks above <see cref="MaxPeak"/>;
+/// the two music loops are a whole number of bars and join seamlessly at their ends. The
+/// impact sounds come in <see cref="ImpactVariants"/> variants each ("WoodImpact.1" and so on).
 /// </summary>
 public sealed class SoundBank
 {
@@ -14,6 +15,11 @@ public sealed class SoundBank
     public const string UiClick = "UiClick";
     public const string MenuMusic = "MenuMusic";
     public const string FightMusic = "FightMusic";
+    public const string WinSting = "WinSting";
+    public const string DefeatSting = "DefeatSting";
+
+    /// <summary>Variants made of each impact sound; variant 0 carries the plain name.</summary>
+    public const int ImpactVariants = 5;
 
     /// <summary>Headroom: no clip is louder than this.</summary>
     public const float MaxPeak = 0.9f;
@@ -25,7 +31,21 @@ public sealed class SoundBank
 
     /// <summary>Every name <see cref="Get"/> knows.</summary>
     public static readonly IReadOnlyList<string> Names =
-        new[] { WoodImpact, MetalImpact, BodyPunch, Step, UiClick, MenuMusic, FightMusic };
+        new[] { WoodImpact, MetalImpact, BodyPunch, Step, UiClick, WinSting, DefeatSting, MenuMusic, FightMusic };
+
+    /// <summary>The name of variant <paramref name="index"/> of an impact sound.</summary>
+    public static string Variant(string name, int index) => index == 0 ? name : $"{name}.{index}";
+
+    // Where each kind sits at full volume: the loudest 400 ms around it, in LUFS. Hits lead, steps
+    // sit under them, the click is only a tick. Short hits reach their peak cap before these.
+    private static double TargetLoudness(string kind) => kind switch
+    {
+        MetalImpact or WoodImpact or BodyPunch => -10.0,
+        Step => -15.0,
+        UiClick => -22.0,
+        WinSting or DefeatSting => -16.0,
+        _ => -18.0,
+    };
 
     // Read without a lock (every hit of every duel on every core asks); clips are made under one.
     private readonly System.Collections.Concurrent.ConcurrentDictionary<string, AudioClip> _cache = new();
@@ -44,26 +64,79 @@ public sealed class SoundBank
         lock (_gate) return Make(name);
     }
 
+    /// <summary>The clip if it is made already; never waits (a frame can ask while a loop is being made elsewhere).</summary>
+    public AudioClip? TryGet(string name) => !string.IsNullOrEmpty(name) && _cache.TryGetValue(name, out var clip) ? clip : null;
+
+    /// <summary>Makes the named clips on a worker thread, so the first scenes never wait for the long loops.</summary>
+    public Task Prepare(params string[] names) => Task.Run(() =>
+    {
+        foreach (var n in names) Get(n);
+    });
+
     private AudioClip? Make(string name)
     {
         if (string.IsNullOrEmpty(name)) return null;
         if (_cache.TryGetValue(name, out var clip)) return clip;
-        var synth = new Synth(_seed ^ name.Length * 7919 ^ name[0]);
-        float[]? samples = name switch
+        var (kind, variant) = Split(name);
+        var synth = new Synth(_seed ^ kind.Length * 7919 ^ kind[0] ^ variant * 104729);
+        float[]? samples = kind switch
         {
-            WoodImpact => ImpactSounds.Wood(synth),
-            MetalImpact => ImpactSounds.Metal(synth),
-            BodyPunch => ImpactSounds.Punch(synth),
-            Step => ImpactSounds.Step(synth),
-            UiClick => ImpactSounds.Click(synth),
-            MenuMusic => MusicLoops.Menu(synth, MenuBpm, MenuBars),
-            FightMusic => MusicLoops.Fight(synth, FightBpm, FightBars),
+            WoodImpact => ImpactSounds.Wood(synth, variant),
+            MetalImpact => ImpactSounds.Blade(synth, variant),
+            BodyPunch => ImpactSounds.Punch(synth, variant),
+            Step => ImpactSounds.Step(synth, variant),
+            UiClick when variant == 0 => ImpactSounds.Click(synth),
+            WinSting when variant == 0 => ImpactSounds.WinSting(synth),
+            DefeatSting when variant == 0 => ImpactSounds.DefeatSting(synth),
+            MenuMusic when variant == 0 => MusicLoops.Menu(synth, MenuBpm, MenuBars),
+            FightMusic when variant == 0 => MusicLoops.Fight(synth, FightBpm, FightBars),
             _ => null,
         };
         if (samples == null) return null;
+        if (kind is not (MenuMusic or FightMusic)) Finish(synth, samples, TargetLoudness(kind), Drive(kind));
         clip = new AudioClip(name, samples, synth.SampleRate);
         _cache[name] = clip;
         return clip;
+    }
+
+    // "Step.3" is variant 3 of Step; a name without a number is variant 0. Out-of-range variants are unknown.
+    private static (string Kind, int Variant) Split(string name)
+    {
+        var dot = name.LastIndexOf('.');
+        if (dot <= 0) return (name, 0);
+        if (!int.TryParse(name.AsSpan(dot + 1), System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var v)
+            || v < 1 || v >= ImpactVariants) return (name, -1);
+        return (name[..dot], v);
+    }
+
+    // How hard a kind is rounded off before levelling: hits are dense so they read as loud at a
+    // modest peak; the stings and the click stay clean.
+    private static float Drive(string kind) => kind switch
+    {
+        MetalImpact or WoodImpact or BodyPunch => 3f,
+        Step => 2.2f,
+        _ => 0f,
+    };
+
+    // Takes out any offset, rounds the peaks off, fades the end, then levels by loudness with the peak cap over it.
+    private static void Finish(Synth s, float[] buf, double lufs, float drive)
+    {
+        if (drive > 0f)
+        {
+            Synth.Normalize(buf, 1f);
+            Synth.Saturate(buf, drive);
+        }
+        double mean = 0;
+        foreach (var x in buf) mean += x;
+        mean /= Math.Max(1, buf.Length);
+        for (var i = 0; i < buf.Length; i++) buf[i] -= (float)mean;
+        s.FadeOut(buf, 0.012f);
+        var now = Loudness.MomentaryMax(buf, buf, s.SampleRate);
+        if (double.IsInfinity(now)) return;
+        var gain = (float)Math.Pow(10, (lufs - now) / 20);
+        var peak = Synth.Peak(buf) * gain;
+        if (peak > MaxPeak) gain *= MaxPeak / peak * 0.999f;
+        for (var i = 0; i < buf.Length; i++) buf[i] *= gain;
     }
 
     /// <summary>Samples in a loop of <paramref name="bars"/> bars of four beats.</summary>

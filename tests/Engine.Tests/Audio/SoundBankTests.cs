@@ -49,14 +49,37 @@ public class SoundBankTests
         Assert.Null(Bank.Get("NoSuchSound"));
     }
 
-    [Fact]
-    public void Metal_rings_longer_and_brighter_than_wood()
+    public static TheoryData<string> Hits() => new() { SoundBank.WoodImpact, SoundBank.MetalImpact, SoundBank.BodyPunch, SoundBank.Step };
+
+    // Small speakers play little below 300 Hz: a hit must carry most of its power above that, and
+    // each variant must differ from the others or the random choice of source is heard as one sample.
+    [Theory]
+    [MemberData(nameof(Hits))]
+    public void Hits_carry_their_power_where_small_speakers_play_and_every_variant_differs(string kind)
     {
-        var wood = Bank.Get(SoundBank.WoodImpact)!;
-        var metal = Bank.Get(SoundBank.MetalImpact)!;
-        // Energy left after 0.3 s: metal keeps ringing, wood is a short knock.
-        Assert.True(TailRms(metal, 0.3f) > 5 * TailRms(wood, 0.25f));
-        Assert.True(ZeroCrossRate(metal) > 2 * ZeroCrossRate(wood));
+        var variants = Enumerable.Range(0, SoundBank.ImpactVariants).Select(v => Bank.Get(SoundBank.Variant(kind, v))!).ToArray();
+        foreach (var c in variants)
+        {
+            Assert.InRange(c.Length, 0.15f, 0.4f);
+            Assert.True(Spectrum.Share(c.Samples, 300, 4000) > 0.5, $"{c.Name}: {Spectrum.Share(c.Samples, 300, 4000):P0} between 300 Hz and 4 kHz");
+            // Levelled by loudness: every variant of a kind sits within a few LU of the others.
+            Assert.InRange(Loudness.MomentaryMax(c.Samples, c.Samples), Loudness.MomentaryMax(variants[0].Samples, variants[0].Samples) - 4, Loudness.MomentaryMax(variants[0].Samples, variants[0].Samples) + 4);
+        }
+        for (var a = 0; a < variants.Length; a++)
+            for (var b = a + 1; b < variants.Length; b++)
+                Assert.NotEqual(variants[a].Samples, variants[b].Samples);
+        Assert.Null(Bank.Get(SoundBank.Variant(kind, SoundBank.ImpactVariants)));
+    }
+
+    [Fact]
+    public void The_blade_cuts_brighter_than_the_stick_knocks()
+    {
+        for (var v = 0; v < SoundBank.ImpactVariants; v++)
+        {
+            var blade = Spectrum.Centroid(Bank.Get(SoundBank.Variant(SoundBank.MetalImpact, v))!.Samples);
+            var wood = Spectrum.Centroid(Bank.Get(SoundBank.Variant(SoundBank.WoodImpact, v))!.Samples);
+            Assert.True(blade > 1.4 * wood, $"variant {v}: centroids blade {blade:0} Hz, wood {wood:0} Hz");
+        }
     }
 
     [Theory]
@@ -106,18 +129,6 @@ public class SoundBankTests
         double sum = 0;
         for (var i = from; i < to; i++) sum += s[i] * s[i];
         return Math.Sqrt(sum / Math.Max(1, to - from));
-    }
-
-    private static double TailRms(AudioClip c, float fromSeconds) =>
-        Rms(c.Samples, Math.Min(c.SampleCount - 1, (int)(fromSeconds * c.SampleRate)), c.SampleCount);
-
-    private static double ZeroCrossRate(AudioClip c)
-    {
-        var n = 0;
-        var end = Math.Min(c.SampleCount, 4410);
-        for (var i = 1; i < end; i++)
-            if (c.Samples[i - 1] < 0 != c.Samples[i] < 0) n++;
-        return n / (double)end;
     }
 
     // Rises of the 10 ms energy envelope per second: a rough tempo of the beat.
