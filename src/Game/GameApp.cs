@@ -24,6 +24,7 @@ public static class GameApp
             BodyLabels = OutfitArt.BodyCategories.Length,
             PantsLabels = OutfitArt.LegCategories.Length,
         });
+        DesktopPreferences.Install(loop, loop.GetService<Engine.Storage.SaveStore>());
         return loop;
     }
 

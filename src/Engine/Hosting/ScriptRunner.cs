@@ -34,7 +34,17 @@ public sealed class ScriptRunner
     /// <summary>Why the script failed, or null.</summary>
     public string? Failure { get; private set; }
 
-    private void OnLine(string line) => _lines.Add(line);
+    // Only lines after the last met expectation are ever searched; a long run keeps the latest few.
+    private void OnLine(string line)
+    {
+        if (_lines.Count >= Log.CaptureLimit)
+        {
+            var drop = _lines.Count / 2;
+            _lines.RemoveRange(0, drop);
+            _cursor = Math.Max(0, _cursor - drop);
+        }
+        _lines.Add(line);
+    }
 
     // Finds TEXT among the lines written since the previous expectation was met.
     private bool Seen(string text)
@@ -42,7 +52,8 @@ public sealed class ScriptRunner
         for (var i = _cursor; i < _lines.Count; i++)
         {
             if (!_lines[i].Contains(text, StringComparison.Ordinal)) continue;
-            _cursor = i + 1;
+            _lines.RemoveRange(0, i + 1);
+            _cursor = 0;
             return true;
         }
         return false;

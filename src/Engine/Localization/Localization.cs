@@ -15,6 +15,7 @@ public sealed class Localization
     private static readonly string[] Supported = { "English", "Russian", "Turkish" };
 
     private readonly Dictionary<string, Dictionary<string, string>> _tables = new();
+    private readonly HashSet<string> _reported = new(StringComparer.Ordinal);
 
     /// <summary>The instance of the loop on this thread, made on first use.</summary>
     public static Localization Current
@@ -81,12 +82,31 @@ public sealed class Localization
         return true;
     }
 
-    /// <summary>The text of <paramref name="key"/> in the current language, else English, else the key.</summary>
+    /// <summary>
+    /// The text of <paramref name="key"/> in the current language, else English, else the key.
+    /// Once texts are loaded, a key without any text is logged the first time it is asked for.
+    /// </summary>
     public string Get(string key)
     {
         if (_tables.TryGetValue(CurrentLanguage, out var t) && t.TryGetValue(key, out var text)) return text;
         if (_tables.TryGetValue(English, out var en) && en.TryGetValue(key, out var fallback)) return fallback;
+        if (_tables.Count > 0 && _reported.Add(key)) Log.Warning($"Text key \"{key}\" is not in the text table; showing the key.");
         return key;
+    }
+
+    /// <summary>The text of <paramref name="key"/> with <paramref name="args"/> put in; a translation whose placeholders are broken falls back to English.</summary>
+    public string Format(string key, params object[] args)
+    {
+        var culture = System.Globalization.CultureInfo.InvariantCulture;
+        try { return string.Format(culture, Get(key), args); }
+        catch (FormatException)
+        {
+            if (_reported.Add(CurrentLanguage + "/" + key))
+                Log.Warning($"Text \"{key}\" ({CurrentLanguage}) has broken placeholders; showing English.");
+            var en = _tables.TryGetValue(English, out var t) && t.TryGetValue(key, out var text) ? text : key;
+            try { return string.Format(culture, en, args); }
+            catch (FormatException) { return en; }
+        }
     }
 
     public bool HasKey(string key, string language) => _tables.TryGetValue(language, out var t) && t.ContainsKey(key);

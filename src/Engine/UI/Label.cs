@@ -13,6 +13,7 @@ public sealed class Label : Widget, Engine.Animation.IColorTarget
     private readonly Action<string> _onLanguageChanged;
     private string _text = "";
     private string? _key;
+    private object[] _keyArgs = [];
     private Texts? _subscribed;
     private string? _measuredText;
     private float _measuredSize;
@@ -56,6 +57,24 @@ public sealed class Label : Widget, Engine.Animation.IColorTarget
         }
     }
 
+    /// <summary>Values put into the keyed text's placeholders ({0}, {1}, ...); setting them re-reads the text.</summary>
+    public object[] KeyArgs
+    {
+        get => _keyArgs;
+        set
+        {
+            _keyArgs = value ?? [];
+            ApplyKey();
+        }
+    }
+
+    /// <summary>Sets the key and its placeholder values in one step.</summary>
+    public void SetKey(string key, params object[] args)
+    {
+        _keyArgs = args;
+        Key = key;
+    }
+
     public override bool BlocksPointer => false;
 
     internal override UIDrawKind DrawKind => UIDrawKind.Label;
@@ -91,7 +110,7 @@ public sealed class Label : Widget, Engine.Animation.IColorTarget
     private void ApplyKey()
     {
         if (_key == null || Core.GameLoop.CurrentOrNull == null) return;
-        Text = Texts.Current.Get(_key);
+        Text = _keyArgs.Length == 0 ? Texts.Current.Get(_key) : Texts.Current.Format(_key, _keyArgs);
     }
 
     protected internal override void OnEnable()

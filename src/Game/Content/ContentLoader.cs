@@ -40,7 +40,8 @@ public static class ContentLoader
         var initial = Read<SaveData>(folder, InitialSaveFile, out var initialBytes);
         SaveRules.CheckInitialSave(Path.Combine(folder, InitialSaveFile), initial.FillMissing(), items, checks);
 
-        return new GameContent(folder, items, enemyRecords, enemies, levels, newItems, initialBytes);
+        var texts = TextTable.Read(folder);
+        return new GameContent(folder, items, enemyRecords, enemies, levels, newItems, initialBytes, texts);
     }
 
     /// <summary>Reads one file as a <typeparamref name="T"/>; a missing file or bad JSON is a <see cref="ContentException"/>.</summary>

@@ -3,12 +3,12 @@ using Engine.Storage;
 
 /// <summary>
 /// The authored content, loaded once at start and shared read-only: the catalogue, the enemies,
-/// the level list, the names every save must be able to obtain, and the initial saved game.
+/// the level list, the names every save must be able to obtain, the initial saved game and the texts.
 /// </summary>
 public sealed class GameContent
 {
     internal GameContent(string folder, ItemsBase items, EnemyRecord[] enemyRecords, Dictionary<string, EnemyInfo> enemies,
-        LevelInfo[] levels, NewItemsRecord newItems, byte[] initialSave)
+        LevelInfo[] levels, NewItemsRecord newItems, byte[] initialSave, TextTable texts)
     {
         foreach (var (name, enemy) in enemies) _enemyNames[enemy] = name;
         Folder = folder;
@@ -18,6 +18,7 @@ public sealed class GameContent
         NewClothes = newItems.newClothes;
         NewWeapons = newItems.newWeapons;
         _initialSave = initialSave;
+        Texts = texts;
     }
 
     private readonly byte[] _initialSave;
@@ -30,11 +31,26 @@ public sealed class GameContent
     public EnemyRecord[] EnemyRecords { get; }
 
     public LevelInfo[] Levels { get; }
+
+    /// <summary>Every visible text by key in the three languages.</summary>
+    public TextTable Texts { get; }
     public string[] NewClothes { get; }
     public string[] NewWeapons { get; }
 
     /// <summary>The enemy's name in enemies.json, or "?" for one not loaded from there.</summary>
     public string EnemyName(EnemyInfo enemy) => _enemyNames.TryGetValue(enemy, out var n) ? n : "?";
+
+    /// <summary>The text key of an item's shown name.</summary>
+    public static string ItemNameKey(string itemName) => "item." + itemName;
+
+    /// <summary>The broken text entries, and the item names without a text.</summary>
+    public IEnumerable<string> TextProblems()
+    {
+        foreach (var p in Texts.Problems) yield return p;
+        IEnumerable<string> names = [.. Items.Hat.Select(c => c.itemName), .. Items.Body.Select(c => c.itemName),
+            .. Items.Pants.Select(c => c.itemName), .. Items.Weapons.Select(w => w.itemName)];
+        foreach (var p in Texts.MissingKeys(names.Select(ItemNameKey))) yield return p;
+    }
 
     /// <summary>A fresh copy of the initial saved game: the live save is changed in place, the content never.</summary>
     public SaveData NewInitialSave() =>

@@ -1,16 +1,14 @@
 using System.Collections;
-using System.Numerics;
 using System.Runtime.CompilerServices;
 using Engine.Core;
 using Engine.Effects;
-using Engine.Physics;
 using Engine.Timing;
 using Engine.UI;
-using velk;
 
 /// <summary>
 /// Runs one duel in a level scene: arms and dresses both fighters, waits for them to reach
 /// their marks, plays the pose ticks, and ends in a win, a loss or a draw with its panel.
+/// The work is done by the collaborators it owns; this class keeps the duel's scene values.
 /// </summary>
 public sealed class LevelController : Component
 {
@@ -18,12 +16,6 @@ public sealed class LevelController : Component
     public const string EnemyLayer = "EnemyRagdollParts";
     public const float TickPush = 100f;
     public const float DrawDelay = 2f;
-    public const int LevelReward = 25;
-    public const int ReplayReward = 15;
-    public const int BonusReward = 30;
-    public const int ChestPrice = 100;
-
-    private static readonly int[] ReviewLevels = [5, 11, 18, 26, 35, 45, 56, 68];
 
     // "Static for the run": kept per running game, so parallel headless runs and tests do not share it.
     private static readonly ConditionalWeakTable<GameLoop, StrongBox<ulong>> LastBonusByLoop = new();
@@ -59,8 +51,20 @@ public sealed class LevelController : Component
     public float bonusTimerSeconds = 60f;
 
     private bool _drawTimerStarted;
-    private Action? _onReward;
-    private IRewardedCallbacks? _rewardSource;
+    private readonly DuelArming _arming;
+    private readonly DuelTicker _ticker;
+    private readonly DuelRewards _rewards;
+    private readonly DuelOutcome _outcome;
+    private readonly DuelNavigation _navigation;
+
+    public LevelController()
+    {
+        _arming = new DuelArming(this);
+        _ticker = new DuelTicker(this);
+        _rewards = new DuelRewards(this);
+        _outcome = new DuelOutcome(this, _rewards);
+        _navigation = new DuelNavigation(this);
+    }
 
     /// <summary>Local clock ticks (100 ns) of the last bonus reward in this run; 0 at launch.</summary>
     public static ulong lastBonus
@@ -73,23 +77,14 @@ public sealed class LevelController : Component
     public GameObject?[] WeaponParts { get; } = new GameObject?[4];
 
     /// <summary>How the duel ended, for tools and tests; null while it runs.</summary>
-    public string? Outcome { get; private set; }
+    public string? Outcome => _outcome.Outcome;
 
     /// <summary>Scaled seconds from the fight's start to its end.</summary>
-    public float FightSeconds { get; private set; }
+    public float FightSeconds => _ticker.FightSeconds;
 
-    protected override void OnEnable()
-    {
-        _onReward ??= GetReward;
-        _rewardSource = VELK.Instance?.Callbacks?.RewardedCallbacks;
-        if (_rewardSource != null) _rewardSource.OnRewardedReward += _onReward;
-    }
+    protected override void OnEnable() => _rewards.Subscribe();
 
-    protected override void OnDisable()
-    {
-        if (_rewardSource != null && _onReward != null) _rewardSource.OnRewardedReward -= _onReward;
-        _rewardSource = null;
-    }
+    protected override void OnDisable() => _rewards.Unsubscribe();
 
     protected override void Start()
     {
@@ -103,14 +98,10 @@ public sealed class LevelController : Component
         }
         enemyWeapon = enemy.EnemyWeapon;
         var player = data.Save.Player;
-        var playerWeapon = player.SelectedWeapon;
-        if (playerWeapon != null) GiveWeapon(playerWeapon, playersSlots, PlayerLayer, 0);
+        if (player.SelectedWeapon is { } playerWeapon) GiveWeapon(playerWeapon, playersSlots, PlayerLayer, 0);
         if (enemyWeapon != null) GiveWeapon(enemyWeapon, enemySlots, EnemyLayer, 2);
-
         if (characters.Length > 1 && characters[1].CharacterPose is { } enemyPose) enemyPose.poses = enemy.EnemyPoses;
-
-        playerOutfit?.ChangeOutfit(FirstLabel(player.SelectedHat), player.SelectedBody?.Labels, player.SelectedPants?.Labels);
-        enemyOutfit?.ChangeOutfit(FirstLabel(enemy.Hat), enemy.Body?.Labels, enemy.Pamts?.Labels);
+        _arming.Dress(player, enemy);
 
         if ((uint)level.Background < (uint)backgrounds.Length) backgrounds[level.Background].SetActive(true);
         else Log.Info($"Level {level.LevelNumber}: no background {level.Background} in this scene.");
@@ -123,149 +114,24 @@ public sealed class LevelController : Component
             winButtons[1].SetActive(true);
         }
 
-        if (data.SuperPowerActivated)
+        if (!data.SuperPowerActivated) return;
+        foreach (var p in superParticles)
         {
-            foreach (var p in superParticles)
-            {
-                p.GameObject.SetActive(true);
-                p.Play();
-            }
+            p.GameObject.SetActive(true);
+            p.Play();
         }
     }
 
-    private static string? FirstLabel(ClothInfo? c) => c is { Labels.Length: > 0 } ? c.Labels[0] : null;
-
-    private void GiveWeapon(WeaponInfo wep, WeaponSlot[] slots, string layerName, int partIndex)
-    {
-        var layer = Layers.NameToLayer(layerName);
-        var enemy = layerName == EnemyLayer;
-        GameObject? main = null, second = null;
-        if (wep.Prefab != null)
-        {
-            main = GameObject.Instantiate(wep.Prefab, Vector2.Zero);
-            if (enemy) Mirror(main);
-            SetLayer(main, layer);
-            if (wep.doubleHanded && slots.Length > 0) main.Transform.Position = slots[0].Transform.Position;
-        }
-        if (wep.SecondaryPrefab != null)
-        {
-            second = GameObject.Instantiate(wep.SecondaryPrefab, Vector2.Zero);
-            SetLayer(second, layer);
-            if (enemy) Mirror(second);
-        }
-        WeaponParts[partIndex] = main;
-        WeaponParts[partIndex + 1] = second;
-
-        foreach (var slot in slots)
-        {
-            if (wep.doubleHanded)
-            {
-                var rb = main?.GetComponent<Rigidbody2D>();
-                if (rb != null) slot.AttachToSlotGame(rb);
-                continue;
-            }
-            if (main != null && slot.SlotType == wep.slot)
-            {
-                main.Transform.Position = slot.Transform.Position;
-                var rb = main.GetComponent<Rigidbody2D>();
-                if (rb != null) slot.AttachToSlotGame(rb);
-            }
-            if (second != null && slot.SlotType == wep.secondarySlot)
-            {
-                second.Transform.Position = slot.Transform.Position;
-                var rb = second.GetComponent<Rigidbody2D>();
-                if (rb != null) slot.AttachToSlotGame(rb);
-            }
-        }
-    }
-
-    private static void Mirror(GameObject part)
-    {
-        var s = part.Transform.LocalScale;
-        part.Transform.LocalScale = new Vector2(-s.X, s.Y);
-    }
-
-    // The layer goes on every object of the weapon, so each of its colliders sorts with its fighter.
-    private static void SetLayer(GameObject obj, int layer)
-    {
-        obj.Layer = layer;
-        foreach (var child in obj.Transform.Children) SetLayer(child.GameObject, layer);
-    }
+    private void GiveWeapon(WeaponInfo wep, WeaponSlot[] slots, string layerName, int partIndex) =>
+        _arming.GiveWeapon(wep, slots, layerName, partIndex);
 
     protected override void Update()
     {
-        if (!charactersActivated && AllReached())
-        {
-            foreach (var c in characters) c.SwapAnimators();
-            charactersActivated = true;
-        }
-
-        if (charactersActivated)
-        {
-            if (tickTime >= tickLength && currentTick < tickCountMax)
-            {
-                foreach (var c in characters)
-                {
-                    PlayPose(c, currentTick);
-                    c.Push(TickPush);
-                }
-                currentTick += 1;
-                tickTime = 0f;
-            }
-            else
-            {
-                tickTime += Time.DeltaTime;
-                if (currentTick >= tickCountMax) DrawTimer();
-            }
-            if (!gameEnd) FightSeconds += Time.DeltaTime;
-        }
-
-        if (!gameEnd) CheckState();
+        _ticker.Update();
+        if (!gameEnd) _outcome.CheckState();
     }
 
-    private bool AllReached()
-    {
-        if (characters.Length == 0) return false;
-        foreach (var c in characters)
-            if (!c.PointReached) return false;
-        return true;
-    }
-
-    // A stored pose that lacks handles would leave part of the fighter in the last pose and
-    // part in this one; it is skipped whole (the push still comes).
-    private void PlayPose(CharacterEntrance c, int id)
-    {
-        var pose = c.CharacterPose;
-        if (pose == null) return;
-        if (id < pose.poses.Count)
-        {
-            var p = pose.poses[id];
-            if (p == null || p.pointPosition.Length < pose.ikpoints.Length)
-            {
-                Log.Info($"{c.Name}: pose {id} has {p?.pointPosition.Length ?? 0} of {pose.ikpoints.Length} handles; skipped.");
-                return;
-            }
-        }
-        pose.PlayPose(id);
-    }
-
-    // Both fighters down in the same frame is a double knock-out: neither side won, so it is a draw.
-    private void CheckState()
-    {
-        bool playerDown = false, enemyDown = false;
-        foreach (var c in characters)
-        {
-            var info = c.CharacterInfo;
-            if (info == null || !info.Failed) continue;
-            if (info.CharType == CharacterInfo.CharacterType.Enemy) enemyDown = true;
-            else playerDown = true;
-        }
-        if (playerDown && enemyDown) GameDraw();
-        else if (enemyDown) GameWin();
-        else if (playerDown) GameLose();
-    }
-
-    private void DrawTimer()
+    internal void DrawTimer()
     {
         if (_drawTimerStarted) return;
         _drawTimerStarted = true;
@@ -278,131 +144,39 @@ public sealed class LevelController : Component
         if (!gameEnd) GameDraw();
     }
 
-    private void GameWin()
-    {
-        gameEnd = true;
-        Outcome = "win";
-        reward = LvlReward();
-        gameBtns?.SetActive(false);
-        if (winEffect != null)
-        {
-            winEffect.GameObject.SetActive(true);
-            winEffect.Play();
-        }
-        winPan?.SetActive(true);
-        rewardButton?.SetActive(ShowBonusButton());
-        var level = data?.CurrentLevel;
-        if (data != null && level != null)
-        {
-            data.Save.Progress.UnlockLevel(level.LevelNumber + 1);
-            data.Save.NewShop.GiveMoney(reward);
-        }
-        PlayWinAnimation(CharacterInfo.CharacterType.Player);
-        if (data != null && data.Save.NewShop.Money >= ChestPrice) chestAvailableIcon?.SetActive(true);
-        if (data != null) data.SuperPowerActivated = false;
-        if (level != null && ShowReviewInThisLevel(level.LevelNumber)) inAppReviews?.LauncReview();
-        VELK.Instance?.GameplayStop();
-    }
+    internal void GameWin() => _outcome.Win();
 
-    private void GameLose()
-    {
-        gameEnd = true;
-        Outcome = "loss";
-        gameBtns?.SetActive(false);
-        losePan?.SetActive(true);
-        PlayWinAnimation(CharacterInfo.CharacterType.Enemy);
-        VELK.Instance?.GameplayStop();
-    }
+    internal void GameLose() => _outcome.Lose();
 
-    private void GameDraw()
-    {
-        gameEnd = true;
-        Outcome = "draw";
-        gameBtns?.SetActive(false);
-        drawPan?.SetActive(true);
-        VELK.Instance?.GameplayStop();
-    }
+    internal void GameDraw() => _outcome.Draw();
 
-    private void PlayWinAnimation(CharacterInfo.CharacterType type)
-    {
-        foreach (var c in characters)
-        {
-            var info = c.CharacterInfo;
-            if (info == null || info.CharType != type) continue;
-            c.WinDance();
-            info.SetWinner();
-        }
-    }
+    internal void PlayWinAnimation(CharacterInfo.CharacterType type) => _outcome.PlayWinAnimation(type);
 
     /// <summary>25 for a level not won before, 15 for a replay; writes "+N" into the reward text.</summary>
-    private int LvlReward()
-    {
-        var level = data?.CurrentLevel;
-        var won = data?.Save.Progress.MainLevels ?? 0;
-        var r = level != null && level.LevelNumber + 1 > won ? LevelReward : ReplayReward;
-        if (rewardText != null) rewardText.Text = "+" + r;
-        return r;
-    }
+    internal int LvlReward() => _rewards.LvlReward();
 
     /// <summary>Whether a win of this level asks for a store review.</summary>
-    public static bool ShowReviewInThisLevel(int levelNumber) => Array.IndexOf(ReviewLevels, levelNumber) >= 0;
+    public static bool ShowReviewInThisLevel(int levelNumber) => DuelOutcome.ShowReviewInThisLevel(levelNumber);
 
-    private bool ShowBonusButton()
-    {
-        var elapsed = ((ulong)Time.NowTicks - lastBonus) / 10_000_000UL;
-        if (bonusTimerSeconds - elapsed > 0f) return false;
-        return VELK.Instance?.Ads?.IsRewardedAvailable() ?? false;
-    }
+    internal bool ShowBonusButton() => _rewards.ShowBonusButton();
 
-    public void RewardBonusButton() => VELK.Instance?.Ads?.ShowRewarded();
+    public void RewardBonusButton() => velk.VELK.Instance?.Ads?.ShowRewarded();
 
-    private void GetReward()
-    {
-        data?.Save.NewShop.GiveMoney(BonusReward);
-        reward += BonusReward;
-        if (rewardText != null) rewardText.Text = "+" + reward;
-        lastBonus = (ulong)Time.NowTicks;
-        rewardButton?.SetActive(false);
-    }
+    internal void GetReward() => _rewards.GetReward();
 
     public void PushPlayer()
     {
         var force = Rng.Range(2800, 3500);
         if (characters.Length > 0) characters[0].Push(force);
         pushButton?.SetActive(false);
-        if (pushEffect != null)
-        {
-            pushEffect.GameObject.SetActive(true);
-            pushEffect.Play();
-        }
+        if (pushEffect == null) return;
+        pushEffect.GameObject.SetActive(true);
+        pushEffect.Play();
     }
 
-    public void PlayNextLevel()
-    {
-        PoseCreation.SavePose = false;
-        var level = data?.CurrentLevel;
-        if (data == null || level == null) return;
-        var next = level.LevelNumber + 1;
-        // The last level offers no next one; a stray call stays on the end panel.
-        if (next >= data.Levels.Length)
-        {
-            Log.Info("There is no level after the last one.");
-            return;
-        }
-        data.SetLevel(data.Levels[next]);
-        data.SetEnemy(data.Levels[next].Enemy);
-        GameLoop.Current.Scenes.LoadScene("PoseCreator");
-    }
+    public void PlayNextLevel() => _navigation.PlayNextLevel();
 
-    public void RestartLevel()
-    {
-        PoseCreation.SavePose = true;
-        GameLoop.Current.Scenes.LoadScene("PoseCreator");
-    }
+    public void RestartLevel() => _navigation.RestartLevel();
 
-    public void ExitToMenu()
-    {
-        PoseCreation.SavePose = false;
-        GameLoop.Current.Scenes.LoadScene("Menu");
-    }
+    public void ExitToMenu() => _navigation.ExitToMenu();
 }

@@ -28,6 +28,7 @@ public static class LevelScene
         FighterPhysics.Setup(s);
         DuelEffects.RegisterTemplates(loop);
         var data = GameState.AddHolder(s);
+        new GameObject("LocalizationManager", s).AddComponent<LocalizationManager>();
         // Started straight into a level scene (development): play the level asked for, else this scene's first.
         if (data != null && data.CurrentLevel == null && DevelopmentLevel(data, loop.GetService<StartLevel>(), look.SceneName) is { } dev)
         {

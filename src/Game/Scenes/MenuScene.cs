@@ -19,16 +19,17 @@ public static class MenuScene
     public static void Build(Scene scene)
     {
         var holder = GameState.AddHolder(scene);
+        new GameObject("LocalizationManager", scene).AddComponent<LocalizationManager>();
         MenuBackdrop.Build(scene);
         var background = Widget<Panel>(scene, "MenuBackground", null, 0, 0, CanvasMapping.DesignWidth, CanvasMapping.DesignHeight);
         background.Color = Color.Clear;
         background.CatchesPointer = false;
         var title = Widget<Label>(scene, "MenuTitle", background.Transform, 0, 16, CanvasMapping.DesignWidth, 64);
-        title.Text = "PoseDuel";
+        title.Key = "home.title";
         title.FontSize = 56f;
         title.Color = Color.FromHex("#FFE2B0");
         var subtitle = Widget<Label>(scene, "MenuSubtitle", background.Transform, 0, 72, CanvasMapping.DesignWidth, 32);
-        subtitle.Text = "Choose a level";
+        subtitle.Key = "levels.title";
         subtitle.FontSize = 22f;
         subtitle.Color = Color.FromHex("#D8DCE8");
         if (holder == null) return;

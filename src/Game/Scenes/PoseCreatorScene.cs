@@ -21,6 +21,7 @@ public static class PoseCreatorScene
     public static void Build(Scene scene)
     {
         var holder = GameState.AddHolder(scene);
+        new GameObject("LocalizationManager", scene).AddComponent<LocalizationManager>();
         if (holder != null && holder.CurrentLevel == null && holder.TotalLevelsCounts > 0)
         {
             // Opened straight from the command line: the next level to play.

@@ -12,6 +12,10 @@ public static class GameState
     {
         var content = ContentLoader.Load(contentDir ?? ContentFolder.Find(), checks);
         loop.SetService(content);
+        var texts = Engine.Localization.Localization.Current;
+        texts.Load(content.Texts.Texts);
+        // Said once here; the labels then show the English text of a broken entry.
+        foreach (var problem in content.TextProblems()) loop.Log.Write("Text table: " + problem + "; showing English.");
         loop.SetService(new SaveStore(saveDir ?? SaveStore.DefaultFolder(), loop.Clock, loop.Log));
         return content;
     }

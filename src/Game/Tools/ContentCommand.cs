@@ -91,8 +91,11 @@ public static class ContentCommand
     {
         var handles = options.ContainsKey("--handles") ? Number(options, "--handles", 0) : (int?)null;
         var c = Load(options, new ContentChecks { HandleCount = handles });
+        var textProblems = c.TextProblems().ToList();
+        foreach (var p in textProblems) output.WriteLine(p);
+        if (textProblems.Count > 0) return 1;
         output.WriteLine($"Content OK ({c.Folder}): {c.Items.Hat.Length} hats, {c.Items.Body.Length} body pieces, " +
-            $"{c.Items.Pants.Length} pants, {c.Items.Weapons.Length} weapons, {c.EnemyRecords.Length} enemies, {c.Levels.Length} levels.");
+            $"{c.Items.Pants.Length} pants, {c.Items.Weapons.Length} weapons, {c.EnemyRecords.Length} enemies, {c.Levels.Length} levels, {c.Texts.Texts[TextTable.Languages[0]].Count} texts.");
         return 0;
     }
 

@@ -1,0 +1,42 @@
+using Engine.Core;
+using Engine.Platform;
+using velk;
+using Texts = Engine.Localization.Localization;
+
+/// <summary>
+/// Picks the interface language when its scene starts: the device language "ru" gives Russian,
+/// "tr" Turkish, anything else English. On the desktop a chosen language is what the device
+/// reports; otherwise the platform's system record, else this machine's locale.
+/// </summary>
+public sealed class LocalizationManager : Component
+{
+    protected override void Start() => Apply();
+
+    /// <summary>Sets the language for every localised text at once.</summary>
+    public static void Apply() => Texts.Current.SetLanguage(LanguageName(DeviceLanguageCode()));
+
+    public static string LanguageName(string code) => code switch
+    {
+        "ru" => "Russian",
+        "tr" => "Turkish",
+        _ => "English",
+    };
+
+    /// <summary>"ru", "tr" or "en" (or another two-letter code from the platform).</summary>
+    public static string DeviceLanguageCode()
+    {
+        var chosen = DesktopPreferences.Current.Settings.language;
+        if (chosen != DesktopSettings.SystemLanguage) return CodeOf(chosen);
+        if (VELK.Instance?.System?.Language is { Length: > 0 } platform) return platform;
+        var launch = VelkLaunch.For(GameLoop.CurrentOrNull).SystemLanguage;
+        return Misc.ConvertLangToString(launch != null ? SystemLanguage.FromLocale(launch) : SystemLanguage.Current);
+    }
+
+    /// <summary>The code of a language name: "Russian" gives "ru".</summary>
+    public static string CodeOf(string languageName) => languageName switch
+    {
+        "Russian" => "ru",
+        "Turkish" => "tr",
+        _ => "en",
+    };
+}
