@@ -14,8 +14,14 @@ internal static class MusicLoops
         int[][] chords = [[57, 60, 64], [57, 60, 65], [55, 60, 64], [55, 59, 62]];
         int[] roots = [45, 41, 48, 43];
 
+        // The tune: it enters in the second section and answers itself, higher, in the third.
+        int[] tune = [76, 0, 74, 72, 71, 72, 74, 0, 72, 0, 69, 72, 77, 76, 74, 0,
+                      72, 0, 76, 79, 76, 74, 72, 0, 71, 72, 74, 79, 74, 0, 0, 0];
+        int[] answer = [81, 0, 79, 76, 74, 76, 0, 0, 77, 0, 76, 74, 72, 74, 0, 0,
+                        79, 0, 76, 72, 74, 76, 79, 0, 74, 71, 67, 71, 69, 0, 0, 0];
         var pad = new float[mix.Length];
         var arp = new float[mix.Length];
+        var melody = new float[mix.Length];
         var shaker = new float[mix.Length];
         for (var b = 0; b < bars; b++)
         {
@@ -38,6 +44,20 @@ internal static class MusicLoops
                 s.Render(mix, tb, new Tone(Waveform.Triangle, root * 2f, (float)(beat * 1.7), 0.05f, env), wrap: true);
                 Kick(s, mix, tb, 0.3f);
             }
+            var section = b / 8 % 3;
+            if (section > 0)
+            {
+                var phrase = section == 1 ? tune : answer;
+                for (var q = 0; q < 4; q++)
+                {
+                    var n = phrase[b % 8 * 4 + q];
+                    if (n == 0) continue;
+                    var len = q + 1 < 4 && phrase[b % 8 * 4 + q + 1] == 0 ? beat * 1.8 : beat * 0.9;
+                    var env = Envelope.Adsr(0.015f, 0.2f, 0.7f, 0.25f);
+                    s.Render(melody, t0 + q * beat, new Tone(Waveform.Triangle, Synth.Note(n), (float)len, 0.16f, env), wrap: true);
+                    s.Render(melody, t0 + q * beat, new Tone(Waveform.Sine, Synth.Note(n) * 2.003f, (float)len, 0.03f, env), wrap: true);
+                }
+            }
             int[] pattern = [0, 1, 2, 1, 0, 2, 1, 2];
             for (var e = 0; e < 8; e++)
             {
@@ -52,10 +72,12 @@ internal static class MusicLoops
         s.LowPass(pad, 1600f, circular: true);
         s.HighPass(shaker, 5000f, circular: true);
         Synth.Mix(mix, pad);
-        Synth.Mix(mix, arp);
-        Echo(s, mix, arp, beat * 1.5, 0.35f);
+        Synth.Mix(mix, arp, 0.8f);
+        Echo(s, mix, arp, beat * 1.5, 0.3f);
+        s.LowPass(melody, 4500f, circular: true);
+        Synth.Mix(mix, melody);
+        Echo(s, mix, melody, beat * 0.75, 0.25f);
         Synth.Mix(mix, shaker);
-        Synth.Normalize(mix, 0.75f);
         return mix;
     }
 
@@ -66,7 +88,9 @@ internal static class MusicLoops
         var mix = new float[SoundBank.LoopSamples(bpm, bars, s.SampleRate)];
         int[][] chords = [[62, 65, 69], [62, 65, 70], [64, 67, 72], [61, 64, 69]];
         int[] roots = [38, 34, 36, 33];
-        // D minor pentatonic lead for the second half, one note per beat (0 = rest).
+        // The lead plays from the first bar, one note per beat (0 = rest); the second phrase climbs.
+        int[] lead2 = [81, 0, 79, 77, 76, 0, 74, 0, 77, 0, 76, 74, 72, 0, 70, 0,
+                       76, 0, 79, 76, 74, 72, 71, 0, 73, 76, 79, 81, 0, 79, 76, 73];
         int[] lead = [74, 0, 77, 76, 74, 72, 69, 0, 70, 0, 74, 72, 70, 69, 65, 0,
                       72, 0, 76, 74, 72, 71, 67, 0, 73, 0, 76, 73, 69, 0, 73, 76];
 
@@ -98,14 +122,15 @@ internal static class MusicLoops
                     s.Render(mix, tq, new Tone(Waveform.Triangle, 210f, 0, 0.16f, Envelope.Percussive(0.001f, 0.05f)) { EndFrequency = 160f, SweepSeconds = 0.04f }, wrap: true);
                     s.Render(snare, tq, new Tone(Waveform.Noise, 1f, 0, 0.45f, Envelope.Percussive(0.001f, 0.07f)), wrap: true);
                 }
-                if (b >= bars / 2)
                 {
-                    var n = lead[(b - bars / 2) * 4 % lead.Length + q];
+                    var n = (b / 8 % 2 == 0 ? lead : lead2)[b % 8 * 4 + q];
                     if (n > 0)
                         s.Render(leadBuf, tq, new Tone(Waveform.Square, Synth.Note(n), (float)(beat * 0.8), 0.06f, Envelope.Adsr(0.01f, 0.12f, 0.6f, 0.08f)), wrap: true);
                 }
             }
-            foreach (var at in (ReadOnlySpan<double>)[0.0, 1.5, 2.5])
+            // Stabs mark the second section of every sixteen bars.
+            if (b / 8 % 2 == 1)
+                foreach (var at in (ReadOnlySpan<double>)[0.0, 1.5, 2.5])
                 foreach (var n in chords[c])
                     s.Render(stabs, t0 + at * beat, new Tone(Waveform.Square, Synth.Note(n), 0, 0.045f, Envelope.Percussive(0.004f, 0.1f)), wrap: true);
         }
@@ -121,7 +146,6 @@ internal static class MusicLoops
         Synth.Mix(mix, stabs);
         Synth.Mix(mix, leadBuf);
         Echo(s, mix, leadBuf, beat * 0.75, 0.3f);
-        Synth.Normalize(mix, 0.8f);
         return mix;
     }
 

@@ -25,9 +25,9 @@ public sealed class SoundBank
     public const float MaxPeak = 0.9f;
 
     public const int MenuBpm = 80;
-    public const int MenuBars = 8;
+    public const int MenuBars = 24;
     public const int FightBpm = 140;
-    public const int FightBars = 16;
+    public const int FightBars = 40;
 
     /// <summary>Every name <see cref="Get"/> knows.</summary>
     public static readonly IReadOnlyList<string> Names =
@@ -44,7 +44,8 @@ public sealed class SoundBank
         Step => -15.0,
         UiClick => -22.0,
         WinSting or DefeatSting => -16.0,
-        _ => -18.0,
+        FightMusic => -19.0,
+        _ => -21.0,
     };
 
     // Read without a lock (every hit of every duel on every core asks); clips are made under one.
@@ -93,7 +94,8 @@ public sealed class SoundBank
             _ => null,
         };
         if (samples == null) return null;
-        if (kind is not (MenuMusic or FightMusic)) Finish(synth, samples, TargetLoudness(kind), Drive(kind));
+        if (kind is MenuMusic or FightMusic) Level(samples, TargetLoudness(kind));
+        else Finish(synth, samples, TargetLoudness(kind), Drive(kind));
         clip = new AudioClip(name, samples, synth.SampleRate);
         _cache[name] = clip;
         return clip;
@@ -117,6 +119,17 @@ public sealed class SoundBank
         Step => 2.2f,
         _ => 0f,
     };
+
+    // A loop is only scaled (anything else would mark its seam): to its loudness over the whole, under the peak cap.
+    private static void Level(float[] buf, double lufs)
+    {
+        var now = Loudness.Integrated(buf, buf);
+        if (double.IsInfinity(now)) return;
+        var gain = (float)Math.Pow(10, (lufs - now) / 20);
+        var peak = Synth.Peak(buf) * gain;
+        if (peak > MaxPeak) gain *= MaxPeak / peak * 0.999f;
+        for (var i = 0; i < buf.Length; i++) buf[i] *= gain;
+    }
 
     // Takes out any offset, rounds the peaks off, fades the end, then levels by loudness with the peak cap over it.
     private static void Finish(Synth s, float[] buf, double lufs, float drive)

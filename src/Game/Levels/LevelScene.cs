@@ -155,6 +155,16 @@ public static class LevelScene
             Row(holder, "BodyPunch", clips[2], PunchVolumeMod),
             Row(holder, "Step", clips[3], StepVolumeMod),
         ];
+        var stings = holder.AddComponent<DuelStings>();
+        stings.win = Sting(holder, SoundBank.WinSting);
+        stings.defeat = Sting(holder, SoundBank.DefeatSting);
+    }
+
+    private static AudioSource Sting(GameObject holder, string clip)
+    {
+        var src = new GameObject(clip, holder.Transform).AddComponent<AudioSource>();
+        src.Clip = SoundBank.Shared.Get(clip);
+        return src;
     }
 
     // One source per variant. The draw leaves out the last source, so the first four take turns.

@@ -74,4 +74,22 @@ public class AudioRecorderTests
         Assert.Equal(double.NegativeInfinity, Loudness.Integrated(silence, silence));
         Assert.Equal(0.0, Loudness.Db(Loudness.TruePeak(sine)), 1);
     }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Every_button_ticks_when_clicked_while_the_switch_allows(bool allowed)
+    {
+        var loop = new GameLoop(seed: 1, log: new Log(console: false));
+        var rec = new AudioRecorder(loop);
+        loop.SetService<IAudioOutput>(rec);
+        UiClick.Install(loop, Tone, () => allowed);
+        Engine.UI.Button button = null!;
+        loop.Scenes.Register("A", s => button = new GameObject("B", s).AddComponent<Engine.UI.Button>());
+        loop.Boot("A");
+        loop.RunFrame(0.02f);
+        Assert.True(button.Click());
+        loop.RunFrame(0.02f);
+        Assert.Equal(allowed ? ["tone"] : Array.Empty<string>(), rec.Plays.Select(p => p.Clip));
+    }
 }

@@ -87,9 +87,9 @@ public class SoundBankTests
     [InlineData(SoundBank.FightMusic, SoundBank.FightBpm, SoundBank.FightBars)]
     public void Music_loops_last_whole_bars_and_join_without_a_jump(string name, int bpm, int bars)
     {
-        Assert.InRange(bars, 8, 16);
         var clip = Bank.Get(name)!;
         Assert.Equal(bars * 4 * 60.0 / bpm, clip.Length, 3);
+        Assert.InRange(clip.Length, 60f, 90f);
         var s = clip.Samples;
         // The end is not silent, so a smooth seam really is continuity, not two silences meeting.
         Assert.True(Rms(s, s.Length - 4410, s.Length) > 0.01);
@@ -102,9 +102,15 @@ public class SoundBankTests
         Assert.True(Math.Abs(across - (before + after) / 2) < 0.05f);
     }
 
+    // The fight loop is at least as loud as the menu's and has its energy from the first bars.
     [Fact]
-    public void Fight_music_is_faster_than_menu_music()
+    public void Fight_music_is_faster_than_menu_music_as_loud_and_full_from_the_start()
     {
+        var fight = Bank.Get(SoundBank.FightMusic)!.Samples;
+        var menu = Bank.Get(SoundBank.MenuMusic)!.Samples;
+        Assert.True(Loudness.Integrated(fight, fight) >= Loudness.Integrated(menu, menu) - 0.1);
+        var opening = fight[..(10 * 44100)];
+        Assert.True(Loudness.Integrated(opening, opening) > Loudness.Integrated(fight, fight) - 2);
         Assert.True(SoundBank.FightBpm > SoundBank.MenuBpm);
         Assert.True(OnsetRate(Bank.Get(SoundBank.FightMusic)!) > OnsetRate(Bank.Get(SoundBank.MenuMusic)!));
     }
