@@ -24,7 +24,7 @@ internal sealed class UIDrawer
         foreach (var item in list)
         {
             var r = item.Rect;
-            var rect = new Rectangle(m.OffsetX + r.X * m.Scale, m.OffsetY + r.Y * m.Scale, r.Width * m.Scale, r.Height * m.Scale);
+            var rect = new Rectangle(r.X * m.Scale, r.Y * m.Scale, r.Width * m.Scale, r.Height * m.Scale);
             var k = item.Scale * m.Scale;
             switch (item.Widget)
             {
@@ -44,6 +44,9 @@ internal sealed class UIDrawer
                     break;
                 case Toggle t:
                     DrawToggle(t, rect, k, item.Color);
+                    break;
+                case Slider sl:
+                    DrawSlider(sl, rect, k, item.Color);
                     break;
             }
         }
@@ -120,5 +123,20 @@ internal sealed class UIDrawer
         Raylib.DrawCircleV(a, w * 0.5f, c);
         Raylib.DrawCircleV(m, w * 0.5f, c);
         Raylib.DrawCircleV(e, w * 0.5f, c);
+    }
+
+    // A rounded track, the filled part up to the value, and a round knob on the value.
+    private static void DrawSlider(Slider s, Rectangle rect, float k, EColor fill)
+    {
+        var track = MathF.Max(rect.Height * 0.36f, 2f);
+        var bar = new Rectangle(rect.X, rect.Y + (rect.Height - track) * 0.5f, rect.Width, track);
+        Bordered(bar, track * 0.5f, 2f * k, s.TrackColor, EColor.Outline);
+        var (left, travel) = Slider.KnobTravel(new PixelRect(rect.X, rect.Y, rect.Width, rect.Height));
+        var at = left + travel * s.NormalizedValue;
+        Rounded(Inset(new Rectangle(bar.X, bar.Y, at - bar.X, bar.Height), 2f * k), track * 0.5f, fill);
+        var knob = MathF.Min(rect.Height, rect.Width) * 0.5f;
+        var centre = new Vector2(at, rect.Y + rect.Height * 0.5f);
+        Raylib.DrawCircleV(centre, knob, EColor.Outline.ToRaylib());
+        Raylib.DrawCircleV(centre, MathF.Max(knob - 3f * k, 1f), (s.IsPressed ? s.KnobColor.Scaled(0.85f) : s.KnobColor).ToRaylib());
     }
 }

@@ -20,9 +20,10 @@ public sealed class VELK : Component
         VK = 4,
     }
 
-    // One loop per thread, so the run's manager is kept per thread and tied to its loop.
-    [ThreadStatic] private static VELK? _instance;
-    [ThreadStatic] private static GameLoop? _instanceLoop;
+    private sealed class Run : RunState<Run>
+    {
+        public VELK? Manager;
+    }
 
     /// <summary>Raised once, when the start-up sequence has finished.</summary>
     public event Action? OnReady;
@@ -32,15 +33,7 @@ public sealed class VELK : Component
     public PlatformConfigsInfo[] SetConfigsForPlatforms = Array.Empty<PlatformConfigsInfo>();
 
     /// <summary>The manager of the running loop, or null before the first one set itself.</summary>
-    public static VELK? Instance
-    {
-        get => _instance != null && ReferenceEquals(_instanceLoop, GameLoop.CurrentOrNull) ? _instance : null;
-        private set
-        {
-            _instance = value;
-            _instanceLoop = value == null ? null : GameLoop.CurrentOrNull;
-        }
-    }
+    public static VELK? Instance => Run.CurrentOrNull?.Manager;
 
     public IAdsService? Ads;
     public VELKCallbacks? Callbacks;
@@ -130,7 +123,7 @@ public sealed class VELK : Component
     {
         if (Instance == null)
         {
-            Instance = this;
+            Run.For(GameObject.Scene.Loop).Manager = this;
             GameObject.DontDestroyOnLoad();
         }
         else if (!ReferenceEquals(Instance, this))

@@ -149,7 +149,7 @@ public class PoseScreenTests
         {
             var editor = GameObject.FindObjectOfType<PoseCreation>()!;
             var handles = editor.posePoints.Select(p => p.position).ToArray();
-            if (w.PoseVisits == 1) w.DragTarget = Camera.Main!.ScreenToWorld(new Vector2(640, 200));
+            if (w.PoseVisits == 1) w.DragTarget = Camera.Main!.ScreenToWorld(new Vector2(415, 231));
             else if (w.PoseVisits == 2)
             {
                 w.RestartHandles = handles;

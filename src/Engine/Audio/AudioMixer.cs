@@ -22,14 +22,7 @@ internal sealed class AudioMixer
         loop.Scenes.SceneLoaded += AdoptCarried;
     }
 
-    public static AudioMixer For(GameLoop loop)
-    {
-        var m = loop.GetService<AudioMixer>();
-        if (m != null) return m;
-        m = new AudioMixer(loop);
-        loop.SetService(m);
-        return m;
-    }
+    public static AudioMixer For(GameLoop loop) => loop.GetOrAddService(() => new AudioMixer(loop));
 
     /// <summary>Its own generator, so sound plays never shift the game's random sequence.</summary>
     public Random Jitter { get; } = new(0x5eed);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine.Controls;
 using Engine.Core;
+using Engine.UI;
 
 namespace Engine.Hosting;
 
@@ -10,7 +11,7 @@ namespace Engine.Hosting;
 /// </summary>
 public sealed class ScriptRunner
 {
-    public static readonly Vector2 DesignSize = new(1136, 640);
+    public static readonly Vector2 DesignSize = CanvasMapping.DesignSize;
 
     private readonly InputScript _script;
     private readonly GameLoop _loop;
@@ -148,9 +149,8 @@ public sealed class ScriptRunner
 
     private Vector2 ToScreen(Vector2 design)
     {
-        var screen = _loop.Input.ScreenSize;
-        var scale = MathF.Min(screen.X / DesignSize.X, screen.Y / DesignSize.Y);
-        var offset = (screen - DesignSize * scale) / 2f;
-        return offset + design * scale;
+        // A script's design point is where a centred widget sits on a window of any shape.
+        var m = CanvasMapping.For(_loop.Input.ScreenSize);
+        return m.DesignToWindow(design + m.Extra * 0.5f);
     }
 }

@@ -18,16 +18,7 @@ public sealed class Localization
     private readonly HashSet<string> _reported = new(StringComparer.Ordinal);
 
     /// <summary>The instance of the loop on this thread, made on first use.</summary>
-    public static Localization Current
-    {
-        get
-        {
-            var loop = GameLoop.Current;
-            var l = loop.GetService<Localization>();
-            if (l == null) loop.SetService(l = new Localization());
-            return l;
-        }
-    }
+    public static Localization Current => GameLoop.Current.GetOrAddService(static () => new Localization());
 
     public string CurrentLanguage { get; private set; } = English;
 

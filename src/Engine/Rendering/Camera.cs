@@ -6,7 +6,9 @@ namespace Engine.Rendering;
 /// <summary>
 /// An orthographic 2D camera looking at its transform's position. Screen pixels are y down with
 /// the origin at the window's top-left; the world is y up. The pixel rectangle follows the
-/// host's window size unless one is set.
+/// host's window size unless one is set. What the camera shows is its orthographic size divided by
+/// <see cref="Zoom"/>, centred on its position plus <see cref="CenterOffset"/>: screen fitting sets
+/// the size, and a follow or zoom of the game multiplies on top without undoing it.
 /// </summary>
 public sealed class Camera : Component
 {
@@ -14,6 +16,18 @@ public sealed class Camera : Component
 
     /// <summary>Half the view height in world units.</summary>
     public float OrthographicSize { get; set; } = 5f;
+
+    /// <summary>Extra magnification on top of <see cref="OrthographicSize"/> (2 shows half as much); not positive counts as 1.</summary>
+    public float Zoom { get; set; } = 1f;
+
+    /// <summary>World offset of the view's centre from the camera's position (a follow moves this).</summary>
+    public Vector2 CenterOffset { get; set; }
+
+    /// <summary>Half the height the camera shows, in world units: the orthographic size over the zoom.</summary>
+    public float ViewHalfHeight => Zoom > 0f && float.IsFinite(Zoom) ? OrthographicSize / Zoom : OrthographicSize;
+
+    /// <summary>The world point at the centre of the view.</summary>
+    public Vector2 ViewCenter => Transform.Position + CenterOffset;
 
     /// <summary>Only orthographic cameras are drawn; fitting code leaves a perspective camera alone.</summary>
     public bool Orthographic { get; set; } = true;
@@ -45,17 +59,17 @@ public sealed class Camera : Component
     public float Aspect => PixelRect.Height > 0 ? PixelRect.Width / PixelRect.Height : 1f;
 
     /// <summary>Window pixels per world unit.</summary>
-    public float PixelsPerUnit => OrthographicSize > 0 ? PixelRect.Height / (2f * OrthographicSize) : 1f;
+    public float PixelsPerUnit => ViewHalfHeight > 0 ? PixelRect.Height / (2f * ViewHalfHeight) : 1f;
 
     /// <summary>The world size the camera shows (width, height).</summary>
-    public Vector2 ViewSize => new(2f * OrthographicSize * Aspect, 2f * OrthographicSize);
+    public Vector2 ViewSize => new(2f * ViewHalfHeight * Aspect, 2f * ViewHalfHeight);
 
     /// <summary>A window pixel (y down) to the world point under it.</summary>
     public Vector2 ScreenToWorld(Vector2 px)
     {
         var r = PixelRect;
         var ppu = PixelsPerUnit;
-        var c = Transform.Position;
+        var c = ViewCenter;
         return new Vector2(c.X + (px.X - (r.X + r.Width * 0.5f)) / ppu, c.Y - (px.Y - (r.Y + r.Height * 0.5f)) / ppu);
     }
 
@@ -64,7 +78,7 @@ public sealed class Camera : Component
     {
         var r = PixelRect;
         var ppu = PixelsPerUnit;
-        var c = Transform.Position;
+        var c = ViewCenter;
         return new Vector2(r.X + r.Width * 0.5f + (world.X - c.X) * ppu, r.Y + r.Height * 0.5f - (world.Y - c.Y) * ppu);
     }
 

@@ -5,7 +5,7 @@ using Texts = Engine.Localization.Localization;
 namespace Engine.UI;
 
 /// <summary>
-/// A line (or lines) of text in its rect. With a <see cref="Key"/>, the text comes from the
+/// A line (or lines) of text in its rect. With a <see cref="TextKey"/>, the text comes from the
 /// current language and follows every language switch while the label is enabled.
 /// </summary>
 public sealed class Label : Widget, Engine.Animation.IColorTarget
@@ -14,6 +14,7 @@ public sealed class Label : Widget, Engine.Animation.IColorTarget
     private string _text = "";
     private string? _key;
     private object[] _keyArgs = [];
+    private string _fallback = "";
     private Texts? _subscribed;
     private string? _measuredText;
     private float _measuredSize;
@@ -46,12 +47,17 @@ public sealed class Label : Widget, Engine.Animation.IColorTarget
 
     public TextAlignment Alignment { get; set; } = TextAlignment.Center;
 
-    /// <summary>Localisation key; setting it takes the text of the current language at once.</summary>
-    public string? Key
+    /// <summary>
+    /// Key in the text table; setting it takes the text of the current language at once. While
+    /// no table (the current language's or English) has the key, the label keeps the text it had
+    /// when the key was set, so a builder writes the English wording and the key together.
+    /// </summary>
+    public string? TextKey
     {
         get => _key;
         set
         {
+            if (_key == null) _fallback = _text;
             _key = value;
             ApplyKey();
         }
@@ -72,7 +78,7 @@ public sealed class Label : Widget, Engine.Animation.IColorTarget
     public void SetKey(string key, params object[] args)
     {
         _keyArgs = args;
-        Key = key;
+        TextKey = key;
     }
 
     public override bool BlocksPointer => false;
@@ -110,7 +116,9 @@ public sealed class Label : Widget, Engine.Animation.IColorTarget
     private void ApplyKey()
     {
         if (_key == null || Core.GameLoop.CurrentOrNull == null) return;
-        Text = _keyArgs.Length == 0 ? Texts.Current.Get(_key) : Texts.Current.Format(_key, _keyArgs);
+        var texts = Texts.Current;
+        if (!texts.HasKey(_key, texts.CurrentLanguage) && !texts.HasKey(_key, Texts.English)) Text = _fallback;
+        else Text = _keyArgs.Length == 0 ? texts.Get(_key) : texts.Format(_key, _keyArgs);
     }
 
     protected internal override void OnEnable()

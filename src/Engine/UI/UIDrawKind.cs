@@ -8,4 +8,5 @@ public enum UIDrawKind
     Label,
     Button,
     Toggle,
+    Slider,
 }

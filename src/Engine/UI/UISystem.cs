@@ -73,7 +73,8 @@ public sealed class UISystem : SceneSystem
 
     private void RoutePointer(Vector2 pointer, bool down, bool up, bool held)
     {
-        var top = HitTest(Mapping.WindowToDesign(pointer));
+        var design = Mapping.WindowToDesign(pointer);
+        var top = HitTest(design);
         IsPointerOverWidget = top != null;
         SetHovered(top);
         if (down)
@@ -81,6 +82,7 @@ public sealed class UISystem : SceneSystem
             _pressed = IsClickable(top) ? top : null;
             SetPressed(_pressed, true);
         }
+        if (_pressed is Slider slider && (down || held || up)) slider.DragTo(design.X);
         if (up)
         {
             var pressed = _pressed;
@@ -103,6 +105,7 @@ public sealed class UISystem : SceneSystem
     {
         Button b => b.Interactable,
         Toggle t => t.Interactable,
+        Slider s => s.Interactable,
         _ => false,
     };
 
@@ -120,6 +123,7 @@ public sealed class UISystem : SceneSystem
     {
         if (w is Button b) b.IsPressed = pressed;
         else if (w is Toggle t) t.IsPressed = pressed;
+        else if (w is Slider s) s.IsPressed = pressed;
     }
 
     private void Layout()
@@ -136,8 +140,8 @@ public sealed class UISystem : SceneSystem
             while (j >= 0 && Before(w, _roots[j])) { _roots[j + 1] = _roots[j]; j--; }
             _roots[j + 1] = w;
         }
-        var canvas = new PixelRect(0, 0, CanvasMapping.DesignWidth, CanvasMapping.DesignHeight);
-        foreach (var r in _roots) Visit(r.Transform, r, canvas, 1f, 1f);
+        var canvas = new PixelRect(0, 0, Mapping.Width, Mapping.Height);
+        foreach (var r in _roots) Visit(r.Transform, r, canvas, Mapping.Extra, 1f, 1f);
     }
 
     private static bool Before(Widget a, Widget b) => a.SortOrder != b.SortOrder ? a.SortOrder < b.SortOrder : a.sequence < b.sequence;
@@ -152,25 +156,30 @@ public sealed class UISystem : SceneSystem
         return null;
     }
 
-    private void Visit(Transform t, Widget? widget, PixelRect parent, float sx, float sy)
+    // extra: how much larger than its design size the parent is, in canvas units.
+    private void Visit(Transform t, Widget? widget, PixelRect parent, Vector2 extra, float sx, float sy)
     {
         if (!t.GameObject.ActiveInHierarchy) return;
         if (widget != null)
         {
             var ls = t.LocalScale;
-            var w = widget.Width * sx;
-            var h = widget.Height * sy;
-            var x = parent.X + widget.X * sx + (w - w * ls.X) * widget.Pivot.X;
-            var y = parent.Y + widget.Y * sy + (h - h * ls.Y) * widget.Pivot.Y;
+            var a = widget.Anchor;
+            var ew = extra.X * (a.Max.X - a.Min.X);
+            var eh = extra.Y * (a.Max.Y - a.Min.Y);
+            var w = widget.Width * sx + ew;
+            var h = widget.Height * sy + eh;
+            var x = parent.X + widget.X * sx + extra.X * a.Min.X + (w - w * ls.X) * widget.Pivot.X;
+            var y = parent.Y + widget.Y * sy + extra.Y * a.Min.Y + (h - h * ls.Y) * widget.Pivot.Y;
             sx *= ls.X;
             sy *= ls.Y;
             parent = new PixelRect(x, y, w * ls.X, h * ls.Y);
+            extra = new Vector2(ew * ls.X, eh * ls.Y);
             widget.LayoutRect = parent;
             if (widget.IsActiveAndEnabled) Append(new UIDrawItem(widget.DrawKind, widget, parent, MathF.Min(sx, sy), widget.DrawColor));
         }
         var children = t.Children;
         for (var i = 0; i < children.Count; i++)
-            Visit(children[i], children[i].GameObject.GetComponent<Widget>(), parent, sx, sy);
+            Visit(children[i], children[i].GameObject.GetComponent<Widget>(), parent, extra, sx, sy);
     }
 
     private void Append(in UIDrawItem item)

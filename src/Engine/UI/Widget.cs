@@ -8,7 +8,9 @@ namespace Engine.UI;
 /// Base of the UI widgets: a rect in design pixels (X, Y of the top-left, y down) relative to
 /// the nearest parent widget, or to the canvas for a root. The transform's local scale scales
 /// the widget and its children about <see cref="Pivot"/>. Children draw over their parent,
-/// later siblings over earlier ones; <see cref="SortOrder"/> orders whole root trees.
+/// later siblings over earlier ones; <see cref="SortOrder"/> orders whole root trees. When the
+/// parent (or the canvas) is larger than its design size, <see cref="Anchor"/> says where the
+/// widget goes in the extra room.
 /// </summary>
 public abstract class Widget : Component
 {
@@ -19,6 +21,9 @@ public abstract class Widget : Component
 
     /// <summary>Point of the rect that scaling keeps in place: (0,0) top-left, (1,1) bottom-right.</summary>
     public Vector2 Pivot { get; set; } = new(0.5f, 0.5f);
+
+    /// <summary>Which parent edges the widget follows into extra room; by default it stays centred.</summary>
+    public UIAnchor Anchor { get; set; } = UIAnchor.Center;
 
     /// <summary>On a root widget: higher trees draw on top and get the pointer first.</summary>
     public int SortOrder { get; set; }
@@ -40,6 +45,9 @@ public abstract class Widget : Component
     {
         X = x; Y = y; Width = width; Height = height;
     }
+
+    /// <summary>Sets the rect from a layout cell.</summary>
+    public void SetRect(PixelRect rect) => SetRect(rect.X, rect.Y, rect.Width, rect.Height);
 
     protected internal override void OnEnable() => GameObject.Scene.GetSystem<UISystem>().Add(this);
 

@@ -7,9 +7,10 @@ using Engine.Core;
 /// </summary>
 public sealed class HitmarkerPool : Component
 {
-    // One per running game: parallel headless duels each have their own loop on their own thread.
-    [ThreadStatic] private static HitmarkerPool? _instance;
-    [ThreadStatic] private static GameLoop? _instanceLoop;
+    private sealed class Run : RunState<Run>
+    {
+        public HitmarkerPool? Pool;
+    }
 
     public string? defMarkerPrefab;
     public string? critMarkerPrefab;
@@ -21,25 +22,21 @@ public sealed class HitmarkerPool : Component
     public const float MaxSize = 4f;
 
     /// <summary>The enabled pool of the running scene, or null.</summary>
-    public static HitmarkerPool? Instance =>
-        _instance != null && ReferenceEquals(_instanceLoop, GameLoop.CurrentOrNull) ? _instance : null;
+    public static HitmarkerPool? Instance => Run.CurrentOrNull?.Pool;
 
     protected override void OnEnable()
     {
-        var live = Instance;
-        if (live == null)
-        {
-            _instance = this;
-            _instanceLoop = GameObject.Scene.Loop;
-        }
-        else if (live != this) Destroy(GameObject);
+        var run = Run.For(GameObject.Scene.Loop);
+        if (run.Pool == null) run.Pool = this;
+        else if (run.Pool != this) Destroy(GameObject);
     }
 
     // Only the live pool clears the slot: a second pool that removes itself must not
     // leave the scene without markers.
     protected override void OnDisable()
     {
-        if (Instance == this) _instance = null;
+        var run = Run.For(GameObject.Scene.Loop);
+        if (run.Pool == this) run.Pool = null;
     }
 
     protected override void Start() => Fill();

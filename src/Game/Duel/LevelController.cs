@@ -18,7 +18,7 @@ public sealed class LevelController : Component
     public const float DrawDelay = 2f;
 
     // "Static for the run": kept per running game, so parallel headless runs and tests do not share it.
-    private static readonly ConditionalWeakTable<GameLoop, StrongBox<ulong>> LastBonusByLoop = new();
+    private sealed class Run : RunState<Run> { public ulong LastBonus; }
 
     public CharacterEntrance[] characters = [];
     public WeaponInfo? enemyWeapon;
@@ -69,8 +69,8 @@ public sealed class LevelController : Component
     /// <summary>Local clock ticks (100 ns) of the last bonus reward in this run; 0 at launch.</summary>
     public static ulong lastBonus
     {
-        get => LastBonusByLoop.TryGetValue(GameLoop.Current, out var b) ? b.Value : 0UL;
-        set => LastBonusByLoop.GetOrCreateValue(GameLoop.Current).Value = value;
+        get => Run.Current.LastBonus;
+        set => Run.Current.LastBonus = value;
     }
 
     /// <summary>The fighters' weapon parts made at start: player main, player second, enemy main, enemy second.</summary>

@@ -9,44 +9,20 @@ public static class DuelUi
     public const float ButtonSize = 26f;
     public const float SmallSize = 18f;
 
-    public static Panel Canvas(Scene s)
-    {
-        var canvas = new GameObject("Canvas", s).AddComponent<Panel>();
-        canvas.SetRect(0, 0, CanvasMapping.DesignWidth, CanvasMapping.DesignHeight);
-        canvas.Color = Color.Clear;
-        canvas.CatchesPointer = false;
-        return canvas;
-    }
-
-    /// <summary>A see-through group: shows or hides its children together.</summary>
-    public static GameObject Group(Transform parent, string name)
-    {
-        var p = new GameObject(name, parent).AddComponent<Panel>();
-        p.SetRect(0, 0, CanvasMapping.DesignWidth, CanvasMapping.DesignHeight);
-        p.Color = Color.Clear;
-        p.CatchesPointer = false;
-        return p.GameObject;
-    }
-
     /// <summary>
     /// An end panel, hidden until the duel ends: a banner across the top for the title and a bar
     /// of buttons along the ground (<see cref="ButtonBar"/>), so the fighters between them (the
     /// winner's dance, the fallen one) stay in sight under a light veil.
     /// </summary>
-    public static Panel EndPanel(Transform parent, string name, string title, Color accent)
+    public static Panel EndPanel(Transform parent, string name, WidgetText title, Color accent)
     {
-        var veil = new GameObject(name, parent).AddComponent<Panel>();
-        veil.SetRect(0, 0, CanvasMapping.DesignWidth, CanvasMapping.DesignHeight);
-        veil.Color = new Color(0.05f, 0.06f, 0.08f, 0.22f);
-        var box = new GameObject("Box", veil.Transform).AddComponent<Panel>();
-        box.SetRect(BannerX, 16, BannerWidth, 140);
-        box.Color = new Color(0.13f, 0.14f, 0.18f, 0.94f);
+        var veil = Widgets.Panel(parent, name, 0, 0, CanvasMapping.DesignWidth, CanvasMapping.DesignHeight, new Color(0.05f, 0.06f, 0.08f, 0.22f));
+        var box = Widgets.Panel(veil, "Box", BannerX, 16, BannerWidth, 140, new Color(0.13f, 0.14f, 0.18f, 0.94f));
         box.OutlineColor = accent;
         box.OutlineWidth = 4f;
         box.CornerRadius = 18f;
-        var t = Text(box.Transform, "Title", 0, 10, BannerWidth, 56, title, TitleSize);
-        t.Color = accent;
-        Group(veil.Transform, "Buttons");
+        Widgets.Label(box, "Title", 0, 10, BannerWidth, 56, title, TitleSize, color: accent);
+        Widgets.Group(veil, "Buttons");
         veil.GameObject.SetActive(false);
         return box;
     }
@@ -60,27 +36,11 @@ public static class DuelUi
     /// <summary>The row of buttons that belongs to <paramref name="endPanel"/>'s banner (canvas coordinates).</summary>
     public static Transform ButtonBar(Panel endPanel) => endPanel.Transform.Parent!.Find("Buttons")!;
 
-    public static Label Text(Transform parent, string name, float x, float y, float w, float h, string text, float size)
+    /// <summary>A button in the duel's style: its caption in <see cref="ButtonSize"/>, centred on the face above the bottom shade.</summary>
+    public static Button Button(Transform parent, string name, float x, float y, float w, float h, WidgetText caption, Action onClick, Color? color = null)
     {
-        var l = new GameObject(name, parent).AddComponent<Label>();
-        l.SetRect(x, y, w, h);
-        l.Text = text;
-        l.FontSize = size;
-        return l;
-    }
-
-    public static Button Button(Transform parent, string name, float x, float y, float w, float h, string caption, Action onClick, Color? color = null)
-    {
-        var b = new GameObject(name, parent).AddComponent<Button>();
-        b.SetRect(x, y, w, h);
-        if (color is { } c)
-        {
-            b.NormalColor = c;
-            b.HoverColor = c.Scaled(1.15f);
-            b.PressedColor = c.Scaled(0.8f);
-        }
-        b.OnClick += onClick;
-        Text(b.Transform, "Text", 0, 0, w, h - 4, caption, ButtonSize);
+        var b = Widgets.Button(parent, name, x, y, w, h, caption, ButtonSize, color, onClick);
+        Widgets.CaptionOf(b)!.Height = h - 4;
         return b;
     }
 

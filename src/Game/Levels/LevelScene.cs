@@ -183,34 +183,31 @@ public static class LevelScene
 
     private static void Ui(Scene s, LevelController c)
     {
-        var canvas = DuelUi.Canvas(s).Transform;
+        var canvas = Widgets.Group(s, "Canvas").Transform;
         var gold = Color.FromHex("#F2C14E");
         var green = Color.FromHex("#4FA36B");
         var grey = Color.FromHex("#5C6675");
 
-        var game = DuelUi.Group(canvas, "GameButtons");
+        var game = Widgets.Group(canvas, "GameButtons").GameObject;
         c.gameBtns = game;
         c.pushButton = DuelUi.Button(game.Transform, "PushButton", 928, 536, 184, 80, "PUSH!", c.PushPlayer, Color.FromHex("#D9663C")).GameObject;
 
         const float y = DuelUi.BarY, h = 64f;
         var win = DuelUi.EndPanel(canvas, "WinPanel", "Victory!", gold);
         c.winPan = Veil(win);
-        c.rewardText = DuelUi.Text(win.Transform, "RewardText", 0, 66, DuelUi.BannerWidth, 60, "+0", 48f);
+        c.rewardText = Widgets.Label(win.Transform, "RewardText", 0, 66, DuelUi.BannerWidth, 60, "+0", 48f);
         c.rewardText.Color = gold;
         var bonus = DuelUi.Button(win.Transform, "RewardButton", 20, 76, 196, 48, "+30 (video)", c.RewardBonusButton, Color.FromHex("#8E5CC2"));
         c.rewardButton = bonus.GameObject;
-        var chestIcon = new GameObject("ChestAvailable", win.Transform).AddComponent<Image>();
-        chestIcon.SetRect(548, 62, 72, 60);
-        chestIcon.Sprite = DuelUi.ChestSprite;
-        chestIcon.PreserveAspect = true;
+        var chestIcon = Widgets.Image(win, "ChestAvailable", 548, 62, 72, 60, DuelUi.ChestSprite, preserveAspect: true);
         chestIcon.CatchesPointer = false;
         c.chestAvailableIcon = chestIcon.GameObject;
         chestIcon.GameObject.SetActive(false);
         bonus.GameObject.SetActive(false);
         var winBar = DuelUi.ButtonBar(win);
         var next = DuelUi.Button(winBar, "NextLevel", 192, y, 320, h, "Next level", c.PlayNextLevel, green);
-        var last = DuelUi.Group(winBar, "AllLevelsWon");
-        DuelUi.Text(last.Transform, "AllLevelsText", 192, y, 320, h, "Every level won!", 30f).Color = gold;
+        var last = Widgets.Group(winBar, "AllLevelsWon").GameObject;
+        Widgets.Label(last.Transform, "AllLevelsText", 192, y, 320, h, "Every level won!", 30f).Color = gold;
         last.SetActive(false);
         c.winButtons = [next.GameObject, last];
         DuelUi.Button(winBar, "Restart", 528, y, 200, h, "Again", c.RestartLevel, grey);
@@ -218,14 +215,14 @@ public static class LevelScene
 
         var lose = DuelUi.EndPanel(canvas, "LosePanel", "Defeat", Color.FromHex("#E06C5A"));
         c.losePan = Veil(lose);
-        DuelUi.Text(lose.Transform, "Hint", 0, 80, DuelUi.BannerWidth, 40, "Try a sharper pose", DuelUi.SmallSize + 6f);
+        Widgets.Label(lose.Transform, "Hint", 0, 80, DuelUi.BannerWidth, 40, "Try a sharper pose", DuelUi.SmallSize + 6f);
         var loseBar = DuelUi.ButtonBar(lose);
         DuelUi.Button(loseBar, "Restart", 300, y, 320, h, "Try again", c.RestartLevel, green);
         DuelUi.Button(loseBar, "Menu", 636, y, 200, h, "Menu", c.ExitToMenu, grey);
 
         var draw = DuelUi.EndPanel(canvas, "DrawPanel", "Draw", Color.FromHex("#9FB3C8"));
         c.drawPan = Veil(draw);
-        DuelUi.Text(draw.Transform, "Hint", 0, 80, DuelUi.BannerWidth, 40, "Nobody fell", DuelUi.SmallSize + 6f);
+        Widgets.Label(draw.Transform, "Hint", 0, 80, DuelUi.BannerWidth, 40, "Nobody fell", DuelUi.SmallSize + 6f);
         var drawBar = DuelUi.ButtonBar(draw);
         DuelUi.Button(drawBar, "Restart", 300, y, 320, h, "Try again", c.RestartLevel, green);
         DuelUi.Button(drawBar, "Menu", 636, y, 200, h, "Menu", c.ExitToMenu, grey);

@@ -5,13 +5,13 @@ using Engine.Rendering;
 using Engine.UI;
 
 /// <summary>
-/// A halo behind the handle under the pointer (or the one being dragged), so the player sees
-/// what a press would pick. It asks the same pick test the handles use.
+/// A halo behind the handle under the pointer (or the one being dragged, or the one the arrows
+/// move), so the player sees what a press would pick. It asks the same picker the screen uses.
 /// </summary>
 internal sealed class HandleHighlight : Component
 {
-    public IKPoint[] handles = [];
-    public int layerMask = Layers.Everything;
+    public HandlePicker? picker;
+    public PoseEditorTools? tools;
 
     private ShapeRenderer? _halo;
 
@@ -32,20 +32,12 @@ internal sealed class HandleHighlight : Component
         _halo.Radius = dragging ? 0.74f : 0.66f;
     }
 
+    // The handle being dragged, else the one a press would pick, else the one the arrows move.
     private IKPoint? Pick()
     {
-        foreach (var h in handles)
-            if (h.isSelected && h.IsActiveAndEnabled) return h;
-        var ui = GameObject.Scene.FindSystem<UISystem>();
-        if (ui != null && ui.IsPointerOverWidget) return null;
-        var cam = Camera.Main;
-        if (cam == null) return null;
-        var world = cam.ScreenToWorld(Input.PointerPosition);
-        var hit = Physics2D.OverlapPoint(world, layerMask);
-        if (hit == null) return null;
-        foreach (var h in handles)
-            if (h.IsActiveAndEnabled && h.hitCollider == hit && !h.BlockMove) return h;
-        return null;
+        if (picker == null) return null;
+        return picker.Dragging ?? picker.UnderPointer() ?? Live(tools?.KeyboardHandle);
     }
 
+    private static IKPoint? Live(IKPoint? h) => h != null && h.IsActiveAndEnabled && !h.BlockMove ? h : null;
 }

@@ -9,13 +9,16 @@ using velk;
 /// </summary>
 public sealed class PoseCreation : Component
 {
-    private static readonly LoopStatic<bool> SavePoseFlag = new();
+    private sealed class Run : RunState<Run>
+    {
+        public bool SavePose;
+    }
 
     /// <summary>Set by a restart from the duel: the editor then reuses the saved pose list. False at launch.</summary>
     public static bool SavePose
     {
-        get => SavePoseFlag.Value;
-        set => SavePoseFlag.Value = value;
+        get => Run.CurrentOrNull?.SavePose ?? false;
+        set => Run.Current.SavePose = value;
     }
 
     public List<PoseData> poses = new();

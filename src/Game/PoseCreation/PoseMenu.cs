@@ -10,7 +10,11 @@ using velk;
 public sealed class PoseMenu : Component
 {
     private const ulong TicksPerSecond = 10_000_000UL;
-    private static readonly LoopStatic<ulong> LastBonus = new();
+
+    private sealed class Run : RunState<Run>
+    {
+        public ulong LastBonus;
+    }
 
     public PoseCreation? poseCreation;
     public GameObject? superButton;
@@ -28,8 +32,8 @@ public sealed class PoseMenu : Component
     /// <summary>Local clock ticks at the last super power reward; 0 at launch, never stored.</summary>
     public static ulong lastBonus
     {
-        get => LastBonus.Value;
-        set => LastBonus.Value = value;
+        get => Run.CurrentOrNull?.LastBonus ?? 0UL;
+        set => Run.Current.LastBonus = value;
     }
 
     protected override void OnEnable()

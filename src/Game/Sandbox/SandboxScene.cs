@@ -196,41 +196,26 @@ public static class SandboxScene
 
     private static void BuildUi(Scene s)
     {
-        var canvas = new GameObject("Canvas", s).AddComponent<Panel>();
-        canvas.SetRect(0, 0, CanvasMapping.DesignWidth, CanvasMapping.DesignHeight);
-        canvas.Color = Color.Clear;
-
-        var panel = new GameObject("TextPanel", canvas.Transform).AddComponent<Panel>();
-        panel.SetRect(24, 24, 440, 152);
+        var canvas = Widgets.Group(s, "Canvas");
+        var panel = Widgets.Panel(canvas, "TextPanel", 24, 24, 440, 152);
         panel.OutlineWidth = 3f;
-        Text(panel.Transform, "English", 16, 12, "English: Pose the fighter, then duel!");
-        Text(panel.Transform, "Russian", 16, 56, "Русский: Поставь бойца в позу!");
-        Text(panel.Transform, "Turkish", 16, 100, "Türkçe: Dövüşçüye poz ver, düello başlasın!");
+        var lines = WidgetGrid.Column(16, 12, 408, 36, 8);
+        Line(panel, "English", lines.Cell(0), "English: Pose the fighter, then duel!");
+        Line(panel, "Russian", lines.Cell(1), "Русский: Поставь бойца в позу!");
+        Line(panel, "Turkish", lines.Cell(2), "Türkçe: Dövüşçüye poz ver, düello başlasın!");
 
         var audio = canvas.GameObject.AddComponent<AudioSource>();
-        var button = new GameObject("PlaySoundButton", canvas.Transform).AddComponent<Button>();
-        button.SetRect(888, 552, 224, 64);
-        var caption = Text(button.Transform, "Text", 0, 0, "Play sound");
-        caption.SetRect(0, 0, 224, 60);
-        caption.Alignment = TextAlignment.Center;
-        caption.FontSize = 26;
-        button.OnClick += () =>
+        var button = Widgets.Button(canvas, "PlaySoundButton", 888, 552, 224, 64, "Play sound", 26, onClick: () =>
         {
             audio.PlayOneShot(SoundBank.Shared.Get(SoundBank.MetalImpact));
             Log.Info("Sandbox: sound played");
-        };
+        });
+        Widgets.CaptionOf(button)!.Height = 60;
+        Widgets.Slider(canvas, "VolumeSlider", 888, 512, 224, 28, audio.Volume, onValueChanged: v => audio.Volume = v);
 
-        var hint = Text(canvas.Transform, "Hint", 24, 592, "Drag the yellow dot: the arm follows it.");
-        hint.FontSize = 18;
+        Widgets.Label(canvas, "Hint", 24, 592, 408, 36, "Drag the yellow dot: the arm follows it.", 18, TextAlignment.Left);
     }
 
-    private static Label Text(Transform parent, string name, float x, float y, string text)
-    {
-        var l = new GameObject(name, parent).AddComponent<Label>();
-        l.SetRect(x, y, 408, 36);
-        l.Text = text;
-        l.FontSize = 22;
-        l.Alignment = TextAlignment.Left;
-        return l;
-    }
+    private static void Line(Panel panel, string name, Engine.Rendering.PixelRect cell, string text) =>
+        Widgets.Label(panel, name, cell.X, cell.Y, cell.Width, cell.Height, text, 22, TextAlignment.Left);
 }

@@ -42,15 +42,11 @@ public static class FighterLabScene
         Mark(s, controls.markA);
         Mark(s, controls.markB, 1.6f * (controls.markB - 1.5f) / 7.5f);
 
-        var canvas = new GameObject("Canvas", s).AddComponent<Panel>();
-        canvas.SetRect(0, 0, CanvasMapping.DesignWidth, CanvasMapping.DesignHeight);
-        canvas.Color = Color.Clear;
-        var title = Text(canvas.Transform, "Title", 16, 8, 1100, 28, "Fighter lab", 22);
-        title.Color = Color.FromHex("#1E2A38");
-        var help = Text(canvas.Transform, "Help", 16, 40, 1100, 44, Help, 16);
-        help.Color = Color.FromHex("#1E2A38");
-        controls.status = Text(canvas.Transform, "Status", 16, 600, 1100, 28, "", 18);
-        controls.status.Color = Color.FromHex("#1E2A38");
+        var canvas = Widgets.Group(s, "Canvas");
+        var ink = Color.FromHex("#1E2A38");
+        Widgets.Label(canvas, "Title", 16, 8, 1100, 28, "Fighter lab", 22, TextAlignment.Left, ink);
+        Widgets.Label(canvas, "Help", 16, 40, 1100, 44, Help, 16, TextAlignment.Left, ink);
+        controls.status = Widgets.Label(canvas, "Status", 16, 600, 1100, 28, "", 18, TextAlignment.Left, ink);
     }
 
     private static void Mark(Scene s, float x, float y = 0f)
@@ -62,15 +58,5 @@ public static class FighterLabScene
         shape.FillColor = Color.FromHex("#F2E6A0");
         shape.OutlineWidth = 0.05f;
         shape.SortingOrder = -5;
-    }
-
-    private static Label Text(Transform parent, string name, float x, float y, float w, float h, string text, float size)
-    {
-        var l = new GameObject(name, parent).AddComponent<Label>();
-        l.SetRect(x, y, w, h);
-        l.Text = text;
-        l.FontSize = size;
-        l.Alignment = TextAlignment.Left;
-        return l;
     }
 }

@@ -13,22 +13,21 @@ public static class MenuPlaceholderScene
 
     public static void Build(Scene scene)
     {
-        var root = new GameObject("MenuPlaceholder", scene);
-        var bg = root.AddComponent<Panel>();
-        bg.SetRect(0, 0, CanvasMapping.DesignWidth, CanvasMapping.DesignHeight);
-        bg.Color = Color.FromHex("#1E2A3A");
-        bg.CornerRadius = 0f;
-        var title = Text(root, "ReadyTitle", "PoseDuel is ready", 160, 40f);
-        var status = Text(root, "ReadyStatus", "", 220, 24f);
-        var rewards = Text(root, "RewardStatus", "", 270, 24f);
-        var loading = Text(root, "AdLoading", "Ad in a moment...", 400, 24f);
+        var root = Widgets.Screen(scene, "MenuPlaceholder", Color.FromHex("#1E2A3A")).GameObject;
+        var title = Line(root, "ReadyTitle", "PoseDuel is ready", 160, 40f);
+        var status = Line(root, "ReadyStatus", "", 220, 24f);
+        var rewards = Line(root, "RewardStatus", "", 270, 24f);
+        var loading = Line(root, "AdLoading", "Ad in a moment...", 400, 24f);
         loading.GameObject.SetActive(false);
-        var buttons = new[]
+        var row = new WidgetGrid(220, 340, 240, 64, 28);
+        string[] names = ["WatchRewardedButton", "InterstitialButton", "LeaderboardButton"];
+        string[] captions = ["Watch a video", "Show an ad", "Leaderboard"];
+        var buttons = new Button[names.Length];
+        for (var i = 0; i < buttons.Length; i++)
         {
-            MakeButton(root, "WatchRewardedButton", "Watch a video", 220),
-            MakeButton(root, "InterstitialButton", "Show an ad", 488),
-            MakeButton(root, "LeaderboardButton", "Leaderboard", 756),
-        };
+            var cell = row.Cell(i);
+            buttons[i] = Widgets.Button(root, names[i], cell.X, cell.Y, cell.Width, cell.Height, captions[i]);
+        }
         var interstitials = root.AddComponent(new InterstitialManager
         {
             Buttons = Array.ConvertAll(buttons, b => b.GameObject),
@@ -37,25 +36,8 @@ public static class MenuPlaceholderScene
         root.AddComponent(new ReadyNotice(title, status, rewards, buttons, interstitials));
     }
 
-    private static Label Text(GameObject root, string name, string text, float y, float size)
-    {
-        var label = new GameObject(name, root.Transform).AddComponent<Label>();
-        label.SetRect(0, y, CanvasMapping.DesignWidth, size + 16f);
-        label.Text = text;
-        label.FontSize = size;
-        return label;
-    }
-
-    private static Button MakeButton(GameObject root, string name, string caption, float x)
-    {
-        var o = new GameObject(name, root.Transform);
-        var button = o.AddComponent<Button>();
-        button.SetRect(x, 340, 240, 64);
-        var label = new GameObject(name + "Caption", o.Transform).AddComponent<Label>();
-        label.SetRect(0, 0, 240, 64);
-        label.Text = caption;
-        return button;
-    }
+    private static Label Line(GameObject root, string name, string text, float y, float size) =>
+        Widgets.Label(root, name, 0, y, CanvasMapping.DesignWidth, size + 16f, text, size);
 
     private sealed class ReadyNotice(Label title, Label status, Label rewards, Button[] buttons, InterstitialManager interstitials) : Component
     {

@@ -17,6 +17,7 @@ public static class PoseCreatorScene
 
     private const float Side = 24f;
     private const float ColumnWidth = 184f;
+    private const float ViewHalfHeight = 8.4f;
 
     public static void Build(Scene scene)
     {
@@ -67,11 +68,15 @@ public static class PoseCreatorScene
         halo.OutlineColor = Color.White;
         halo.SortingOrder = 99;
         halo.Enabled = false;
+        var tools = BuildTools(scene, editor, fighter);
         var hl = highlight.AddComponent<HandleHighlight>();
-        hl.handles = fighter.Handles;
-        hl.layerMask = 1 << Layers.Define(PoseSkeleton.HandlesLayer);
+        hl.picker = tools.GetComponent<HandlePicker>();
+        hl.tools = tools;
+
+        OpponentPreview.Build(scene, holder, PoseOrigin);
 
         var ui = BuildUi(scene, editor, holder);
+        PoseToolsUi.Build(scene, tools, editor);
         var eyes = GlowEyes(scene, fighter.Body(RigLayout.Head).Transform);
 
         var menu = new GameObject("PoseMenu", scene).AddComponent<PoseMenu>();
@@ -89,6 +94,28 @@ public static class PoseCreatorScene
         controls.handles = fighter.Handles;
         controls.superActive = ui.SuperActive;
         foreach (var close in ui.CloseButtons) close.OnClick += controls.CloseTutorial;
+        tools.blockers = [ui.Tutorial];
+    }
+
+    // The picker takes over the handles' own pick test here (a generous radius, the nearest wins).
+    private static PoseEditorTools BuildTools(Scene scene, PoseCreation editor, FighterRig fighter)
+    {
+        foreach (var h in fighter.Handles) h.layerMask = 0;
+        var o = new GameObject("PoseEditorTools", scene);
+        var tools = o.AddComponent<PoseEditorTools>();
+        tools.editor = editor;
+        var picker = o.AddComponent<HandlePicker>();
+        picker.handles = fighter.Handles;
+        picker.DragStarted += h =>
+        {
+            tools.Select(h);
+            tools.BeginDrag();
+        };
+        picker.DragEnded += _ => tools.EndDrag();
+        var reach = o.AddComponent<ReachDisplay>();
+        reach.skeleton = fighter.Skeleton;
+        reach.picker = picker;
+        return tools;
     }
 
     // The preview stands on its skeleton, whose standing stance bends the knees: the soles sit this high.
@@ -96,12 +123,13 @@ public static class PoseCreatorScene
 
     private static void BuildBackdrop(Scene scene)
     {
+        // Wide enough for both fighters at the marks' distance between the two button columns.
         var cam = new GameObject("Main Camera", scene);
-        cam.Transform.Position = PoseOrigin + new Vector2(1.6f, 4.3f);
+        cam.Transform.Position = PoseOrigin + new Vector2(OpponentPreview.MarkGap * 0.5f + 0.2f, 4.6f);
         var camera = cam.AddComponent<Camera>();
-        camera.OrthographicSize = 7f;
+        camera.OrthographicSize = ViewHalfHeight;
         camera.BackgroundColor = Color.FromHex("#2E3A4E");
-        cam.AddComponent<PoseScreenCamera>();
+        cam.AddComponent<PoseScreenCamera>().designHalfHeight = ViewHalfHeight;
 
         var sky = new GameObject("Backdrop", scene);
         sky.Transform.Position = PoseOrigin + new Vector2(1.6f, 9f);
@@ -144,18 +172,18 @@ public static class PoseCreatorScene
     {
         var level = holder?.CurrentLevel;
         // Top-left, beside nothing the fighter reaches: handles may be dragged up over the centre.
-        var title = Widget<Label>(scene, "PoseTitle", null, Side, 20f, 420f, 40f);
-        title.Text = level == null ? "Pose your fighter" : $"Level {level.LevelNumber + 1}: pose your fighter";
-        title.FontSize = 28f;
-        title.Alignment = TextAlignment.Left;
+        var titleText = level == null ? "Pose your fighter" : $"Level {level.LevelNumber + 1}: pose your fighter";
+        Widgets.Label(scene, "PoseTitle", Side, 20f, 420f, 40f, titleText, 28f, TextAlignment.Left);
 
         var selector = new GameObject("PoseSelector", scene).AddComponent<PoseSelector>();
         selector.colors = [Color.FromHex("#3C78D8"), Color.FromHex("#F0A020")];
         var poseButtons = new Button[2];
+        var poseColumn = WidgetGrid.Column(Side, 112f, 160f, 56f, 16f);
         for (var i = 0; i < poseButtons.Length; i++)
         {
             var id = i;
-            var b = ButtonWith(scene, $"PoseButton{i + 1}", $"Pose {i + 1}", Side, 112f + i * 72f, 160f, 56f, 26f);
+            var cell = poseColumn.Cell(i);
+            var b = Widgets.Button(scene, $"PoseButton{i + 1}", cell.X, cell.Y, cell.Width, cell.Height, $"Pose {i + 1}", 26f);
             b.OnClick += () =>
             {
                 editor.SwitchPoseButton(id);
@@ -167,39 +195,25 @@ public static class PoseCreatorScene
         selector.Select(0);
         editor.poseButtons = [poseButtons[0].GameObject, poseButtons[1].GameObject];
 
-        var reset = ButtonWith(scene, "ResetPose", "Reset", Side, 272f, 160f, 56f, 26f);
-        SetColours(reset, Color.FromHex("#6B7385"));
-        reset.OnClick += editor.ResetPose;
-
-        var back = ButtonWith(scene, "BackToMenu", "Menu", Side, CanvasMapping.DesignHeight - Side - 56f, 160f, 56f, 26f);
-        SetColours(back, Color.FromHex("#6B7385"));
-        back.OnClick += () =>
+        var grey = Color.FromHex("#6B7385");
+        Widgets.Button(scene, "ResetPose", Side, 272f, 160f, 56f, "Reset", 26f, grey, () => GameObject.FindObjectOfType<PoseEditorTools>()?.ResetPose());
+        Widgets.Button(scene, "BackToMenu", Side, CanvasMapping.DesignHeight - Side - 56f, 160f, 56f, "Menu", 26f, grey, () =>
         {
             PoseCreation.SavePose = false;
             GameLoop.Current.Scenes.LoadScene("Menu");
-        };
+        });
 
         var right = CanvasMapping.DesignWidth - Side - 200f;
-        var super = ButtonWith(scene, "SuperPowerButton", "Super power", right, 112f, 200f, 64f, 26f);
-        SetColours(super, Color.FromHex("#8E44C9"));
-        var note = Widget<Label>(scene, "SuperPowerNote", super.Transform, 0f, 64f, 200f, 28f);
-        note.Text = "watch a video: x5";
-        note.FontSize = 16f;
-        note.Color = Color.FromHex("#E3D3F2");
+        var super = Widgets.Button(scene, "SuperPowerButton", right, 112f, 200f, 64f, "Super power", 26f, Color.FromHex("#8E44C9"));
+        Widgets.Label(super, "SuperPowerNote", 0f, 64f, 200f, 28f, "watch a video: x5", 16f, color: Color.FromHex("#E3D3F2"));
 
-        var active = Widget<Label>(scene, "SuperPowerActive", null, right, 208f, 200f, 40f);
-        active.Text = "Super power on!";
-        active.FontSize = 24f;
-        active.Color = Color.FromHex("#FFD23F");
+        var active = Widgets.Label(scene, "SuperPowerActive", right, 208f, 200f, 40f, "Super power on!", 24f, color: Color.FromHex("#FFD23F"));
         active.GameObject.SetActive(false);
 
-        var start = ButtonWith(scene, "StartLevel", "Fight!", right, CanvasMapping.DesignHeight - Side - 80f, 200f, 80f, 36f);
-        SetColours(start, Color.FromHex("#2E9E4F"));
+        var start = Widgets.Button(scene, "StartLevel", right, CanvasMapping.DesignHeight - Side - 80f, 200f, 80f, "Fight!", 36f, Color.FromHex("#2E9E4F"));
 
-        var hint = Widget<Label>(scene, "PoseHint", null, ColumnWidth + 16f, CanvasMapping.DesignHeight - 44f, CanvasMapping.DesignWidth - 2f * (ColumnWidth + 16f), 28f);
-        hint.Text = "Drag the dots. Esc: menu";
-        hint.FontSize = 18f;
-        hint.Color = Color.FromHex("#C9D3E6");
+        Widgets.Label(scene, "PoseHint", ColumnWidth + 16f, CanvasMapping.DesignHeight - 44f, CanvasMapping.DesignWidth - 2f * (ColumnWidth + 16f), 28f,
+            "Drag the dots. Esc: menu", 18f, color: Color.FromHex("#C9D3E6"));
 
         var (tutorial, pages, closes) = BuildTutorial(scene);
         return new Ui(super, start, active.GameObject, tutorial, pages, closes);
@@ -225,32 +239,23 @@ public static class PoseCreatorScene
 
     private static (GameObject, GameObject[], Button[]) BuildTutorial(Scene scene)
     {
-        var dim = Widget<Panel>(scene, "PoseTutorial", null, 0f, 0f, CanvasMapping.DesignWidth, CanvasMapping.DesignHeight);
-        dim.Color = new Color(0.05f, 0.06f, 0.09f, 0.7f);
-        dim.CornerRadius = 0f;
+        var dim = Widgets.Screen(scene, "PoseTutorial", new Color(0.05f, 0.06f, 0.09f, 0.7f));
         dim.SortOrder = 10;
         var pages = new GameObject[PageTexts.Length];
         var closes = new Button[PageTexts.Length];
         for (var p = 0; p < PageTexts.Length; p++)
         {
-            var card = Widget<Panel>(scene, $"PoseTutorialPage{p + 1}", dim.Transform, 248f, 120f, 640f, 400f);
-            card.Color = Color.FromHex("#F4F1E8");
+            var card = Widgets.Panel(dim, $"PoseTutorialPage{p + 1}", 248f, 120f, 640f, 400f, Color.FromHex("#F4F1E8"));
             card.OutlineWidth = 3f;
             var lines = PageTexts[p];
-            var head = Widget<Label>(card.GameObject.Scene, "Title", card.Transform, 0f, 24f, 640f, 48f);
-            head.Text = lines[0];
-            head.FontSize = 34f;
-            head.Color = Color.FromHex("#2B3445");
+            Widgets.Label(card, "Title", 0f, 24f, 640f, 48f, lines[0], 34f, color: Color.FromHex("#2B3445"));
+            var body = WidgetGrid.Column(32f, 88f, 576f, 36f, 8f);
             for (var i = 1; i < lines.Length; i++)
             {
-                var l = Widget<Label>(scene, $"Line{i}", card.Transform, 32f, 88f + (i - 1) * 44f, 576f, 36f);
-                l.Text = lines[i];
-                l.FontSize = 22f;
-                l.Color = Color.FromHex("#3A4254");
+                var cell = body.Cell(i - 1);
+                Widgets.Label(card, $"Line{i}", cell.X, cell.Y, cell.Width, cell.Height, lines[i], 22f, color: Color.FromHex("#3A4254"));
             }
-            var close = ButtonWith(scene, $"CloseTutorial{p + 1}", "Got it!", 220f, 400f - 24f - 64f, 200f, 64f, 28f, card.Transform);
-            SetColours(close, Color.FromHex("#2E9E4F"));
-            closes[p] = close;
+            closes[p] = Widgets.Button(card, $"CloseTutorial{p + 1}", 220f, 400f - 24f - 64f, 200f, 64f, "Got it!", 28f, Color.FromHex("#2E9E4F"));
             pages[p] = card.GameObject;
             card.GameObject.SetActive(false);
         }
@@ -285,29 +290,5 @@ public static class PoseCreatorScene
             eyes[i] = e;
         }
         return eyes;
-    }
-
-    private static T Widget<T>(Scene scene, string name, Transform? parent, float x, float y, float w, float h) where T : Widget, new()
-    {
-        var o = parent == null ? new GameObject(name, scene) : new GameObject(name, parent);
-        var widget = o.AddComponent<T>();
-        widget.SetRect(x, y, w, h);
-        return widget;
-    }
-
-    private static Button ButtonWith(Scene scene, string name, string text, float x, float y, float w, float h, float size, Transform? parent = null)
-    {
-        var b = Widget<Button>(scene, name, parent, x, y, w, h);
-        var caption = Widget<Label>(scene, "Caption", b.Transform, 0f, 0f, w, h);
-        caption.Text = text;
-        caption.FontSize = size;
-        return b;
-    }
-
-    private static void SetColours(Button b, Color c)
-    {
-        b.NormalColor = c;
-        b.HoverColor = c.Scaled(1.15f);
-        b.PressedColor = c.Scaled(0.8f);
     }
 }

@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 using Engine.Core;
 using Engine.Storage;
 
@@ -13,8 +12,10 @@ public sealed class DataHolder : Component
     public const string SaveKey = "sv";
     public const string LegacySaveKey = "s01";
 
-    // One holder per running game; games on other threads (tests, tools) keep their own.
-    private static readonly ConditionalWeakTable<GameLoop, DataHolder> Instances = new();
+    private sealed class Run : RunState<Run>
+    {
+        public DataHolder? Holder;
+    }
 
     public SaveData save = new();
     public LevelInfo[] levels = [];
@@ -30,8 +31,7 @@ public sealed class DataHolder : Component
     private SceneManager? _scenes;
 
     /// <summary>The run's holder, or null before the first one starts.</summary>
-    public static DataHolder? instance =>
-        GameLoop.CurrentOrNull is { } loop && Instances.TryGetValue(loop, out var h) ? h : null;
+    public static DataHolder? instance => Run.CurrentOrNull?.Holder;
 
     public bool SuperPowerActivated { get; set; }
     public SaveData Save => save;
@@ -56,14 +56,14 @@ public sealed class DataHolder : Component
 
     protected override void Awake()
     {
-        var current = instance;
-        if (current != null && current != this)
+        var loop = GameObject.Scene.Loop;
+        var run = Run.For(loop);
+        if (run.Holder != null && run.Holder != this)
         {
             Destroy(GameObject);
             return;
         }
-        var loop = GameLoop.Current;
-        Instances.AddOrUpdate(loop, this);
+        run.Holder = this;
         DontDestroyOnLoad(GameObject);
         store ??= loop.GetService<SaveStore>();
         if (store == null) Log.Info("No save store: the game will not be saved.");
@@ -76,7 +76,8 @@ public sealed class DataHolder : Component
     protected override void OnDestroy()
     {
         if (_scenes != null) _scenes.SceneUnloading -= OnSceneUnloading;
-        if (GameLoop.CurrentOrNull is { } loop && instance == this) Instances.Remove(loop);
+        var run = Run.For(GameObject.Scene.Loop);
+        if (run.Holder == this) run.Holder = null;
     }
 
     protected override void OnApplicationPause(bool paused) => SaveData();

@@ -40,12 +40,11 @@ public sealed class AdNetworkSdk
         get
         {
             var loop = GameLoop.Current;
-            var sdk = loop.GetService<AdNetworkSdk>();
-            if (sdk != null) return sdk;
-            var options = VelkLaunch.For(loop);
-            sdk = new AdNetworkSdk(loop, options.Simulator, options.Headless);
-            loop.SetService(sdk);
-            return sdk;
+            return loop.GetOrAddService(() =>
+            {
+                var options = VelkLaunch.For(loop);
+                return new AdNetworkSdk(loop, options.Simulator, options.Headless);
+            });
         }
     }
 

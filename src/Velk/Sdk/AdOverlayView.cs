@@ -16,12 +16,12 @@ public sealed class AdOverlayView : IAdOverlay
     {
         Close(playback);
         var root = OverlayWidgets.Screen("AdOverlay", new Color(0.03f, 0.03f, 0.06f));
-        var card = OverlayWidgets.Box(root, "AdCard", 218, 80, 700, 400, playback.Rewarded ? Color.FromHex("#2E6B4F") : Color.FromHex("#5B3C8C"));
-        OverlayWidgets.Text(card.GameObject, "AdKind", playback.Rewarded ? "Rewarded video" : "Advertisement", 0, 24, 700, 40, 32f);
-        OverlayWidgets.Text(card.GameObject, "AdBody", "A sample ad from the simulated network", 0, 150, 700, 40, 24f);
-        var countdown = OverlayWidgets.Text(card.GameObject, "AdCountdown", "", 0, 250, 700, 40, 28f);
+        var card = OverlayWidgets.Card(root, "AdCard", 218, 80, 700, 400, playback.Rewarded ? Color.FromHex("#2E6B4F") : Color.FromHex("#5B3C8C"));
+        Widgets.Label(card, "AdKind", 0, 24, 700, 40, playback.Rewarded ? "Rewarded video" : "Advertisement", 32f);
+        Widgets.Label(card, "AdBody", 0, 150, 700, 40, "A sample ad from the simulated network");
+        var countdown = Widgets.Label(card, "AdCountdown", 0, 250, 700, 40, "", 28f);
         root.AddComponent(new Countdown(playback, countdown));
-        OverlayWidgets.Button(root, "AdCloseButton", "Close", 936, 24, 176, 56, playback.Close);
+        Widgets.Button(root, "AdCloseButton", 936, 24, 176, 56, "Close", onClick: playback.Close);
         _root = root;
     }
 

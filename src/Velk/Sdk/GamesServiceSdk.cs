@@ -30,12 +30,11 @@ public sealed class GamesServiceSdk
         get
         {
             var loop = GameLoop.Current;
-            var sdk = loop.GetService<GamesServiceSdk>();
-            if (sdk != null) return sdk;
-            var options = VelkLaunch.For(loop);
-            sdk = new GamesServiceSdk(loop, options.Simulator, options.SaveDir ?? VelkLaunch.DefaultSaveDir());
-            loop.SetService(sdk);
-            return sdk;
+            return loop.GetOrAddService(() =>
+            {
+                var options = VelkLaunch.For(loop);
+                return new GamesServiceSdk(loop, options.Simulator, options.SaveDir ?? VelkLaunch.DefaultSaveDir());
+            });
         }
     }
 

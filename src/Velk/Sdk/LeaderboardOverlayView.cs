@@ -1,6 +1,7 @@
 using System.Globalization;
 using Engine.Core;
 using Engine.Rendering;
+using Engine.UI;
 
 namespace velk.Sdk;
 
@@ -14,19 +15,19 @@ public sealed class LeaderboardOverlayView : IGamesOverlay
     {
         _root?.Destroy();
         var root = OverlayWidgets.Screen("LeaderboardOverlay", new Color(0.03f, 0.03f, 0.06f, 0.9f));
-        var card = OverlayWidgets.Box(root, "LeaderboardCard", 268, 40, 600, 560, Color.FromHex("#23324A"));
-        OverlayWidgets.Text(card.GameObject, "LeaderboardTitle", "Leaderboards", 0, 16, 600, 48, 32f);
+        var card = OverlayWidgets.Card(root, "LeaderboardCard", 268, 40, 600, 560, Color.FromHex("#23324A"));
+        Widgets.Label(card, "LeaderboardTitle", 0, 16, 600, 48, "Leaderboards", 32f);
         var y = 80f;
-        if (boards.Count == 0) OverlayWidgets.Text(card.GameObject, "LeaderboardEmpty", "No scores yet", 0, y, 600, 32, 24f);
+        if (boards.Count == 0) Widgets.Label(card, "LeaderboardEmpty", 0, y, 600, 32, "No scores yet");
         foreach (var (board, scores) in boards)
         {
             if (y > 480f) break;
-            OverlayWidgets.Text(card.GameObject, "Board " + board, board, 0, y, 600, 32, 24f);
+            Widgets.Label(card, "Board " + board, 0, y, 600, 32, board);
             y += 36f;
             for (var i = 0; i < scores.Count && i < Rows && y <= 480f; i++, y += 32f)
-                OverlayWidgets.Text(card.GameObject, $"Score {board} {i + 1}", $"{i + 1}.  {scores[i].ToString(CultureInfo.InvariantCulture)}", 0, y, 600, 30, 20f);
+                Widgets.Label(card, $"Score {board} {i + 1}", 0, y, 600, 30, $"{i + 1}.  {scores[i].ToString(CultureInfo.InvariantCulture)}", 20f);
         }
-        OverlayWidgets.Button(root, "LeaderboardCloseButton", "Close", 484, 520, 168, 56, Close);
+        Widgets.Button(root, "LeaderboardCloseButton", 484, 520, 168, 56, "Close", onClick: Close);
         _root = root;
     }
 

@@ -19,14 +19,14 @@ public class LocalizationTests
     [Fact]
     public void Switching_language_updates_localised_labels_including_ones_enabled_later()
     {
-        Label play = null!, shop = null!, plain = null!;
-        var loop = SceneFixture.Boot(s =>
+        Label play = null!, shop = null!, plain = null!, missing = null!;
+        SceneFixture.Boot(s =>
         {
             Texts.Current.LoadJson(Json);
-            play = new GameObject("Play", s).AddComponent<Label>();
-            play.Key = "play";
+            play = Widgets.Label(s, "Play", 0, 0, 100, 40, WidgetText.Keyed("play", "Play in code"));
+            missing = Widgets.Label(s, "Missing", 0, 40, 100, 40, WidgetText.Keyed("not.in.any.table", "English in code"));
             shop = new GameObject("Shop", s).AddComponent<Label>();
-            shop.Key = "shop";
+            shop.TextKey = "shop";
             shop.GameObject.SetActive(false);
             plain = new GameObject("Plain", s).AddComponent<Label>();
             plain.Text = "42";
@@ -35,6 +35,7 @@ public class LocalizationTests
         var changes = new List<string>();
         texts.LanguageChanged += changes.Add;
         Assert.Equal("Play", play.Text);
+        Assert.Equal("English in code", missing.Text);
 
         Assert.True(texts.SetLanguage("Russian"));
         Assert.Equal("Russian", texts.CurrentLanguage);
@@ -47,13 +48,13 @@ public class LocalizationTests
         Assert.Equal("Oyna", play.Text);
         Assert.Equal("Shop", shop.Text); // no Turkish text: English
         Assert.Equal(new[] { "Russian", "Turkish" }, changes);
+        Assert.Equal("English in code", missing.Text); // no table has the key: the wording the builder gave
 
         // A disabled label no longer listens: it catches up when enabled again.
         play.GameObject.SetActive(false);
         texts.SetLanguage("English");
         play.GameObject.SetActive(true);
         Assert.Equal("Play", play.Text);
-        Assert.NotNull(loop);
     }
 
     [Fact]

@@ -120,14 +120,59 @@ public class UISystemTests
     }
 
     [Fact]
-    public void Pointer_maps_through_the_letterboxed_canvas()
+    public void Pointer_maps_through_the_canvas_of_a_tall_window()
     {
-        // 2272 x 1600: scale 2, bars of 160 px above and below.
+        // 2272 x 1600: scale 2, the canvas is 1136 x 800, 160 design pixels taller than the design;
+        // the root stays centred (80 down), its buttons with it.
         var (loop, ui) = Build(new Vector2(2272, 1600));
-        Tap(loop, new Vector2(110 * 2, 160 + 110 * 2));
+        Tap(loop, new Vector2(110 * 2, (80 + 110) * 2));
         Assert.Equal(new[] { "Under" }, ui.Clicks);
-        Tap(loop, new Vector2(110, 110)); // in the top bar, design y < 0
+        Tap(loop, new Vector2(110 * 2, 110 * 2)); // above the centred root
         Assert.Single(ui.Clicks);
+    }
+
+    [Theory]
+    [InlineData(1136, 640)]
+    [InlineData(2560, 1080)]
+    [InlineData(1080, 1920)]
+    [InlineData(800, 480)]
+    public void Anchored_widgets_keep_to_their_edges_and_stretched_ones_cover_the_canvas(float w, float h)
+    {
+        Panel back = null!, child = null!;
+        Button corner = null!, bar = null!, centred = null!;
+        var loop = SceneFixture.Boot(s =>
+        {
+            back = new GameObject("Back", s).AddComponent<Panel>();
+            back.SetRect(0, 0, 1136, 640);
+            back.Anchor = UIAnchor.Stretch;
+            child = new GameObject("Coins", back.Transform).AddComponent<Panel>();
+            child.SetRect(1136 - 216, 16, 200, 48);
+            child.Anchor = UIAnchor.TopRight;
+            corner = new GameObject("Push", s).AddComponent<Button>();
+            corner.SetRect(1136 - 200, 640 - 100, 184, 84);
+            corner.Anchor = UIAnchor.BottomRight;
+            bar = new GameObject("Bar", s).AddComponent<Button>();
+            bar.SetRect(8, 8, 1120, 40);
+            bar.Anchor = UIAnchor.TopStretch;
+            centred = new GameObject("Title", s).AddComponent<Button>();
+            centred.SetRect(468, 300, 200, 40);
+        });
+        loop.Input.ScreenSize = new Vector2(w, h);
+        loop.RunFrame(0.016f);
+        var m = CanvasMapping.For(new Vector2(w, h));
+
+        Assert.Equal(new PixelRect(0, 0, m.Width, m.Height), back.LayoutRect);
+        AssertRect(new PixelRect(m.Width - 216, 16, 200, 48), child.LayoutRect);
+        AssertRect(new PixelRect(m.Width - 200, m.Height - 100, 184, 84), corner.LayoutRect);
+        AssertRect(new PixelRect(8, 8, m.Width - 16, 40), bar.LayoutRect);
+        AssertRect(new PixelRect(m.Width / 2 - 100, m.Height / 2 - 20, 200, 40), centred.LayoutRect);
+    }
+
+    private static void AssertRect(PixelRect expected, PixelRect actual)
+    {
+        Assert.True(MathF.Abs(expected.X - actual.X) < 0.01f && MathF.Abs(expected.Y - actual.Y) < 0.01f
+            && MathF.Abs(expected.Width - actual.Width) < 0.01f && MathF.Abs(expected.Height - actual.Height) < 0.01f,
+            $"expected {expected}, got {actual}");
     }
 
     [Fact]

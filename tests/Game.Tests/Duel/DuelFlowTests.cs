@@ -161,7 +161,7 @@ public class DuelFlowTests
         f.Step();
         Assert.True(f.Controller.rewardButton!.ActiveSelf);
         f.Controller.RewardBonusButton();
-        Assert.Equal(1, f.Ads!.Shown);
+        Assert.Equal(1, f.Ads!.RewardedShown);
         f.Ads.RewardedReward();
         Assert.Equal("+55", f.Controller.rewardText!.Text);
         Assert.Equal(55, f.Controller.reward);
@@ -188,13 +188,13 @@ public class DuelFlowTests
     public void No_ready_video_no_bonus_button_and_the_controller_leaves_the_event_when_disabled()
     {
         var f = new DuelSceneFixture(withAds: true, adReady: false);
-        Assert.True(f.Ads!.HasListeners);
+        Assert.True(f.Ads!.HasRewardSubscribers);
         f.Step();
         f.Fell(f.Enemy);
         f.Step();
         Assert.False(f.Controller.rewardButton!.ActiveSelf);
         f.Controller.GameObject.SetActive(false);
-        Assert.False(f.Ads.HasListeners);
+        Assert.False(f.Ads.HasRewardSubscribers);
     }
 
     [Theory]

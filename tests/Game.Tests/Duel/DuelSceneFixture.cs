@@ -22,7 +22,7 @@ public sealed class DuelSceneFixture
     public LevelController Controller { get; private set; } = null!;
     public CharacterEntrance Player { get; private set; } = null!;
     public CharacterEntrance Enemy { get; private set; } = null!;
-    public TestAds? Ads { get; }
+    public FakeAds? Ads { get; }
     public List<string> Scenes { get; } = new();
     public int Frames { get; private set; }
 
@@ -32,7 +32,7 @@ public sealed class DuelSceneFixture
     {
         Loop = new GameLoop(seed: 3, clock: Clock, log: new Log(console: false, capture: true));
         Loop.Templates.Register("TestWeapon", s => { var w = new GameObject("weapon", s); w.AddComponent<Rigidbody2D>().GravityScale = 0f; return w; });
-        if (withAds) Ads = new TestAds { Ready = adReady };
+        if (withAds) Ads = new FakeAds { RewardedReady = adReady };
         Loop.Scenes.Register("PoseCreator", _ => Scenes.Add("PoseCreator"));
         Loop.Scenes.Register("Menu", _ => Scenes.Add("Menu"));
         Loop.Scenes.Register("Level", s =>
@@ -167,28 +167,4 @@ public sealed class DuelSceneFixture
     }
 
     public void Fell(CharacterEntrance who) => who.CharacterInfo!.GetDamage(1000f);
-
-    public sealed class TestAds : IAdsService, IRewardedCallbacks
-    {
-        public bool Ready = true;
-        public int Shown;
-#pragma warning disable CS0067
-        public event Action? OnRewardedOpened;
-        public event Action? OnRewardedClosed;
-        public event Action? OnRewardedError;
-#pragma warning restore CS0067
-        public event Action? OnRewardedReward;
-
-        public void ShowInterstitial() { }
-        public void ShowRewarded() => Shown++;
-        public void ShowBanner() { }
-        public void HideBanner() { }
-        public bool IsInterstitialAvailable() => false;
-        public bool IsRewardedAvailable() => Ready;
-        public void RewardedOpened() { }
-        public void RewarededClosed() { }
-        public void RewardedError() { }
-        public void RewardedReward() => OnRewardedReward?.Invoke();
-        public bool HasListeners => OnRewardedReward != null;
-    }
 }

@@ -139,13 +139,13 @@ public sealed class PoseCreatorSceneTests : IDisposable
         var buttons = GameObject.FindObjectsOfType<Button>().Where(b => b.IsActiveAndEnabled).ToArray();
         Assert.True(buttons.Length >= 6, $"{buttons.Length} buttons");
         var rects = buttons.Select(b => b.LayoutRect).ToArray();
+        var mapping = CanvasMapping.For(_loop.Input.ScreenSize);
         for (var i = 0; i < rects.Length; i++)
         {
-            Assert.True(rects[i].X >= 0 && rects[i].Y >= 0 && rects[i].X + rects[i].Width <= CanvasMapping.DesignWidth && rects[i].Y + rects[i].Height <= CanvasMapping.DesignHeight);
+            Assert.True(rects[i].X >= 0 && rects[i].Y >= 0 && rects[i].X + rects[i].Width <= mapping.Width && rects[i].Y + rects[i].Height <= mapping.Height);
             for (var j = i + 1; j < rects.Length; j++)
                 Assert.False(Overlap(rects[i], rects[j]), $"{buttons[i].GameObject.Name} overlaps {buttons[j].GameObject.Name}");
         }
-        var mapping = CanvasMapping.For(_loop.Input.ScreenSize);
         foreach (var h in editor.posePoints)
         {
             if (h.BlockMove) continue;

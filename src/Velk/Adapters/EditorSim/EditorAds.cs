@@ -3,24 +3,14 @@ using Engine.Core;
 namespace velk;
 
 /// <summary>Ads for trying screens without a network: always available, a rewarded video pays at once.</summary>
-public sealed class EditorAds : IAdsService, IInterstitialCallbacks, IRewardedCallbacks
+public sealed class EditorAds : AdEvents, IAdsService
 {
-#pragma warning disable CS0067 // the editor raises only the reward
-    public event Action? OnInterstitialOpened;
-    public event Action? OnInterstitialClosed;
-    public event Action? OnInterstitialError;
-    public event Action? OnRewardedOpened;
-    public event Action? OnRewardedClosed;
-    public event Action? OnRewardedError;
-#pragma warning restore CS0067
-    public event Action? OnRewardedReward;
-
     public void ShowInterstitial() => Log.Info("Interstitial Show");
 
     public void ShowRewarded()
     {
         Log.Info("Show rewarded video");
-        OnRewardedReward?.Invoke();
+        RewardedReward();
     }
 
     public void ShowBanner() { }
@@ -31,17 +21,16 @@ public sealed class EditorAds : IAdsService, IInterstitialCallbacks, IRewardedCa
 
     public bool IsRewardedAvailable() => true;
 
-    public void RewardedReward() => OnRewardedReward?.Invoke();
+    // The editor reports only the reward: the other six raisers do nothing.
+    public override void InterstitialOpened() { }
 
-    public void InterstitialOpened() { }
+    public override void InterstitialClosed() { }
 
-    public void InterstitialClosed() { }
+    public override void InterstitialError() { }
 
-    public void InterstitialError() { }
+    public override void RewardedOpened() { }
 
-    public void RewardedOpened() { }
+    public override void RewarededClosed() { }
 
-    public void RewarededClosed() { }
-
-    public void RewardedError() { }
+    public override void RewardedError() { }
 }

@@ -8,16 +8,8 @@ namespace velk;
 /// move on at once; shows and availability answer only once the network reported itself
 /// initialised, and until then a new initialisation is tried at most every 30 seconds.
 /// </summary>
-public sealed class AppodealAds : IAdsService, IInterstitialCallbacks, IRewardedCallbacks
+public sealed class AppodealAds : AdEvents, IAdsService
 {
-    public event Action? OnInterstitialOpened;
-    public event Action? OnInterstitialClosed;
-    public event Action? OnInterstitialError;
-    public event Action? OnRewardedOpened;
-    public event Action? OnRewardedClosed;
-    public event Action? OnRewardedError;
-    public event Action? OnRewardedReward;
-
     /// <summary>Raised once, inside <see cref="Init"/>, before the network has answered.</summary>
     public event Action? OnInitialized;
 
@@ -94,20 +86,6 @@ public sealed class AppodealAds : IAdsService, IInterstitialCallbacks, IRewarded
     public bool IsInterstitialAvailable() => CheckIfInitialized() && Sdk.IsLoaded(AdNetworkSdk.INTERSTITIAL);
 
     public bool IsRewardedAvailable() => CheckIfInitialized() && Sdk.IsLoaded(AdNetworkSdk.REWARDED_VIDEO);
-
-    public void InterstitialOpened() => OnInterstitialOpened?.Invoke();
-
-    public void InterstitialClosed() => OnInterstitialClosed?.Invoke();
-
-    public void InterstitialError() => OnInterstitialError?.Invoke();
-
-    public void RewardedOpened() => OnRewardedOpened?.Invoke();
-
-    public void RewarededClosed() => OnRewardedClosed?.Invoke();
-
-    public void RewardedError() => OnRewardedError?.Invoke();
-
-    public void RewardedReward() => OnRewardedReward?.Invoke();
 
     private void OnInterstitialShowFailed(object? sender, EventArgs e) => InterstitialError();
 
