@@ -48,9 +48,9 @@ public sealed class SoundBank
         _ => -21.0,
     };
 
-    // Read without a lock (every hit of every duel on every core asks); clips are made under one.
-    private readonly System.Collections.Concurrent.ConcurrentDictionary<string, AudioClip> _cache = new();
-    private readonly object _gate = new();
+    // One maker per name: a clip being made waits only for itself, so a frame asking for a short
+    // effect never queues behind a music loop that a worker is making.
+    private readonly System.Collections.Concurrent.ConcurrentDictionary<string, Lazy<AudioClip?>> _made = new();
     private readonly int _seed;
 
     public SoundBank(int seed = 7) => _seed = seed;
@@ -61,12 +61,13 @@ public sealed class SoundBank
     /// <summary>The clip of that name, made on first call (safe from any thread); null for an unknown name.</summary>
     public AudioClip? Get(string name)
     {
-        if (!string.IsNullOrEmpty(name) && _cache.TryGetValue(name, out var clip)) return clip;
-        lock (_gate) return Make(name);
+        if (string.IsNullOrEmpty(name) || !Known(name)) return null;
+        return _made.GetOrAdd(name, n => new Lazy<AudioClip?>(() => Make(n))).Value;
     }
 
     /// <summary>The clip if it is made already; never waits (a frame can ask while a loop is being made elsewhere).</summary>
-    public AudioClip? TryGet(string name) => !string.IsNullOrEmpty(name) && _cache.TryGetValue(name, out var clip) ? clip : null;
+    public AudioClip? TryGet(string name) =>
+        !string.IsNullOrEmpty(name) && _made.TryGetValue(name, out var lazy) && lazy.IsValueCreated ? lazy.Value : null;
 
     /// <summary>Makes the named clips on a worker thread, so the first scenes never wait for the long loops.</summary>
     public Task Prepare(params string[] names) => Task.Run(() =>
@@ -74,13 +75,18 @@ public sealed class SoundBank
         foreach (var n in names) Get(n);
     });
 
-    private AudioClip? Make(string name)
+    private static bool Known(string name)
     {
-        if (string.IsNullOrEmpty(name)) return null;
-        if (_cache.TryGetValue(name, out var clip)) return clip;
+        var (kind, variant) = Split(name);
+        if (variant < 0 || !Names.Contains(kind)) return false;
+        return variant == 0 || kind is WoodImpact or MetalImpact or BodyPunch or Step;
+    }
+
+    private AudioClip Make(string name)
+    {
         var (kind, variant) = Split(name);
         var synth = new Synth(_seed ^ kind.Length * 7919 ^ kind[0] ^ variant * 104729);
-        float[]? samples = kind switch
+        float[] samples = kind switch
         {
             WoodImpact => ImpactSounds.Wood(synth, variant),
             MetalImpact => ImpactSounds.Blade(synth, variant),
@@ -91,14 +97,11 @@ public sealed class SoundBank
             DefeatSting when variant == 0 => ImpactSounds.DefeatSting(synth),
             MenuMusic when variant == 0 => MusicLoops.Menu(synth, MenuBpm, MenuBars),
             FightMusic when variant == 0 => MusicLoops.Fight(synth, FightBpm, FightBars),
-            _ => null,
+            _ => throw new ArgumentException($"no recipe for '{name}'", nameof(name)),
         };
-        if (samples == null) return null;
         if (kind is MenuMusic or FightMusic) Level(samples, TargetLoudness(kind));
         else Finish(synth, samples, TargetLoudness(kind), Drive(kind));
-        clip = new AudioClip(name, samples, synth.SampleRate);
-        _cache[name] = clip;
-        return clip;
+        return new AudioClip(name, samples, synth.SampleRate);
     }
 
     // "Step.3" is variant 3 of Step; a name without a number is variant 0. Out-of-range variants are unknown.
