@@ -44,8 +44,8 @@ public sealed class SoundBank
         Step => -15.0,
         UiClick => -22.0,
         WinSting or DefeatSting => -16.0,
-        FightMusic => -19.0,
-        _ => -21.0,
+        FightMusic => -17.0,
+        _ => -18.0,
     };
 
     // One maker per name: a clip being made waits only for itself, so a frame asking for a short
@@ -123,15 +123,26 @@ public sealed class SoundBank
         _ => 0f,
     };
 
-    // A loop is only scaled (anything else would mark its seam): to its loudness over the whole, under the peak cap.
+    // A loop is scaled to its loudness over the whole, then its few peaks above the cap are held
+    // down by the limiter run round the loop, so the gain at the seam carries on and nothing clicks.
     private static void Level(float[] buf, double lufs)
     {
         var now = Loudness.Integrated(buf, buf);
         if (double.IsInfinity(now)) return;
         var gain = (float)Math.Pow(10, (lufs - now) / 20);
-        var peak = Synth.Peak(buf) * gain;
-        if (peak > MaxPeak) gain *= MaxPeak / peak * 0.999f;
         for (var i = 0; i < buf.Length; i++) buf[i] *= gain;
+        if (Synth.Peak(buf) <= MaxPeak) return;
+        var limiter = new PeakLimiter(MaxPeak * 0.99f);
+        var late = limiter.Latency;
+        var src = (float[])buf.Clone();
+        for (var pass = 0; pass < 2; pass++)
+            for (var i = 0; i < src.Length; i++)
+            {
+                float l = src[i], r = l;
+                limiter.Process(ref l, ref r);
+                // The second time round, what comes out belongs "late" samples earlier.
+                if (pass == 1) buf[((i - late) % buf.Length + buf.Length) % buf.Length] = l;
+            }
     }
 
     // Takes out any offset, rounds the peaks off, fades the end, then levels by loudness with the peak cap over it.
