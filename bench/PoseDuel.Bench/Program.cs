@@ -32,27 +32,29 @@ var loop = new GameLoop(seed: 1, log: new Log(console: false, capture: false));
 loop.Scenes.Register("Bench", EngineDuel.Build);
 loop.Boot("Bench");
 var world = loop.Scenes.Active!.GetSystem<PhysicsWorld>();
+world.MeasureSteps();
+var stats = world.Statistics!;
 
 for (var i = 0; i < Warmup; i++) loop.RunFrame(Dt);
 
 long frameTicks = 0, stepTicks = 0;
-var stepsBefore = world.StepCount;
-var totalBefore = world.TotalStepTicks;
+var stepsBefore = stats.StepCount;
+var totalBefore = stats.TotalStepTicks;
 for (var i = 0; i < Timed; i++)
 {
     var t0 = Stopwatch.GetTimestamp();
     loop.RunFrame(Dt);
     frameTicks += Stopwatch.GetTimestamp() - t0;
 }
-stepTicks = world.TotalStepTicks - totalBefore;
-var steps = world.StepCount - stepsBefore;
+stepTicks = stats.TotalStepTicks - totalBefore;
+var steps = stats.StepCount - stepsBefore;
 
-var insideStep0 = world.TotalStepAllocatedBytes;
+var insideStep0 = stats.TotalStepAllocatedBytes;
 var bytes0 = GC.GetAllocatedBytesForCurrentThread();
 var gen0 = GC.CollectionCount(0);
 for (var i = 0; i < AllocFrames; i++) loop.RunFrame(Dt);
 var allocated = GC.GetAllocatedBytesForCurrentThread() - bytes0;
-var insideStep = world.TotalStepAllocatedBytes - insideStep0;
+var insideStep = stats.TotalStepAllocatedBytes - insideStep0;
 var collections = GC.CollectionCount(0) - gen0;
 
 // The engine's worlds keep Aether's continuous collision off (they sweep bullets themselves); a raw world has it on.

@@ -20,13 +20,7 @@ public static class GameApp
         SceneCatalog.RegisterAll(loop.Scenes);
         PoseAuthoring.Install(loop);
         // A broken content file stops here: every pose must fit the fighter's handles, every level a registered scene.
-        GameState.Install(loop, options.SaveDir, options.ContentDir, new ContentChecks
-        {
-            HandleCount = FighterHandles.Count,
-            SceneExists = loop.Scenes.IsRegistered,
-            BodyLabels = OutfitArt.BodyCategories.Length,
-            PantsLabels = OutfitArt.LegCategories.Length,
-        });
+        GameState.Install(loop, options.SaveDir, options.ContentDir, GameContentChecks.For(loop.Scenes), lockFolder: true);
         DesktopPreferences.Install(loop, loop.GetService<Engine.Storage.SaveStore>());
         return loop;
     }

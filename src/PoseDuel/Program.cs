@@ -4,6 +4,7 @@ using Engine.Core;
 using Engine.Desktop;
 using Engine.Hosting;
 using Engine.Platform;
+using Engine.Storage;
 
 namespace PoseDuel;
 
@@ -22,6 +23,7 @@ public static class Program
     private static readonly Option<string?> PlatformSettings = new("--platform-settings") { Description = "A JSON file with the platform and the simulated stores' settings" };
     private static readonly Option<int?> Fps = new("--fps") { Description = "Window frame-rate target (default 60; 0 runs as fast as it can, to measure)" };
     private static readonly Option<int?> Seed = new("--seed") { Description = "Seed for random numbers, so a run repeats" };
+    private static readonly Option<string?> Window = new("--window") { Description = "Open the window at WxH pixels (for example 1920x1080)" };
     private static readonly Option<string?> RecordAudio = new("--record-audio") { Description = "Write what the game would have played to FILE as a WAV (headless)" };
 
 #pragma warning disable RS0030 // the entry point owns standard output and error
@@ -35,7 +37,7 @@ public static class Program
         if (args.Length > 0 && args[0] == "simulate") return SimulateCommand.Run(args[1..], stdout);
 
         var root = new RootCommand("PoseDuel: pose your fighter, then watch the duel.");
-        foreach (var o in new Option[] { Headless, Frames, Screenshot, Scene, Level, Script, SaveDir, Platform, PageUrl, PlatformSettings, Fps, Seed, RecordAudio })
+        foreach (var o in new Option[] { Headless, Frames, Screenshot, Scene, Level, Script, SaveDir, Platform, PageUrl, PlatformSettings, Fps, Seed, RecordAudio, Window })
             root.Options.Add(o);
         root.SetAction(parsed => Play(parsed, stdout, stderr));
 
@@ -51,6 +53,11 @@ public static class Program
 
     private static int Play(ParseResult parsed, TextWriter stdout, TextWriter stderr)
     {
+        if (parsed.GetValue(SaveDir) is { } saveDir && UserFolders.SaveDirProblem(saveDir) is { } badDir)
+        {
+            stderr.WriteLine(badDir);
+            return 2;
+        }
         var headless = parsed.GetValue(Headless);
         var scriptPath = parsed.GetValue(Script);
         var screenshot = parsed.GetValue(Screenshot);
@@ -64,6 +71,16 @@ public static class Program
         {
             stderr.WriteLine("--record-audio needs --headless.");
             return 2;
+        }
+        (int, int)? windowSize = null;
+        if (parsed.GetValue(Window) is { } sizeText)
+        {
+            if (!WindowPlacement.TryParseSize(sizeText, out var size))
+            {
+                stderr.WriteLine($"--window takes WxH, for example 1920x1080, not '{sizeText}'.");
+                return 2;
+            }
+            windowSize = size;
         }
         InputScript? script = null;
         if (scriptPath != null)
@@ -96,6 +113,23 @@ public static class Program
             stderr.WriteLine(e.Message);
             return 1;
         }
+        using var folderLock = loop.GetService<SaveFolderLock>();
+        using var signals = QuitSignals.Listen(loop);
+        var played = PlayLoop(parsed, loop, options, script, windowSize, stderr);
+        if (signals.Received is { } signal) loop.Log.Write($"{signal}: the game quits and saves.");
+        loop.Quit();
+        if (played == 0 && headless && loop.GetService<SaveStore>() is { FailedWrites: > 0 } store)
+        {
+            stderr.WriteLine($"Progress could not be saved in {store.Folder}: {store.LastFailure}");
+            return 1;
+        }
+        return played;
+    }
+
+    private static int PlayLoop(ParseResult parsed, GameLoop loop, GameOptions options, InputScript? script, (int, int)? windowSize, TextWriter stderr)
+    {
+        var headless = options.Headless;
+        var screenshot = parsed.GetValue(Screenshot);
         if (parsed.GetValue(Level) is { } level)
         {
             if (GameApp.StartInLevel(loop, level) is not { } levelScene)
@@ -112,9 +146,22 @@ public static class Program
             stderr.WriteLine(platformError);
             return 2;
         }
+        // A broken platform file would leave the start-up waiting for ever: stop here, as for content.
+        var configDir = velk.VelkLaunch.For(loop).ConfigDir ?? velk.PlatformConfigLoader.FindConfigDir();
+        if (configDir == null)
+        {
+            stderr.WriteLine($"content/platform/{velk.PlatformConfigLoader.ListFile}: not found beside the program or above the working folder.");
+            return 1;
+        }
+        if (!velk.PlatformConfigLoader.TryLoad(configDir, out _, out var configError))
+        {
+            stderr.WriteLine(configError);
+            return 1;
+        }
 
         if (headless)
         {
+            var recordPath = parsed.GetValue(RecordAudio);
             var recorder = recordPath != null ? new AudioRecorder(loop) : null;
             if (recorder != null) loop.SetService<IAudioOutput>(recorder);
             if (!GameApp.Boot(loop, options.StartScene)) return 2;
@@ -140,8 +187,17 @@ public static class Program
             },
             BeforeClose = () => audio?.Dispose(),
         };
-        var exit = host.Run(loop, new DesktopOptions { Frames = parsed.GetValue(Frames), ScreenshotPath = screenshot, TargetFps = parsed.GetValue(Fps) ?? 60 });
-        if (exit != 0 && DesktopHost.DisplayProblem() is { } problem) stderr.WriteLine(problem);
+        // The window's fields of the run's desktop settings: read as it opens, written once it closed.
+        var desktop = loop.GetService<DesktopPreferences>();
+        var exit = host.Run(loop, new DesktopOptions
+        {
+            Frames = parsed.GetValue(Frames),
+            ScreenshotPath = screenshot,
+            TargetFps = parsed.GetValue(Fps) ?? 60,
+            WindowSize = windowSize,
+            Settings = desktop?.Settings,
+        });
+        desktop?.Save();
         return exit;
     }
 }

@@ -47,6 +47,8 @@ public class BootTests
         var save = Path.Combine(game.SaveDir, "sv.json");
         var json = File.ReadAllText(save);
         var edited = System.Text.RegularExpressions.Regex.Replace(json, "\"mainLevels\"\\s*:\\s*0", "\"mainLevels\": 3");
+        // A save edited by hand no longer matches its checksum; without the field it reads as an older save.
+        edited = System.Text.RegularExpressions.Regex.Replace(edited, ",\\s*\"checksum\":\\s*\"[0-9a-f]+\"", "");
         Assert.NotEqual(json, edited);
         File.WriteAllText(save, edited);
         Assert.Equal(0, game.Script(["--platform", "Editor"], "scene Menu 5", "click LevelButton4", "scene PoseCreator 2").Code);

@@ -36,6 +36,7 @@ public class PoseScreenTests
         public Vector2[]? FreshHandles;
         public int PoseVisits;
         public int FramesInScene;
+        public string? Ending;
     }
 
     [Fact]
@@ -62,6 +63,7 @@ public class PoseScreenTests
             var log = string.Join("\n", loop.Log.Lines);
             Assert.True(code == 0, log);
             Assert.Equal(3, w.PoseVisits);
+            Assert.Equal("win", w.Ending); // the script clicks the win panel's Restart ("Again")
             Assert.Single(loop.Log.Lines, l => l.Contains("Pose tutorial 1 shown", StringComparison.Ordinal));
 
             // The stored pose holds the dragged point, and the duel's player fighter stood exactly in it.
@@ -98,6 +100,7 @@ public class PoseScreenTests
             Assert.True(velk.VelkLaunch.TryConfigure(loop, "GooglePlay", null, null, save, true, out var error), error);
             var visits = 0;
             bool? offeredFirst = null, offeredAgain = null, eyesLit = null, duelParticles = null;
+            string? ending = null;
             var frames = 0;
             loop.Scenes.SceneLoaded += s =>
             {
@@ -120,6 +123,7 @@ public class PoseScreenTests
                     }
                     if (scene == PoseCreatorScene.Name && visits == 1 && DataHolder.instance?.SuperPowerActivated == true && eyesLit == null)
                         eyesLit = GameObject.FindObjectOfType<PoseMenu>()!.glowEyes.All(e => e.IsActiveAndEnabled && e.IsEmitting);
+                    if (scene == "Level_Meadow") ending = GameObject.FindObjectOfType<LevelController>()?.Outcome ?? ending;
                     if (scene == "Level_Meadow" && frames == 30)
                         duelParticles = GameObject.FindObjectOfType<LevelController>()!.superParticles.Any(p => p.IsActiveAndEnabled && p.IsEmitting);
                 },
@@ -132,6 +136,7 @@ public class PoseScreenTests
             Assert.True(eyesLit, "the eyes glow once the video has paid");
             Assert.True(duelParticles, "the next duel shows the super power");
             Assert.False(offeredAgain, "no offer again within the cool-down");
+            Assert.Equal("win", ending); // the powered duel is won; the script clicks that panel's Restart
         }
         finally
         {
@@ -157,6 +162,7 @@ public class PoseScreenTests
             }
             else w.FreshHandles = handles;
         }
+        if (scene == "Level_Meadow") w.Ending = GameObject.FindObjectOfType<LevelController>()?.Outcome ?? w.Ending;
         if (scene == "Level_Meadow" && w.DuelHandles == null)
         {
             var duel = GameObject.FindObjectOfType<LevelController>();

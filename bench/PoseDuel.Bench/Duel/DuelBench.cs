@@ -22,7 +22,7 @@ public static class DuelBench
     {
         var warmupSeconds = Option(args, "--warmup", 4.0);
         var timed = (int)Option(args, "--duels", 40);
-        PhysicsWorld.AetherContinuous = Array.IndexOf(args, "--aether-ccd") >= 0;
+        var physics = new PhysicsSettings { AetherContinuous = Array.IndexOf(args, "--aether-ccd") >= 0, StepStatistics = true };
         var content = ContentLoader.Load(ContentFolder.FindSource());
         var samples = ContentLoader.Read<SamplePosesRecord>(content.Folder, ContentLoader.SamplePosesFile, out _);
         var save = content.NewInitialSave();
@@ -35,14 +35,14 @@ public static class DuelBench
         // warm up with whole duels for a few seconds first.
         var warm = Stopwatch.StartNew();
         var warmDuels = 0;
-        while (warm.Elapsed.TotalSeconds < warmupSeconds || warmDuels < 40) SimulateDuel.Play(content, warmDuels % 10, saveJson, poses, 100 + warmDuels++);
+        while (warm.Elapsed.TotalSeconds < warmupSeconds || warmDuels < 40) SimulateDuel.Play(content, warmDuels % 10, saveJson, poses, 100 + warmDuels++, physics: physics);
         var sw = Stopwatch.StartNew();
         var cpu0 = ThreadClock.Seconds();
         double game = 0, buildMs = 0, stepMs = 0;
         long frames = 0;
         for (var seed = 1; seed <= timed; seed++)
         {
-            var m = Measured(content, seed % 10, saveJson, poses, seed);
+            var m = Measured(content, seed % 10, saveJson, poses, seed, physics);
             game += m.Frames * SimulateDuel.Frame;
             frames += m.Frames;
             buildMs += m.BuildMs;
@@ -57,7 +57,7 @@ public static class DuelBench
         Console.WriteLine($"  per frame of a whole duel: {perFrameUs:0} us = scene build {buildUs:0.0} (shared out; {buildMs / timed:0.00} ms a duel) + Aether's World.Step {stepUs:0.0} + the rest of the frame {perFrameUs - buildUs - stepUs:0.0}");
 
         // Frame cost once the scene is built.
-        var (loop, c) = SimulateDuel.Prepare(content, 0, saveJson, poses, 7);
+        var (loop, c) = SimulateDuel.Prepare(content, 0, saveJson, poses, 7, physics);
         for (var i = 0; i < 120; i++) loop.RunFrame(SimulateDuel.Frame);
         sw.Restart();
         var n0 = 0;
@@ -67,14 +67,14 @@ public static class DuelBench
 
         // (b) allocation per frame during the fight, after the first hits have warmed every path.
         // Fighters that cannot fall keep the fight going for all its ticks.
-        var (aloop, ac) = SimulateDuel.Prepare(content, 0, saveJson, poses, 3);
+        var (aloop, ac) = SimulateDuel.Prepare(content, 0, saveJson, poses, 3, physics);
         foreach (var f in ac.characters) f.GetComponent<CharacterInfo>()!.maxHp = 100000f;
         var blood = GameObject.FindWithTag(CharacterInfo.BloodPoolTag)!.GetComponent<PoolManager>()!;
         var world = aloop.Scenes.Active!.GetSystem<PhysicsWorld>();
         while (!ac.charactersActivated) aloop.RunFrame(SimulateDuel.Frame);
         for (var i = 0; i < 120; i++) aloop.RunFrame(SimulateDuel.Frame);
         var bytes0 = GC.GetAllocatedBytesForCurrentThread();
-        var inStep0 = world.TotalStepAllocatedBytes;
+        var inStep0 = world.Statistics!.TotalStepAllocatedBytes;
         var gen0 = GC.CollectionCount(0);
         var measured = 0;
         var hits0 = ActiveCount(blood);
@@ -82,20 +82,20 @@ public static class DuelBench
         while (ac.currentTick < ac.tickCountMax && measured < 1200) { aloop.RunFrame(SimulateDuel.Frame); measured++; }
         var dealt = hp0 - ac.characters[0].CharacterInfo!.Hp - ac.characters[1].CharacterInfo!.Hp;
         var allocated = GC.GetAllocatedBytesForCurrentThread() - bytes0;
-        var inStep = world.TotalStepAllocatedBytes - inStep0;
+        var inStep = world.Statistics!.TotalStepAllocatedBytes - inStep0;
         Console.WriteLine($"Fight frames measured: {measured}, managed bytes per frame {(double)allocated / Math.Max(1, measured):0.0} ({(double)inStep / Math.Max(1, measured):0.0} inside Aether's World.Step, {(double)(allocated - inStep) / Math.Max(1, measured):0.0} in our code), gen-0 collections {GC.CollectionCount(0) - gen0}, health taken by hits meanwhile {dealt:0.0}, blood effects showing at the start {hits0} and end {ActiveCount(blood)}");
 
         // (c) parallel scaling: the same duels one after another on this thread, then spread over the cores.
         var n = Environment.ProcessorCount;
         var jobs = n * 20;
-        SimulateRunner.ForEach(jobs, n, i => SimulateDuel.Play(content, i % 10, saveJson, poses, 900 + i));
+        SimulateRunner.ForEach(jobs, n, i => SimulateDuel.Play(content, i % 10, saveJson, poses, 900 + i, physics: physics));
         sw.Restart();
-        for (var i = 0; i < jobs; i++) SimulateDuel.Play(content, i % 10, saveJson, poses, 500 + i);
+        for (var i = 0; i < jobs; i++) SimulateDuel.Play(content, i % 10, saveJson, poses, 500 + i, physics: physics);
         var seq = sw.Elapsed.TotalSeconds;
         var gcs = GC.CollectionCount(0);
         var pause = GC.GetTotalPauseDuration();
         sw.Restart();
-        SimulateRunner.ForEach(jobs, n, i => SimulateDuel.Play(content, i % 10, saveJson, poses, 500 + i));
+        SimulateRunner.ForEach(jobs, n, i => SimulateDuel.Play(content, i % 10, saveJson, poses, 500 + i, physics: physics));
         var par = sw.Elapsed.TotalSeconds;
         var parGcs = GC.CollectionCount(0) - gcs;
         var parPause = (GC.GetTotalPauseDuration() - pause).TotalMilliseconds;
@@ -106,13 +106,13 @@ public static class DuelBench
     private readonly record struct DuelCost(int Frames, double BuildMs, double StepMs);
 
     // SimulateDuel.Play, step for step, with its set-up time and Aether's step time taken apart.
-    private static DuelCost Measured(GameContent content, int level, byte[] saveJson, List<PoseData> poses, int seed)
+    private static DuelCost Measured(GameContent content, int level, byte[] saveJson, List<PoseData> poses, int seed, PhysicsSettings physics)
     {
         var t0 = Stopwatch.GetTimestamp();
-        var (loop, c) = SimulateDuel.Prepare(content, level, saveJson, poses, seed);
+        var (loop, c) = SimulateDuel.Prepare(content, level, saveJson, poses, seed, physics);
         var build = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
         var world = loop.Scenes.Active!.GetSystem<PhysicsWorld>();
-        var step0 = world.TotalStepTicks;
+        var step0 = world.Statistics!.TotalStepTicks;
         loop.RunFrame(SimulateDuel.Frame);
         var frames = 1;
         var limit = (int)(SimulateDuel.MaxSeconds / SimulateDuel.Frame);
@@ -121,7 +121,7 @@ public static class DuelBench
             loop.RunFrame(SimulateDuel.Frame);
             frames++;
         }
-        var step = (world.TotalStepTicks - step0) * 1000.0 / Stopwatch.Frequency;
+        var step = (world.Statistics!.TotalStepTicks - step0) * 1000.0 / Stopwatch.Frequency;
         return new DuelCost(frames, build, step);
     }
 

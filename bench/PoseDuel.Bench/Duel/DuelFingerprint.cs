@@ -14,7 +14,7 @@ public static class DuelFingerprint
     public static int Run(string[] args)
     {
         var count = args.Length > 0 && args[0] != "--aether-ccd" ? int.Parse(args[0], System.Globalization.CultureInfo.InvariantCulture) : 30;
-        PhysicsWorld.AetherContinuous = Array.IndexOf(args, "--aether-ccd") >= 0;
+        var physics = new PhysicsSettings { AetherContinuous = Array.IndexOf(args, "--aether-ccd") >= 0 };
         var content = ContentLoader.Load(ContentFolder.FindSource());
         var samples = ContentLoader.Read<SamplePosesRecord>(content.Folder, ContentLoader.SamplePosesFile, out _);
         var saveJson = JsonSerializer.SerializeToUtf8Bytes(content.NewInitialSave(), RecordJson.Options);
@@ -24,7 +24,7 @@ public static class DuelFingerprint
             var pool = samples.samplePosesOneHand;
             List<PoseData> poses = [pool[i % pool.Length]];
             var level = (i * 7) % content.Levels.Length;
-            var (loop, c) = SimulateDuel.Prepare(content, level, saveJson, poses, 1000 + i);
+            var (loop, c) = SimulateDuel.Prepare(content, level, saveJson, poses, 1000 + i, physics);
             var bodies = new List<Rigidbody2D>();
             foreach (var f in c.characters) bodies.AddRange(f.GetComponentsInChildren<Rigidbody2D>());
             ulong h = 1469598103934665603UL;

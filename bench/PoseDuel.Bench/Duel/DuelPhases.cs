@@ -20,14 +20,16 @@ public static class DuelPhases
         var samples = ContentLoader.Read<SamplePosesRecord>(content.Folder, ContentLoader.SamplePosesFile, out _);
         var saveJson = JsonSerializer.SerializeToUtf8Bytes(content.NewInitialSave(), RecordJson.Options);
         List<PoseData> poses = [samples.samplePosesOneHand[^1]];
-        for (var i = 0; i < 40; i++) SimulateDuel.Play(content, i % 10, saveJson, poses, 100 + i);
+        var physics = new PhysicsSettings { StepStatistics = true };
+        for (var i = 0; i < 40; i++) SimulateDuel.Play(content, i % 10, saveJson, poses, 100 + i, physics: physics);
         long sweeps = 0, impacts = 0;
         double contacts = 0, newContacts = 0, solve = 0, toi = 0, step = 0, frame = 0;
         long steps = 0, frames = 0;
         for (var seed = 1; seed <= count; seed++)
         {
-            var (loop, c) = SimulateDuel.Prepare(content, seed % 10, saveJson, poses, seed);
+            var (loop, c) = SimulateDuel.Prepare(content, seed % 10, saveJson, poses, seed, physics);
             var pw = loop.Scenes.Active!.GetSystem<PhysicsWorld>();
+            var stats = pw.Statistics!;
             var w = pw.World;
             var limit = (int)(SimulateDuel.MaxSeconds / SimulateDuel.Frame);
             var f = 0;
@@ -35,16 +37,16 @@ public static class DuelPhases
             var impacts0 = pw.BulletImpacts;
             while (c.Outcome == null && f++ < limit)
             {
-                var n0 = pw.StepCount;
-                var s0 = pw.TotalStepTicks;
+                var n0 = stats.StepCount;
+                var s0 = stats.TotalStepTicks;
                 var t0 = Stopwatch.GetTimestamp();
                 loop.RunFrame(SimulateDuel.Frame);
                 frame += Stopwatch.GetTimestamp() - t0;
                 frames++;
                 // The world's timers hold its last step (in stopwatch ticks): only frames with one step count.
-                if (pw.StepCount - n0 != 1) continue;
+                if (stats.StepCount - n0 != 1) continue;
                 steps++;
-                step += pw.TotalStepTicks - s0;
+                step += stats.TotalStepTicks - s0;
                 contacts += w.ContactsUpdateTime.Ticks;
                 newContacts += w.NewContactsTime.Ticks;
                 solve += w.SolveUpdateTime.Ticks;

@@ -19,8 +19,8 @@ public static class DuelProbe
         var passes = new[] { "none", "IKSolver2D", "Animator", "RagdollBodyPart", "DamageSkin", "ParticleEmitter", "CharacterController", "AudioSource", "CharacterEntrance", "LevelController", "none, Aether's CCD" };
         foreach (var off in passes)
         {
-            Engine.Physics.PhysicsWorld.AetherContinuous = off == "none, Aether's CCD";
-            var (loop, c) = SimulateDuel.Prepare(content, 0, saveJson, poses, 3);
+            var physics = new Engine.Physics.PhysicsSettings { AetherContinuous = off == "none, Aether's CCD" };
+            var (loop, c) = SimulateDuel.Prepare(content, 0, saveJson, poses, 3, physics);
             foreach (var f in c.characters) f.GetComponent<CharacterInfo>()!.maxHp = 100000f;
             while (!c.charactersActivated) loop.RunFrame(SimulateDuel.Frame);
             for (var i = 0; i < 60; i++) loop.RunFrame(SimulateDuel.Frame);
@@ -32,7 +32,6 @@ public static class DuelProbe
             for (var i = 0; i < 300; i++) loop.RunFrame(SimulateDuel.Frame);
             Console.WriteLine($"off: {off,-20} {(GC.GetAllocatedBytesForCurrentThread() - b0) / 300.0:0} B/frame");
         }
-        Engine.Physics.PhysicsWorld.AetherContinuous = false;
 
         // The set-up a whole duel pays once: building the scene, then its first frame (every Start, pools filling).
         for (var i = 0; i < 10; i++) { var w = SimulateDuel.Prepare(content, 0, saveJson, poses, i); w.Loop.RunFrame(SimulateDuel.Frame); }

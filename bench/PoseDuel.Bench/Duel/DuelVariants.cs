@@ -13,15 +13,15 @@ namespace PoseDuel.Bench.Duel;
 /// </summary>
 public static class DuelVariants
 {
-    private static readonly (string Name, Action<World> Apply)[] Variants =
+    private static readonly (string Name, Action<PhysicsWorld> Apply)[] Variants =
     [
         ("plain", _ => { }),
-        ("Aether's continuous collision", _ => PhysicsWorld.AetherContinuous = true),
-        ("no continuous collision", w => { foreach (var b in w.BodyList) b.IgnoreCCD = true; }),
+        ("Aether's continuous collision", w => w.AetherContinuous = true),
+        ("no continuous collision", w => { foreach (var b in w.World.BodyList) b.IgnoreCCD = true; }),
         ("6 velocity iterations", w => { }),
         ("4 velocity iterations", w => { }),
-        ("Aether's, bullets only", w => { PhysicsWorld.AetherContinuous = true; foreach (var b in w.BodyList) if (b.BodyType == BodyType.Static) b.IgnoreCCD = true; }),
-        ("Aether's, no bullets", w => { PhysicsWorld.AetherContinuous = true; foreach (var b in w.BodyList) if (b.IsBullet) b.IgnoreCCD = true; }),
+        ("Aether's, bullets only", w => { w.AetherContinuous = true; foreach (var b in w.World.BodyList) if (b.BodyType == BodyType.Static) b.IgnoreCCD = true; }),
+        ("Aether's, no bullets", w => { w.AetherContinuous = true; foreach (var b in w.World.BodyList) if (b.IsBullet) b.IgnoreCCD = true; }),
     ];
 
     public static int Run(string[] args)
@@ -52,11 +52,10 @@ public static class DuelVariants
                         afterStart: c =>
                         {
                             world = c.Transform.GameObject.Scene.GetSystem<PhysicsWorld>();
-                            apply(world.World);
+                            apply(world);
                             if (Variants[v].Name.EndsWith("velocity iterations", StringComparison.Ordinal)) world.VelocityIterations = Variants[v].Name[0] - '0';
                         });
                     if (r >= 0) { reports[v] += world!.ReportCount; impacts[v] += world.BulletImpacts; }
-                    PhysicsWorld.AetherContinuous = false;
                     g += result.Frames * SimulateDuel.Frame;
                     var line = $"{result.Outcome} {result.PlayerHp:R} {result.EnemyHp:R}";
                     if (v == 0) plain[i] = line;

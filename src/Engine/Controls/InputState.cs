@@ -14,14 +14,25 @@ public sealed class InputState
     private bool _pointerHeld;
     private bool _pointerHeldLast;
 
-    /// <summary>Pointer position in window pixels (y down), as the host reports it.</summary>
-    public Vector2 PointerScreen { get; set; }
+    private Vector2 _pointerScreen;
+    private float _wheel;
+
+    /// <summary>Pointer position in window pixels (y down), as the host reports it; a position that is not finite is ignored.</summary>
+    public Vector2 PointerScreen
+    {
+        get => _pointerScreen;
+        set { if (float.IsFinite(value.X) && float.IsFinite(value.Y)) _pointerScreen = value; }
+    }
 
     /// <summary>The host's window size in pixels (the camera and the canvas map through it).</summary>
     public Vector2 ScreenSize { get; set; } = new(1136, 640);
 
-    /// <summary>Mouse wheel steps this frame.</summary>
-    public float Wheel { get; set; }
+    /// <summary>Mouse wheel steps this frame; a value that is not finite counts as none.</summary>
+    public float Wheel
+    {
+        get => _wheel;
+        set => _wheel = float.IsFinite(value) ? value : 0f;
+    }
 
     public bool PointerHeld => _pointerHeld;
     public bool PointerDown { get; private set; }

@@ -40,8 +40,11 @@ public sealed class GameLoop
     public IClock Clock { get; set; }
     public Log Log { get; }
 
-    /// <summary>True once Quit ran; the host stops its loop.</summary>
-    public bool QuitRequested { get; private set; }
+    private bool _quit;
+    private volatile bool _quitAsked;
+
+    /// <summary>True once Quit ran or a quit was asked for; the host stops its loop and calls <see cref="Quit"/>.</summary>
+    public bool QuitRequested => _quit || _quitAsked;
 
     public bool Paused { get; private set; }
 
@@ -134,12 +137,18 @@ public sealed class GameLoop
     /// <summary>The application is closing: every component hears it once.</summary>
     public void Quit()
     {
-        if (QuitRequested) return;
+        if (_quit) return;
         MakeCurrent();
-        QuitRequested = true;
+        _quit = true;
         Scenes.Active?.ForEachComponent(c => { if (c.IsActiveAndEnabled) c.OnApplicationQuit(); });
         Log.Close();
     }
+
+    /// <summary>
+    /// Asks the host, from any thread (a signal handler), to stop after this frame; the host then
+    /// calls <see cref="Quit"/> on the loop's thread, so the game saves as on a normal quit.
+    /// </summary>
+    public void AskToQuit() => _quitAsked = true;
 
     /// <summary>Asks the host to stop after this frame (as a quit button would).</summary>
     public void RequestQuit() => Quit();

@@ -8,8 +8,10 @@ namespace Engine.Effects;
 /// Emits and simulates particles in the animation phase (after Update and timed routines). One
 /// cycle lasts <see cref="Duration"/>: bursts fire when the cycle time reaches them, the rate adds
 /// particles in between; a looping emitter starts the next cycle, another one stops emitting and
-/// lets its particles finish. The particle store is allocated once, at the first particle
-/// (<see cref="MaxParticles"/>; pooled effects that never play cost nothing); particles beyond it are dropped. Random draws come from the loop's seeded generator.
+/// lets its particles finish. The particle store holds <see cref="MaxParticles"/>: setting it makes
+/// the store at once (while the scene is built, not at a fight's first hit); an emitter left at the
+/// default makes it at its first particle. Particles beyond it are dropped. Random draws come from
+/// the loop's seeded generator.
 /// Disabling the component or its object stops it and clears its particles.
 /// </summary>
 public sealed class ParticleEmitter : Component, Engine.Rendering.IRenderBatch

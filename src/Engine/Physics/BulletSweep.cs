@@ -28,26 +28,26 @@ internal sealed class BulletSweep
     public int Impacts { get; private set; }
 
     /// <summary>Notes where every moving body starts the step (call just before World.Step).</summary>
-    public static void Begin(List<Rigidbody2D> bodies)
+    public static void Begin(List<BodyRecord> bodies)
     {
         for (var i = 0; i < bodies.Count; i++)
         {
-            var body = bodies[i].body;
+            var rb = bodies[i];
+            var body = rb.Native;
             if (body == null || body.BodyType == BodyType.Static) continue;
-            bodies[i].sweepCenter0 = body.WorldCenter;
-            bodies[i].sweepAngle0 = body.Rotation;
+            rb.SweepCenter0 = body.WorldCenter;
+            rb.SweepAngle0 = body.Rotation;
         }
     }
 
     /// <summary>Sends each awake bullet back to its first touch during the step just taken, if any.</summary>
-    public void Run(List<Rigidbody2D> bodies, float dt)
+    public void Run(List<BodyRecord> bodies, float dt)
     {
         // The step just taken began the contacts of the last step's impacts.
         _impacts.Clear();
         for (var i = 0; i < bodies.Count; i++)
         {
-            var rb = bodies[i];
-            var body = rb.body;
+            var body = bodies[i].Native;
             if (body == null || body.IgnoreCCD || !body.Awake || body.BodyType != BodyType.Dynamic) continue;
             var bullet = body.IsBullet;
             var mine = SweepOf(body);
@@ -200,10 +200,10 @@ internal sealed class BulletSweep
     private static Sweep SweepOf(Body body)
     {
         var sweep = new Sweep { LocalCenter = body.LocalCenter, C = body.WorldCenter, A = body.Rotation };
-        if (body.BodyType != BodyType.Static && body.Tag is Rigidbody2D rb && rb.body == body)
+        if (body.BodyType != BodyType.Static && body.Tag is Rigidbody2D rb && rb.record.Native == body)
         {
-            sweep.C0 = rb.sweepCenter0;
-            sweep.A0 = rb.sweepAngle0;
+            sweep.C0 = rb.record.SweepCenter0;
+            sweep.A0 = rb.record.SweepAngle0;
         }
         else
         {

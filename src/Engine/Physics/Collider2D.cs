@@ -69,7 +69,7 @@ public abstract class Collider2D : Component
     /// <summary>True when the world point lies inside this (enabled) shape.</summary>
     public bool OverlapPoint(Vector2 point)
     {
-        world?.SyncCollider(this);
+        if (world != null) TransformSync.SyncCollider(this);
         var p = point.ToAether();
         foreach (var f in fixtures)
             if (f.TestPoint(ref p)) return true;
@@ -79,15 +79,15 @@ public abstract class Collider2D : Component
     protected internal override void OnEnable()
     {
         world = GameObject.Scene.GetSystem<PhysicsWorld>();
-        world.AddCollider(this);
+        world.Bodies.AddCollider(this);
     }
 
-    protected internal override void OnDisable() => world?.RemoveCollider(this);
+    protected internal override void OnDisable() => world?.Bodies.RemoveCollider(this);
 
     /// <summary>Builds the shape again after a change; runs by itself when a shape property changes.</summary>
     public void Rebuild()
     {
-        if (registered) world!.RebuildCollider(this);
+        if (registered) world!.Bodies.RebuildCollider(this);
     }
 
     /// <summary>Adds this collider's fixtures to <paramref name="body"/>; <paramref name="frame"/> is the body's transform.</summary>

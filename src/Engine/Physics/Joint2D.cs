@@ -71,32 +71,35 @@ public abstract class Joint2D : Component
     {
         IsBroken = false;
         world = GameObject.Scene.GetSystem<PhysicsWorld>();
-        world.AddJoint(this);
+        world.Joints.Add(this);
     }
 
-    protected internal override void OnDisable() => world?.RemoveJoint(this);
+    protected internal override void OnDisable() => world?.Joints.Remove(this);
 
     private void Invalidate()
     {
         if (world == null || !enabledInLoop) return;
-        world.DestroyNative(this);
-        world.EnsureJoints();
+        world.Joints.DestroyNative(this);
+        world.Joints.Ensure();
     }
 
     /// <summary>Makes the Aether joint when both bodies are simulated; returns it (not yet added).</summary>
     internal Joint? TryMake()
     {
-        if (_connected == null) return null; // a slot waiting for its weapon: nothing to look up
+        var connected = _connected;
+        if (connected == null) return null; // a slot waiting for its weapon: nothing to look up
         var own = AttachedRigidbody;
-        if (own is { phantom: true } && _connected?.IsSimulated == true) own.world!.Materialize(own);
-        if (_connected is { phantom: true } && own?.IsSimulated == true && own != _connected) _connected.world!.Materialize(_connected);
-        if (own?.body == null || _connected?.body == null || own == _connected) return null;
+        if (own is { record.Phantom: true } && connected.IsSimulated) own.world!.Bodies.Materialize(own.record);
+        if (connected.record.Phantom && own?.IsSimulated == true && own != connected) connected.world!.Bodies.Materialize(connected.record);
+        var ownBody = own?.record.Native;
+        var connectedBody = connected.record.Native;
+        if (ownBody == null || connectedBody == null || own == _connected) return null;
         var worldAnchor = Transform.TransformPoint(_anchor);
-        if (AutoConfigureConnectedAnchor) _connectedAnchor = _connected.Transform.InverseTransformPoint(worldAnchor);
-        var connectedWorld = _connected.Transform.TransformPoint(_connectedAnchor);
-        var localA = _connected.body.GetLocalPoint(connectedWorld.ToAether());
-        var localB = own.body.GetLocalPoint(worldAnchor.ToAether());
-        var j = Make(_connected.body, own.body, localA, localB);
+        if (AutoConfigureConnectedAnchor) _connectedAnchor = connected.Transform.InverseTransformPoint(worldAnchor);
+        var connectedWorld = connected.Transform.TransformPoint(_connectedAnchor);
+        var localA = connectedBody.GetLocalPoint(connectedWorld.ToAether());
+        var localB = ownBody.GetLocalPoint(worldAnchor.ToAether());
+        var j = Make(connectedBody, ownBody, localA, localB);
         j.CollideConnected = _enableCollision;
         return j;
     }

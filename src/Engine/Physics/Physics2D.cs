@@ -6,8 +6,12 @@ namespace Engine.Physics;
 /// <summary>Queries and settings of the physics world of the active scene on this thread.</summary>
 public static class Physics2D
 {
-    /// <summary>Whether queries see trigger colliders (default true).</summary>
-    public static bool QueriesHitTriggers { get; set; } = true;
+    /// <summary>Whether queries of the active scene's world see trigger colliders (default true; each world has its own).</summary>
+    public static bool QueriesHitTriggers
+    {
+        get => World.QueriesHitTriggers;
+        set => World.QueriesHitTriggers = value;
+    }
 
     /// <summary>The active scene's physics world (made on first use).</summary>
     public static PhysicsWorld World =>
@@ -28,7 +32,7 @@ public static class Physics2D
 
     /// <summary>A ray cast seeing only what the filter lets through.</summary>
     public static RaycastHit2D Raycast(Vector2 origin, Vector2 direction, ContactFilter2D filter, float distance = float.PositiveInfinity) =>
-        World.Raycast(origin, direction, distance, filter.Mask, QueriesHitTriggers && filter.UseTriggers);
+        World.Raycast(origin, direction, distance, filter.Mask, World.QueriesHitTriggers && filter.UseTriggers);
 
     /// <summary>Sets whether two layers pass through each other in the active scene.</summary>
     public static void IgnoreLayerCollision(int layer1, int layer2, bool ignore = true) =>

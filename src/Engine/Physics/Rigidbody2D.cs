@@ -26,41 +26,34 @@ public sealed class Rigidbody2D : Component
     private float _angularVelocity;
 
     internal PhysicsWorld? world;
-    internal Body? body;
-    internal bool phantom; // in the world without an Aether body (see the class summary)
-    internal readonly List<Collider2D> colliders = new();
-    internal int syncedVersion;
-    internal Vector2 writtenPosition;
-    internal float writtenRotation;
-    internal int depth;
 
-    internal bool hasMovePosition, hasMoveRotation;
-    internal Vector2 movePosition;
-    internal float moveRotation;
-    internal bool restoreLinear, restoreAngular;
-    internal nkast.Aether.Physics2D.Common.Vector2 savedLinear, setLinear;
-    internal float savedAngular, setAngular;
-    internal nkast.Aether.Physics2D.Common.Vector2 sweepCenter0; // where the step began (see BulletSweep)
-    internal float sweepAngle0;
+    /// <summary>What the world keeps of this body (its Aether body, sync and move state).</summary>
+    internal readonly BodyRecord record;
+
+    /// <summary>A body with the defaults (dynamic, density-based mass); it joins the world when enabled.</summary>
+    public Rigidbody2D() => record = new BodyRecord(this);
+
+    private Body? Native => record.Native;
+    private bool Phantom => record.Phantom;
 
     /// <summary>The Aether body while enabled (for debug drawing and measurement; do not add or remove through it). Reading it makes one for a marker body.</summary>
     public Body? Body
     {
         get
         {
-            if (phantom) world!.Materialize(this);
-            return body;
+            if (Phantom) world!.Bodies.Materialize(record);
+            return Native;
         }
     }
 
     /// <summary>True while the component is enabled and its body is in the world.</summary>
-    public bool IsSimulated => body != null || phantom;
+    public bool IsSimulated => Native != null || Phantom;
 
     /// <summary>World position of the body's origin (the object's position).</summary>
     public Vector2 Position
     {
-        get => body != null && Transform.Version == syncedVersion ? body.Position.ToNumerics() : Transform.Position;
-        set { Transform.Position = value; world?.SyncBodyFromTransform(this); }
+        get => Native != null && Transform.Version == record.SyncedVersion ? Native.Position.ToNumerics() : Transform.Position;
+        set { Transform.Position = value; if (world != null) TransformSync.SyncBody(record); }
     }
 
     /// <summary>World rotation in degrees, not wrapped (it can pass 360).</summary>
@@ -68,9 +61,9 @@ public sealed class Rigidbody2D : Component
     {
         get
         {
-            if (Transform.Version != syncedVersion) return Transform.Rotation;
-            if (body != null) return body.Rotation * PhysicsMath.Rad2Deg;
-            return phantom ? PhysicsMath.ThroughRadians(Transform.Rotation) : Transform.Rotation;
+            if (Transform.Version != record.SyncedVersion) return Transform.Rotation;
+            if (Native != null) return Native.Rotation * PhysicsMath.Rad2Deg;
+            return Phantom ? PhysicsMath.ThroughRadians(Transform.Rotation) : Transform.Rotation;
         }
         set => SetRotation(value);
     }
@@ -78,28 +71,28 @@ public sealed class Rigidbody2D : Component
     /// <summary>Linear velocity in units per second.</summary>
     public Vector2 Velocity
     {
-        get => body != null ? body.LinearVelocity.ToNumerics() : _velocity;
+        get => Native != null ? Native.LinearVelocity.ToNumerics() : _velocity;
         set
         {
             _velocity = value;
-            if (phantom && value != Vector2.Zero) world!.Materialize(this);
-            if (body == null) return;
-            body.LinearVelocity = value.ToAether();
-            if (value != Vector2.Zero) body.Awake = true;
+            if (Phantom && value != Vector2.Zero) world!.Bodies.Materialize(record);
+            if (Native == null) return;
+            Native.LinearVelocity = value.ToAether();
+            if (value != Vector2.Zero) Native.Awake = true;
         }
     }
 
     /// <summary>Angular velocity in degrees per second, counter-clockwise.</summary>
     public float AngularVelocity
     {
-        get => body != null ? body.AngularVelocity * PhysicsMath.Rad2Deg : _angularVelocity;
+        get => Native != null ? Native.AngularVelocity * PhysicsMath.Rad2Deg : _angularVelocity;
         set
         {
             _angularVelocity = value;
-            if (phantom && value != 0f) world!.Materialize(this);
-            if (body == null) return;
-            body.AngularVelocity = value * PhysicsMath.Deg2Rad;
-            if (value != 0f) body.Awake = true;
+            if (Phantom && value != 0f) world!.Bodies.Materialize(record);
+            if (Native == null) return;
+            Native.AngularVelocity = value * PhysicsMath.Deg2Rad;
+            if (value != 0f) Native.Awake = true;
         }
     }
 
@@ -111,28 +104,28 @@ public sealed class Rigidbody2D : Component
         {
             if (_kinematic == value) return;
             _kinematic = value;
-            if (phantom) world!.Materialize(this);
-            if (body == null) return;
-            body.BodyType = value ? BodyType.Kinematic : BodyType.Dynamic;
+            if (Phantom) world!.Bodies.Materialize(record);
+            if (Native == null) return;
+            Native.BodyType = value ? BodyType.Kinematic : BodyType.Dynamic;
             if (value)
             {
                 // A body made kinematic stops, so that it follows its transform from now on.
-                body.LinearVelocity = nkast.Aether.Physics2D.Common.Vector2.Zero;
-                body.AngularVelocity = 0f;
+                Native.LinearVelocity = nkast.Aether.Physics2D.Common.Vector2.Zero;
+                Native.AngularVelocity = 0f;
             }
-            world!.ApplyMass(this);
-            if (value) world.DropIfMarker(this);
+            BodyRegistry.ApplyMass(record);
+            if (value) world!.Bodies.DropIfMarker(record);
         }
     }
 
     /// <summary>Mass of the body. Setting a positive value scales the colliders' densities to it; 0 goes back to density-based mass.</summary>
     public float Mass
     {
-        get => body != null ? body.Mass : _mass;
+        get => Native != null ? Native.Mass : _mass;
         set
         {
             _mass = MathF.Max(0f, value);
-            if (body != null) world!.ApplyMass(this);
+            if (Native != null) BodyRegistry.ApplyMass(record);
         }
     }
 
@@ -142,19 +135,19 @@ public sealed class Rigidbody2D : Component
     public float GravityScale
     {
         get => _gravityScale;
-        set { _gravityScale = value; if (body != null) body.IgnoreGravity = value != 1f; }
+        set { _gravityScale = value; if (Native != null) Native.IgnoreGravity = value != 1f; }
     }
 
     public float LinearDamping
     {
         get => _linearDamping;
-        set { _linearDamping = value; if (body != null) body.LinearDamping = value; }
+        set { _linearDamping = value; if (Native != null) Native.LinearDamping = value; }
     }
 
     public float AngularDamping
     {
         get => _angularDamping;
-        set { _angularDamping = value; if (body != null) body.AngularDamping = value; }
+        set { _angularDamping = value; if (Native != null) Native.AngularDamping = value; }
     }
 
     /// <summary>
@@ -164,56 +157,56 @@ public sealed class Rigidbody2D : Component
     public bool IsBullet
     {
         get => _bullet;
-        set { _bullet = value; if (body != null) body.IsBullet = value; }
+        set { _bullet = value; if (Native != null) Native.IsBullet = value; }
     }
 
     public bool FreezeRotation
     {
         get => _freezeRotation;
-        set { _freezeRotation = value; if (body != null) { body.FixedRotation = value; world!.ApplyMass(this); } }
+        set { _freezeRotation = value; if (Native != null) { Native.FixedRotation = value; BodyRegistry.ApplyMass(record); } }
     }
 
     /// <summary>False while asleep or not simulated; a marker body (no Aether body) counts as awake.</summary>
-    public bool IsAwake => phantom || (body?.Awake ?? false);
+    public bool IsAwake => Phantom || (Native?.Awake ?? false);
 
-    public IReadOnlyList<Collider2D> AttachedColliders => colliders;
+    public IReadOnlyList<Collider2D> AttachedColliders => record.Colliders;
 
     /// <summary>Adds a force (acting through the next fixed step) or an impulse (now) at the centre of mass.</summary>
     public void AddForce(Vector2 force, ForceMode2D mode = ForceMode2D.Force)
     {
-        if (body == null) return;
+        if (Native == null) return;
         var f = force.ToAether();
-        if (mode == ForceMode2D.Impulse) body.ApplyLinearImpulse(ref f);
-        else body.ApplyForce(ref f);
-        body.Awake = true;
+        if (mode == ForceMode2D.Impulse) Native.ApplyLinearImpulse(ref f);
+        else Native.ApplyForce(ref f);
+        Native.Awake = true;
     }
 
     /// <summary>Like <see cref="AddForce"/>, at a world point (so it also turns the body).</summary>
     public void AddForceAtPosition(Vector2 force, Vector2 position, ForceMode2D mode = ForceMode2D.Force)
     {
-        if (body == null) return;
+        if (Native == null) return;
         var f = force.ToAether();
         var p = position.ToAether();
-        if (mode == ForceMode2D.Impulse) body.ApplyLinearImpulse(ref f, ref p);
-        else body.ApplyForce(ref f, ref p);
-        body.Awake = true;
+        if (mode == ForceMode2D.Impulse) Native.ApplyLinearImpulse(ref f, ref p);
+        else Native.ApplyForce(ref f, ref p);
+        Native.Awake = true;
     }
 
     /// <summary>Adds a torque (mass·units²/s², radians inside; through the next step) or an angular impulse (now).</summary>
     public void AddTorque(float torque, ForceMode2D mode = ForceMode2D.Force)
     {
-        if (body == null) return;
-        if (mode == ForceMode2D.Impulse) body.ApplyAngularImpulse(torque);
-        else body.ApplyTorque(torque);
-        body.Awake = true;
+        if (Native == null) return;
+        if (mode == ForceMode2D.Impulse) Native.ApplyAngularImpulse(torque);
+        else Native.ApplyTorque(torque);
+        Native.Awake = true;
     }
 
     /// <summary>Moves the body to <paramref name="position"/> during the next fixed step through velocity; the velocity is restored after it.</summary>
     public void MovePosition(Vector2 position)
     {
-        if (phantom) world!.Materialize(this);
-        hasMovePosition = true;
-        movePosition = position;
+        if (Phantom) world!.Bodies.Materialize(record);
+        record.HasMovePosition = true;
+        record.MovePosition = position;
     }
 
     /// <summary>
@@ -224,40 +217,40 @@ public sealed class Rigidbody2D : Component
     /// </summary>
     public void MoveRotation(float degrees)
     {
-        if (phantom) world!.Materialize(this);
-        hasMoveRotation = true;
-        moveRotation = degrees;
+        if (Phantom) world!.Bodies.Materialize(record);
+        record.HasMoveRotation = true;
+        record.MoveRotation = degrees;
     }
 
     /// <summary>Teleports the body (and its transform) to a rotation at once.</summary>
     public void SetRotation(float degrees)
     {
         Transform.Rotation = degrees;
-        world?.SyncBodyFromTransform(this);
+        if (world != null) TransformSync.SyncBody(record);
     }
 
     /// <summary>Velocity of the body at a world point (linear plus the turn's share).</summary>
     public Vector2 GetPointVelocity(Vector2 worldPoint) =>
-        body != null ? body.GetLinearVelocityFromWorldPoint(worldPoint.ToAether()).ToNumerics() : _velocity;
+        Native != null ? Native.GetLinearVelocityFromWorldPoint(worldPoint.ToAether()).ToNumerics() : _velocity;
 
-    public void WakeUp() { if (body != null) body.Awake = true; }
+    public void WakeUp() { if (Native != null) Native.Awake = true; }
 
-    public void Sleep() { if (body != null) body.Awake = false; }
+    public void Sleep() { if (Native != null) Native.Awake = false; }
 
     protected internal override void OnEnable()
     {
         world = GameObject.Scene.GetSystem<PhysicsWorld>();
-        world.AddBody(this);
+        world.Bodies.AddBody(record);
     }
 
     protected internal override void OnDisable()
     {
-        if (body != null)
+        if (Native != null)
         {
-            _velocity = body.LinearVelocity.ToNumerics();
-            _angularVelocity = body.AngularVelocity * PhysicsMath.Rad2Deg;
+            _velocity = Native.LinearVelocity.ToNumerics();
+            _angularVelocity = Native.AngularVelocity * PhysicsMath.Rad2Deg;
         }
-        world?.RemoveBody(this);
+        world?.Bodies.RemoveBody(record);
     }
 
     internal void ApplySettings(Body b)

@@ -6,7 +6,15 @@ namespace Engine.Platform;
 /// <summary>Starts real processes: each argument passed as one argv entry, no shell in between.</summary>
 public sealed class ProcessStarter : IProcessStarter
 {
+    /// <summary>True when the program started; it runs on by itself, nobody waits for it.</summary>
     public bool Start(string program, IReadOnlyList<string> arguments)
+    {
+        using var process = Launch(program, arguments);
+        return process != null;
+    }
+
+    /// <summary>The started process (the caller disposes it), or null when the program could not start.</summary>
+    internal static Process? Launch(string program, IReadOnlyList<string> arguments)
     {
         var info = new ProcessStartInfo(program)
         {
@@ -18,16 +26,15 @@ public sealed class ProcessStarter : IProcessStarter
         foreach (var a in arguments) info.ArgumentList.Add(a);
         try
         {
-            using var process = Process.Start(info);
-            return process != null;
+            return Process.Start(info);
         }
         catch (Win32Exception)
         {
-            return false;
+            return null;
         }
         catch (InvalidOperationException)
         {
-            return false;
+            return null;
         }
     }
 }

@@ -8,7 +8,8 @@ namespace Engine.Storage;
 /// <summary>
 /// How records are written as JSON: every public field and every public read-write property
 /// under its own name, nested records included; get-only properties (accessors, derived values)
-/// are left out. Enumerations are written by name and read by name or number.
+/// are left out. Enumerations are written by name and read by name or number. Numbers must be
+/// finite both ways.
 /// </summary>
 public static class RecordJson
 {
@@ -27,6 +28,8 @@ public static class RecordJson
             TypeInfoResolver = new DefaultJsonTypeInfoResolver { Modifiers = { KeepFieldsAndReadWriteProperties } },
         };
         options.Converters.Add(new JsonStringEnumConverter());
+        options.Converters.Add(new FiniteNumberConverters.Single());
+        options.Converters.Add(new FiniteNumberConverters.Double());
         options.MakeReadOnly();
         return options;
     }

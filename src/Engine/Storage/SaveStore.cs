@@ -6,19 +6,29 @@ using Engine.Timing;
 namespace Engine.Storage;
 
 /// <summary>
-/// A key-value store of whole records as JSON, one file per key in one folder:
-/// KEY.json holds the record, KEY.bak the previous good one. A write goes to KEY.tmp, is flushed
-/// to disk and then renamed over KEY.json, so a failed write never touches the old save.
-/// A file that cannot be read is moved aside as KEY.corrupt-TIMESTAMP and logged; the backup is
-/// read in its place, and a key is missing only when neither file reads.
+/// A key-value store of whole records as JSON, one file per key in one folder. KEY.json holds the
+/// record with a checksum as its last field; KEY.bak and KEY.bak2 hold the two records before it.
+/// Only a record that reads and matches its checksum becomes a backup, so a damaged file never
+/// pushes a good one out. A write goes to KEY.tmp, created exclusively (a link standing there is
+/// removed, never followed), flushed to disk and renamed over KEY.json: at every instant of a
+/// write, KEY.json is the old record or the new one. No file is written through a link, and the
+/// folder is made readable by the user only when the store creates it.
+/// Only regular files of at most <see cref="MaxRecordBytes"/> are read. A file that cannot be read
+/// (damaged, a checksum that does not match, a link, a pipe) is moved aside as
+/// KEY.corrupt-TIMESTAMP and logged; the backups are read in its place, and a key is missing only
+/// when none reads. A failed write is logged, counted and reported once through
+/// <see cref="WriteFailed"/>; it never throws.
 /// </summary>
 public sealed class SaveStore
 {
+    /// <summary>Records larger than this are refused (a save is a few kilobytes).</summary>
+    public const int MaxRecordBytes = 16 * 1024 * 1024;
+
     private static readonly object Present = new();
 
     private readonly IClock _clock;
     private readonly Log? _log;
-    private readonly Func<string, Stream> _openTemp;
+    private readonly Func<string, Stream>? _openTemp;
 
     public SaveStore(string folder, IClock? clock = null, Log? log = null)
         : this(folder, clock, log, null)
@@ -31,160 +41,192 @@ public sealed class SaveStore
         Folder = Path.GetFullPath(folder);
         _clock = clock ?? new LocalClock();
         _log = log;
-        _openTemp = openTemp ?? (p => new FileStream(p, FileMode.Create, FileAccess.Write, FileShare.None));
+        _openTemp = openTemp;
     }
 
     public string Folder { get; }
 
-    /// <summary>$XDG_DATA_HOME/poseduel when that is an absolute path, else ~/.local/share/poseduel.</summary>
-    public static string DefaultFolder() =>
-        DefaultFolder(Environment.GetEnvironmentVariable("XDG_DATA_HOME"),
-            Environment.GetFolderPath(Environment.SpecialFolder.UserProfile));
+    /// <summary>When set, every write is refused with this reason (another copy of the game holds the folder).</summary>
+    public string? WritesRefused { get; init; }
 
-    internal static string DefaultFolder(string? xdgDataHome, string home) =>
-        !string.IsNullOrEmpty(xdgDataHome) && Path.IsPathRooted(xdgDataHome)
-            ? Path.Combine(xdgDataHome, "poseduel")
-            : Path.Combine(home, ".local", "share", "poseduel");
+    /// <summary>Writes that failed since the store was made.</summary>
+    public int FailedWrites { get; private set; }
+
+    /// <summary>Why the last write failed, or null when it did not.</summary>
+    public string? LastFailure { get; private set; }
+
+    /// <summary>Raised with the reason at the first failed write, so the player is told once.</summary>
+    public event Action<string>? WriteFailed;
 
     /// <summary>The file that holds the record of <paramref name="key"/>.</summary>
     public string FileOf(string key) => Path.Combine(Folder, CheckKey(key) + ".json");
 
-    /// <summary>True when a readable record stands under the key (main file or backup).</summary>
+    /// <summary>True when a readable record stands under the key (main file or a backup).</summary>
     public bool HasKey(string key) => Read(key, IsRecord) != null;
 
-    /// <summary>The record under the key, or null when neither the file nor its backup reads as a <typeparamref name="T"/>.</summary>
+    /// <summary>The record under the key, or null when neither the file nor a backup reads as a <typeparamref name="T"/>.</summary>
     public T? Load<T>(string key) where T : class =>
         Read(key, bytes => JsonSerializer.Deserialize<T>(bytes, RecordJson.Options));
 
     /// <summary>
-    /// Writes the whole record; the previous good record becomes the backup. Returns false (and logs)
-    /// when the write failed, in which case the files on disk are as they were.
+    /// Writes the whole record. Returns false (and logs) when the write failed, in which case the
+    /// record on disk is the previous one.
     /// </summary>
     public bool Save<T>(string key, T value) where T : class
     {
         ArgumentNullException.ThrowIfNull(value);
         var main = FileOf(key);
-        var bytes = JsonSerializer.SerializeToUtf8Bytes(value, RecordJson.Options);
+        if (WritesRefused != null) return Failed(key, WritesRefused, null);
+        byte[] bytes;
+        try { bytes = RecordChecksum.Seal(JsonSerializer.SerializeToUtf8Bytes(value, RecordJson.Options)); }
+        catch (Exception e) when (e is JsonException or NotSupportedException or ArgumentException)
+        {
+            return Failed(key, "the record cannot be written: " + e.Message, null);
+        }
         var temp = Path.Combine(Folder, key + ".tmp");
         try
         {
-            Directory.CreateDirectory(Folder);
-            using (var stream = _openTemp(temp))
-            {
-                stream.Write(bytes);
-                stream.Flush();
-                if (stream is FileStream file) file.Flush(flushToDisk: true);
-            }
-            Commit(key, main, temp);
+            SaveFiles.EnsureFolder(Folder);
+            SaveFiles.WriteNew(temp, bytes, _openTemp);
+            KeepBackup(key, main);
+            File.Move(temp, main, overwrite: true);
+            LastFailure = null;
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            return Failed(key, e.Message, temp);
+        }
+    }
+
+    /// <summary>Removes the record and its backups; a missing key is no error. False (and logged) when a file could not be removed.</summary>
+    public bool DeleteKey(string key)
+    {
+        var main = FileOf(key);
+        try
+        {
+            foreach (var path in new[] { main, BackupOf(key), OlderBackupOf(key) }) SaveFiles.RemoveEntry(path);
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            TryDelete(temp);
-            Write($"Save '{key}' failed, the previous save is kept: {e.Message}");
+            Write(LogLevel.Error, $"Save '{key}' could not be removed: {e.Message}");
             return false;
         }
     }
 
-    /// <summary>Removes the record and its backup; a missing key is no error.</summary>
-    public void DeleteKey(string key)
+    // Before the record is replaced: the good record there becomes KEY.bak and the old KEY.bak
+    // becomes KEY.bak2. The copy is written like a record, so KEY.json is never missing.
+    private void KeepBackup(string key, string main)
     {
-        var main = FileOf(key);
-        File.Delete(main);
-        File.Delete(BackupOf(key));
-    }
-
-    private void Commit(string key, string main, string temp)
-    {
-        if (!File.Exists(main))
-        {
-            File.Move(temp, main);
-            return;
-        }
-        var reason = Problem(main, IsRecord, out _);
+        var reason = Problem(main, IsRecord, out var found, out var bytes);
         if (reason != null)
         {
             // An unreadable main file must not become the backup over a good one.
             MoveAside(key, main, reason);
-            File.Move(temp, main);
             return;
         }
-        try
+        if (found == null) return;
+        var backup = BackupOf(key);
+        if (Problem(backup, IsRecord, out var old, out _) == null && old != null)
+            File.Move(backup, OlderBackupOf(key), overwrite: true);
+        var temp = backup + ".tmp";
+        SaveFiles.WriteNew(temp, bytes!, null);
+        File.Move(temp, backup, overwrite: true);
+    }
+
+    private bool Failed(string key, string reason, string? temp)
+    {
+        if (temp != null)
         {
-            File.Replace(temp, main, BackupOf(key));
+            try { SaveFiles.RemoveEntry(temp); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
         }
-        catch (IOException)
-        {
-            // Some file systems cannot link the backup; copy it instead, then rename.
-            File.Copy(main, BackupOf(key), overwrite: true);
-            File.Move(temp, main, overwrite: true);
-        }
+        FailedWrites++;
+        LastFailure = reason;
+        Write(LogLevel.Error, $"Save '{key}' failed, the previous save is kept: {reason}");
+        if (FailedWrites == 1) WriteFailed?.Invoke(reason);
+        return false;
     }
 
     private T? Read<T>(string key, Func<byte[], T?> decode) where T : class
     {
-        var main = FileOf(key);
-        var backup = BackupOf(key);
-        var mainProblem = Problem(main, decode, out var value);
-        if (value != null) return value;
-        if (mainProblem != null) MoveAside(key, main, mainProblem);
-
-        var backupProblem = Problem(backup, decode, out value);
-        if (value != null)
+        string? firstProblem = null;
+        foreach (var path in new[] { FileOf(key), BackupOf(key), OlderBackupOf(key) })
         {
-            if (mainProblem != null) Write($"Save '{key}': read the backup {Path.GetFileName(backup)} instead.");
-            return value;
+            var problem = Problem(path, decode, out var value, out _);
+            if (value != null)
+            {
+                if (firstProblem != null) Write(LogLevel.Warning, $"Save '{key}': read the backup {Path.GetFileName(path)} instead.");
+                return value;
+            }
+            if (problem == null) continue;
+            firstProblem ??= problem;
+            MoveAside(key, path, problem);
         }
-        if (backupProblem != null) MoveAside(key, backup, backupProblem);
         return null;
     }
 
     /// <summary>Null when the file is missing or reads; otherwise why it does not.</summary>
-    private static string? Problem<T>(string path, Func<byte[], T?> decode, out T? value) where T : class
+    private static string? Problem<T>(string path, Func<byte[], T?> decode, out T? value, out byte[]? bytes) where T : class
     {
         value = null;
-        if (!File.Exists(path)) return null;
-        byte[] bytes;
-        try { bytes = File.ReadAllBytes(path); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return "cannot be read: " + e.Message; }
+        bytes = null;
+        try
+        {
+            var kind = SaveFiles.KindOf(path, out var size);
+            switch (kind)
+            {
+                case SaveFiles.Kind.Missing: return null;
+                case SaveFiles.Kind.Link: return "is a link, and records are never read through one";
+                case SaveFiles.Kind.Folder: return "is a folder, not a file";
+                case SaveFiles.Kind.Other: return "is not a regular file";
+            }
+            if (size > MaxRecordBytes) return $"is larger than {MaxRecordBytes} bytes";
+            bytes = SaveFiles.ReadCapped(path, MaxRecordBytes);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return "cannot be read: " + e.Message;
+        }
         if (bytes.Length == 0) return "is empty";
         if (Array.TrueForAll(bytes, b => b == 0)) return "holds only zero bytes";
-        try { value = decode(bytes); }
+        var json = bytes.AsSpan().StartsWith("\uFEFF"u8) ? bytes[3..] : bytes;
+        if (RecordChecksum.Verify(json) == false) return "does not match its checksum";
+        try { value = decode(json); }
         catch (JsonException e) { return "is not a valid record: " + e.Message; }
+        catch (NotSupportedException e) { return "is not a valid record: " + e.Message; }
         return value == null ? "holds no record" : null;
     }
 
     private static object? IsRecord(byte[] bytes)
     {
         using var doc = JsonDocument.Parse(bytes, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
-        return doc.RootElement.ValueKind == JsonValueKind.Null ? null : Present;
+        return doc.RootElement.ValueKind == JsonValueKind.Object ? Present : null;
     }
 
     private void MoveAside(string key, string path, string reason)
     {
         var stamp = new DateTime(_clock.NowTicks).ToString("yyyyMMdd-HHmmss-fff", CultureInfo.InvariantCulture);
         var target = Path.Combine(Folder, $"{key}.corrupt-{stamp}");
-        for (var n = 2; File.Exists(target); n++) target = Path.Combine(Folder, $"{key}.corrupt-{stamp}-{n}");
+        for (var n = 2; SaveFiles.KindOf(target, out _) != SaveFiles.Kind.Missing; n++) target = Path.Combine(Folder, $"{key}.corrupt-{stamp}-{n}");
         try
         {
-            File.Move(path, target);
-            Write($"Save '{key}': {Path.GetFileName(path)} {reason}; moved aside to {Path.GetFileName(target)}.");
+            if (SaveFiles.KindOf(path, out _) == SaveFiles.Kind.Folder) Directory.Move(path, target);
+            else File.Move(path, target);
+            Write(LogLevel.Warning, $"Save '{key}': {Path.GetFileName(path)} {reason}; moved aside to {Path.GetFileName(target)}.");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Write($"Save '{key}': {Path.GetFileName(path)} {reason}; it could not be moved aside: {e.Message}");
+            Write(LogLevel.Warning, $"Save '{key}': {Path.GetFileName(path)} {reason}; it could not be moved aside: {e.Message}");
         }
     }
 
     private string BackupOf(string key) => Path.Combine(Folder, key + ".bak");
 
-    private static void TryDelete(string path)
-    {
-        try { File.Delete(path); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
-    }
+    private string OlderBackupOf(string key) => Path.Combine(Folder, key + ".bak2");
 
-    private void Write(string line) => (_log ?? Log.Current).Write(line);
+    private void Write(LogLevel level, string line) => (_log ?? Log.Current).Write(level, line);
 
     private static string CheckKey(string key)
     {

@@ -43,6 +43,11 @@ internal sealed class CatalogueRules(string file, ContentChecks checks)
             if (w.damage < 0) throw Fail(path + ".damage", "the damage must be 0 or more");
             if (!Enum.IsDefined(w.slot)) throw Fail(path + ".slot", "the slot must be Front or Back");
             if (!Enum.IsDefined(w.secondarySlot)) throw Fail(path + ".secondarySlot", "the slot must be Front or Back");
+            if (checks.WeaponPartExists is { } exists)
+            {
+                if (w.Prefab is { } main && !exists(main)) throw Fail(path + ".mainPrefab", $"\"{main}\" is not a weapon part the game can build");
+                if (w.SecondaryPrefab is { } second && !exists(second)) throw Fail(path + ".secondaryPrefab", $"\"{second}\" is not a weapon part the game can build");
+            }
             w.sprite ??= [];
         }
     }

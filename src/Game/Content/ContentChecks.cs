@@ -16,5 +16,8 @@ public sealed record ContentChecks
     /// <summary>Labels a pair of pants needs at least (one per leg sprite part).</summary>
     public int PantsLabels { get; init; } = 1;
 
+    /// <summary>Answers whether a weapon's part names an object template of the game.</summary>
+    public Func<string, bool>? WeaponPartExists { get; init; }
+
     public static ContentChecks None { get; } = new();
 }

@@ -53,6 +53,8 @@ public static class ContentLoader
         {
             throw new ContentException(file, "$", "the file cannot be read: " + e.Message, e);
         }
+        // An editor may put a byte-order mark in front; it is no part of the JSON.
+        if (bytes.AsSpan().StartsWith("\uFEFF"u8)) bytes = bytes[3..];
         T? value;
         try { value = JsonSerializer.Deserialize<T>(bytes, Options); }
         catch (JsonException e)

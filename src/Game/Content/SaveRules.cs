@@ -30,7 +30,19 @@ internal static class SaveRules
         if (!shop.availableWeapons.Contains(p.selectedWeapon))
             throw new ContentException(file, "$.playerData.selectedWeapon", $"the selected weapon \"{p.selectedWeapon}\" must be owned (in availableWeapons)");
 
+        NotNegative(file, "$.progressionData.mainLevels", save.progressionData.mainLevels);
+        NotNegative(file, "$.newShopData.money", shop.money);
+        NotNegative(file, "$.newShopData.paidMoney", shop.paidMoney);
+        NotNegative(file, "$.playerData.hatLevelUpgraded", p.hatLevelUpgraded);
+        NotNegative(file, "$.playerData.bodyLevelUpgraded", p.bodyLevelUpgraded);
+        NotNegative(file, "$.playerData.pantsLevelUpgraded", p.pantsLevelUpgraded);
+        NotNegative(file, "$.playerData.weaponLevelUpgraded", p.weaponLevelUpgraded);
         PoseRules.Check(file, "$.poses", save.poses, checks);
+    }
+
+    private static void NotNegative(string file, string path, int value)
+    {
+        if (value < 0) throw new ContentException(file, path, $"must be 0 or more, not {value}");
     }
 
     private static void Selected(string file, string field, string name, ItemsBase items, ClothInfo.ClothBodyPart part, List<string> owned)

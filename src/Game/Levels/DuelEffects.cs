@@ -17,9 +17,6 @@ public static class DuelEffects
     public const string EndAnimationEvent = "EndAnimation";
     public const float MarkerSeconds = 0.5f;
 
-    private static readonly Vector4 BloodDark = new(0.45f, 0.02f, 0.04f, 1f);
-    private static readonly Vector4 BloodFade = new(0.3f, 0.0f, 0.02f, 0f);
-
     public static void RegisterTemplates(GameLoop loop)
     {
         var t = loop.Templates;
@@ -31,43 +28,18 @@ public static class DuelEffects
         t.Register(CritMarkerTemplate, s => Marker(s, crit, 0.75f));
     }
 
-    // A dark red burst whose drops fall and fade.
     private static GameObject Blood(Scene s)
     {
         var go = new GameObject("Blood", s);
-        var e = go.AddComponent<ParticleEmitter>();
-        e.Duration = 0.1f;
-        e.MaxParticles = 14;
-        e.AddBurst(0f, 12);
-        e.Lifetime = new ValueRange(0.35f, 0.7f);
-        e.StartSpeed = new ValueRange(2f, 6f);
-        e.StartSize = new ValueRange(0.12f, 0.28f);
-        e.EndSizeScale = 0.5f;
-        e.Spread = 360f;
-        e.Gravity = new Vector2(0f, -25f);
-        e.StartColor = BloodDark;
-        e.EndColor = BloodFade;
-        e.SortingOrder = 60;
+        ParticlePresets.Blood.AddTo(go);
         go.AddComponent<AutoDeactivate>();
         return go;
     }
 
-    // A small dark mark that rides on the body part for a few seconds.
     private static GameObject Wound(Scene s)
     {
         var go = new GameObject("Wound", s);
-        var e = go.AddComponent<ParticleEmitter>();
-        e.Duration = 0.05f;
-        e.MaxParticles = 3;
-        e.AddBurst(0f, 3);
-        e.Lifetime = new ValueRange(3f, 4f);
-        e.StartSpeed = ValueRange.Constant(0f);
-        e.StartSize = new ValueRange(0.12f, 0.2f);
-        e.ShapeRadius = 0.12f;
-        e.StartColor = new Vector4(0.32f, 0.02f, 0.04f, 0.95f);
-        e.EndColor = new Vector4(0.32f, 0.02f, 0.04f, 0f);
-        e.Space = SimulationSpace.Local;
-        e.SortingOrder = 59;
+        ParticlePresets.Wound.AddTo(go);
         go.AddComponent<AutoDeactivate>();
         return go;
     }
@@ -110,23 +82,7 @@ public static class DuelEffects
     public static ParticleEmitter SuperParticles(Transform parent, string name)
     {
         var go = new GameObject(name, parent);
-        var e = go.AddComponent<ParticleEmitter>();
-        e.Looping = true;
-        e.PlayOnEnable = false;
-        e.Duration = 1f;
-        e.RateOverTime = 24f;
-        e.MaxParticles = 48;
-        e.Lifetime = new ValueRange(0.5f, 0.9f);
-        e.StartSpeed = new ValueRange(1f, 2.5f);
-        e.StartSize = new ValueRange(0.1f, 0.22f);
-        e.EndSizeScale = 0.2f;
-        e.Direction = 90f;
-        e.Spread = 50f;
-        e.ShapeRadius = 0.6f;
-        e.StartColor = new Vector4(0.55f, 0.85f, 1f, 0.9f);
-        e.EndColor = new Vector4(0.3f, 0.5f, 1f, 0f);
-        e.Shape = ParticleShape.Spark;
-        e.SortingOrder = 55;
+        var e = ParticlePresets.Super.AddTo(go);
         go.SetActive(false);
         return e;
     }
@@ -135,21 +91,7 @@ public static class DuelEffects
     public static ParticleEmitter PushEffect(Transform parent)
     {
         var go = new GameObject("PushEffect", parent);
-        var e = go.AddComponent<ParticleEmitter>();
-        e.PlayOnEnable = false;
-        e.Duration = 0.2f;
-        e.MaxParticles = 30;
-        e.AddBurst(0f, 26);
-        e.Lifetime = new ValueRange(0.3f, 0.55f);
-        e.StartSpeed = new ValueRange(9f, 15f);
-        e.StartSize = new ValueRange(0.08f, 0.16f);
-        e.Direction = 0f;
-        e.Spread = 35f;
-        e.ShapeRadius = 1.5f;
-        e.StartColor = new Vector4(1f, 1f, 1f, 0.85f);
-        e.EndColor = new Vector4(0.8f, 0.9f, 1f, 0f);
-        e.Shape = ParticleShape.Spark;
-        e.SortingOrder = 70;
+        var e = ParticlePresets.Push.AddTo(go);
         go.AddComponent<AutoDeactivate>();
         go.SetActive(false);
         return e;
@@ -160,25 +102,7 @@ public static class DuelEffects
     {
         var go = new GameObject("WinEffect", s);
         go.Transform.Position = at;
-        var e = go.AddComponent<ParticleEmitter>();
-        e.PlayOnEnable = false;
-        e.Duration = 1.2f;
-        e.MaxParticles = 120;
-        e.AddBurst(0f, 60);
-        e.RateOverTime = 40f;
-        e.Lifetime = new ValueRange(1.2f, 2f);
-        e.StartSpeed = new ValueRange(6f, 12f);
-        e.StartSize = new ValueRange(0.15f, 0.3f);
-        e.StartRotation = new ValueRange(0f, 360f);
-        e.AngularVelocity = new ValueRange(-360f, 360f);
-        e.Direction = 90f;
-        e.Spread = 70f;
-        e.ShapeRadius = 4f;
-        e.Gravity = new Vector2(0f, -9f);
-        e.StartColor = new Vector4(1f, 0.85f, 0.25f, 1f);
-        e.EndColor = new Vector4(1f, 0.45f, 0.6f, 0.2f);
-        e.Shape = ParticleShape.Square;
-        e.SortingOrder = 90;
+        var e = ParticlePresets.Win.AddTo(go);
         go.AddComponent<AutoDeactivate>();
         go.SetActive(false);
         return e;

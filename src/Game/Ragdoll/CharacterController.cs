@@ -105,7 +105,7 @@ public sealed class CharacterController : Component
     private void CheckFloor()
     {
         if (rootBone == null) { grounded = false; return; }
-        var hit = Physics2D.Raycast(rootBone.Transform.Position, new Vector2(0f, -1f), FloorRayLength, contactFilter.layerMask);
+        var hit = Physics2D.Raycast(rootBone.Transform.Position, new Vector2(0f, -1f), FloorRayLength, contactFilter.LayerMask);
         if (hit)
         {
             grounded = true;

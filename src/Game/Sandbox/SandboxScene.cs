@@ -177,21 +177,7 @@ public static class SandboxScene
     {
         var o = new GameObject("Burst", s);
         o.Transform.Position = at;
-        var e = o.AddComponent<ParticleEmitter>();
-        e.Looping = true;
-        e.Duration = 1.6f;
-        e.AddBurst(0f, 40);
-        e.MaxParticles = 80;
-        e.Lifetime = new ValueRange(0.6f, 1.2f);
-        e.StartSpeed = new ValueRange(3f, 7f);
-        e.StartSize = new ValueRange(0.12f, 0.3f);
-        e.EndSizeScale = 0.2f;
-        e.Direction = 90f;
-        e.Spread = 120f;
-        e.Gravity = new Vector2(0, -12f);
-        e.StartColor = new Vector4(0.85f, 0.1f, 0.12f, 1f);
-        e.EndColor = new Vector4(0.45f, 0.02f, 0.05f, 0f);
-        e.SortingOrder = 30;
+        ParticlePresets.SandboxBurst.AddTo(o);
     }
 
     private static void BuildUi(Scene s)

@@ -271,21 +271,7 @@ public static class PoseCreatorScene
         {
             var o = new GameObject($"GlowEye{i + 1}", head);
             o.Transform.Position = PoseOrigin + at[i];
-            var e = o.AddComponent<ParticleEmitter>();
-            e.PlayOnEnable = false;
-            e.Looping = true;
-            e.Duration = 1f;
-            e.RateOverTime = 45f;
-            e.MaxParticles = 64;
-            e.Lifetime = new ValueRange(0.35f, 0.6f);
-            e.StartSpeed = new ValueRange(0.4f, 1.2f);
-            e.StartSize = new ValueRange(0.2f, 0.34f);
-            e.EndSizeScale = 0.3f;
-            e.Direction = 90f;
-            e.Spread = 70f;
-            e.StartColor = new Vector4(1f, 0.95f, 0.45f, 1f);
-            e.EndColor = new Vector4(1f, 0.35f, 0.1f, 0f);
-            e.SortingOrder = 120;
+            var e = ParticlePresets.GlowEye.AddTo(o);
             o.SetActive(false);
             eyes[i] = e;
         }

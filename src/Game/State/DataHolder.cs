@@ -25,10 +25,12 @@ public sealed class DataHolder : Component
     public string[] newWeapons = [];
     public ItemsBase AllItems = new();
 
-    /// <summary>The store the saved game goes to; taken from the loop's services when not set.</summary>
+    /// <summary>The store the saved game goes to, handed in by whoever adds the holder; none, nothing is saved.</summary>
     public SaveStore? store;
 
     private SceneManager? _scenes;
+    private int _writtenMoney;
+    private int _writtenLevels;
 
     /// <summary>The run's holder, or null before the first one starts.</summary>
     public static DataHolder? instance => Run.CurrentOrNull?.Holder;
@@ -65,8 +67,8 @@ public sealed class DataHolder : Component
         }
         run.Holder = this;
         DontDestroyOnLoad(GameObject);
-        store ??= loop.GetService<SaveStore>();
-        if (store == null) Log.Info("No save store: the game will not be saved.");
+        if (store == null) Log.Warning("No save store: the game will not be saved.");
+        else store.WriteFailed += OnWriteFailed;
         _scenes = loop.Scenes;
         _scenes.SceneUnloading += OnSceneUnloading;
         LoadData();
@@ -76,6 +78,7 @@ public sealed class DataHolder : Component
     protected override void OnDestroy()
     {
         if (_scenes != null) _scenes.SceneUnloading -= OnSceneUnloading;
+        if (store != null) store.WriteFailed -= OnWriteFailed;
         var run = Run.For(GameObject.Scene.Loop);
         if (run.Holder == this) run.Holder = null;
     }
@@ -88,37 +91,80 @@ public sealed class DataHolder : Component
     // every win and unlock since launch.
     private void OnSceneUnloading(Scene leaving) => SaveData();
 
+    // A reward is paid on the win panel, where the process may end before the next save point:
+    // coins or progress that changed since the last write are written at the end of the frame.
+    protected override void LateUpdate()
+    {
+        if (save.newShopData.money != _writtenMoney || save.progressionData.mainLevels != _writtenLevels) SaveData();
+    }
+
+    private void OnWriteFailed(string reason)
+    {
+        if (GameObject.GetComponent<SaveProblemNotice>() != null || store == null) return;
+        GameObject.AddComponent(new SaveProblemNotice { detail = SaveProblemNotice.TextFor(store.Folder, reason) });
+    }
+
     internal void LoadData()
     {
         if (store == null) return;
-        if (store.HasKey(LegacySaveKey))
-        {
-            var legacy = store.Load<SaveData>(LegacySaveKey);
-            if (legacy?.shopData != null) TransferToNewShop(legacy.shopData);
-            store.DeleteKey(LegacySaveKey);
-            Log.Info("Older saved game migrated and removed.");
-        }
-        if (store.HasKey(SaveKey))
-        {
-            var stored = store.Load<SaveData>(SaveKey);
-            if (stored != null) save = stored.FillMissing();
-        }
+        // Read as plain JSON first to learn which parts the file holds: a part it lacks would
+        // otherwise come back as an empty record without a word.
+        var shape = store.HasKey(SaveKey) ? store.Load<System.Text.Json.Nodes.JsonObject>(SaveKey) : null;
+        var current = shape != null ? store.Load<SaveData>(SaveKey) : null;
+        if (current != null) save = SaveChecks.Checked(current, shape!.Select(p => p.Key).ToArray(), save, levels.Length);
+        if (store.HasKey(LegacySaveKey)) MigrateLegacy(current != null);
     }
 
-    /// <summary>Carries the owned items of an older record into the live save; nothing else of it.</summary>
-    internal void TransferToNewShop(ShopData s)
+    // The legacy record is removed only once what it held is safe: after the migrated save is
+    // written, or when a current save already takes its place. A failure at any step keeps it.
+    private void MigrateLegacy(bool currentExists)
+    {
+        if (currentExists)
+        {
+            if (store!.DeleteKey(LegacySaveKey)) Log.Info("Older saved game removed: the current saved game takes its place.");
+            return;
+        }
+        var legacy = store!.Load<SaveData>(LegacySaveKey);
+        if (legacy?.shopData == null)
+        {
+            Log.Warning("Older saved game could not be read; nothing was migrated.");
+            return;
+        }
+        var carried = TransferToNewShop(legacy.shopData);
+        if (!store.Save(SaveKey, save))
+        {
+            Log.Error($"Older saved game migrated in memory ({carried} items), but the new save could not be written; the older record is kept.");
+            return;
+        }
+        Log.Info(store.DeleteKey(LegacySaveKey)
+            ? $"Older saved game migrated ({carried} items carried over) and removed."
+            : $"Older saved game migrated ({carried} items carried over); the older record could not be removed.");
+    }
+
+    /// <summary>
+    /// Carries the owned items of an older record into the live save; nothing else of it. Answers
+    /// how many items became owned.
+    /// </summary>
+    internal int TransferToNewShop(ShopData s)
     {
         var shop = save.newShopData;
-        foreach (var cloth in s.unlockedClothes)
+        var before = shop.availableClothes.Count + shop.availableWeapons.Count;
+        foreach (var cloth in s.unlockedClothes ?? [])
         {
             if (cloth == null) continue;
             if (!shop.availableClothes.Contains(cloth.itemName)) shop.UnlockNewCloth(cloth.itemName);
+            // A catalogue piece the chest does not hold (released after the initial save) is still owned.
+            if (!shop.availableClothes.Contains(cloth.itemName) && AllItems.GetClothByName(cloth.itemName) != null)
+                shop.availableClothes.Add(cloth.itemName);
         }
-        foreach (var wep in s.unlockedWeapon)
+        foreach (var wep in s.unlockedWeapon ?? [])
         {
             if (wep == null) continue;
             if (!shop.availableWeapons.Contains(wep.itemName)) shop.UnlockNewWeapon(wep.itemName);
+            if (!shop.availableWeapons.Contains(wep.itemName) && AllItems.GetWeaponByName(wep.itemName) != null)
+                shop.availableWeapons.Add(wep.itemName);
         }
+        return shop.availableClothes.Count + shop.availableWeapons.Count - before;
     }
 
     /// <summary>Puts newly released items into the chest unless owned or already there, then saves.</summary>
@@ -133,5 +179,11 @@ public sealed class DataHolder : Component
     }
 
     /// <summary>Writes the live saved game under "sv".</summary>
-    internal void SaveData() => store?.Save(SaveKey, save);
+    internal void SaveData()
+    {
+        if (store == null) return;
+        _writtenMoney = save.newShopData.money;
+        _writtenLevels = save.progressionData.mainLevels;
+        store.Save(SaveKey, save);
+    }
 }

@@ -1,4 +1,5 @@
 using Engine.Core;
+using Engine.Platform;
 using Engine.Storage;
 
 /// <summary>Gives a loop what the game state needs: the save store and the loaded content.</summary>
@@ -6,9 +7,11 @@ public static class GameState
 {
     /// <summary>
     /// Loads the content (throws <see cref="ContentException"/> when a file breaks a rule) and
-    /// opens the save store in <paramref name="saveDir"/> or the user's data folder.
+    /// opens the save store in <paramref name="saveDir"/> or the user's data folder. With
+    /// <paramref name="lockFolder"/> the run takes the folder's lock (a loop service, released when
+    /// disposed); when another copy holds it, this run plays without saving and says so.
     /// </summary>
-    public static GameContent Install(GameLoop loop, string? saveDir, string? contentDir = null, ContentChecks? checks = null)
+    public static GameContent Install(GameLoop loop, string? saveDir, string? contentDir = null, ContentChecks? checks = null, bool lockFolder = false)
     {
         var content = ContentLoader.Load(contentDir ?? ContentFolder.Find(), checks);
         loop.SetService(content);
@@ -16,7 +19,19 @@ public static class GameState
         texts.Load(content.Texts.Texts);
         // Said once here; the labels then show the English text of a broken entry.
         foreach (var problem in content.TextProblems()) loop.Log.Write("Text table: " + problem + "; showing English.");
-        loop.SetService(new SaveStore(saveDir ?? SaveStore.DefaultFolder(), loop.Clock, loop.Log));
+        var folder = new UserFolders(saveDir).SaveFolder;
+        string? refused = null;
+        if (lockFolder)
+        {
+            var held = SaveFolderLock.TryTake(folder, out var why);
+            if (held != null) loop.SetService(held);
+            else
+            {
+                refused = why;
+                loop.Log.Write(LogLevel.Error, $"Progress cannot be saved: {why}. This copy plays without saving.");
+            }
+        }
+        loop.SetService(new SaveStore(folder, loop.Clock, loop.Log) { WritesRefused = refused });
         return content;
     }
 
@@ -31,7 +46,9 @@ public static class GameState
         }
         if (DataHolder.instance != null) return DataHolder.instance;
         var go = new GameObject("DataHolder", scene);
-        go.AddComponent(DataHolder.FromContent(content));
+        var holder = DataHolder.FromContent(content);
+        holder.store = scene.Loop.GetService<SaveStore>();
+        go.AddComponent(holder);
         return DataHolder.instance;
     }
 }

@@ -15,7 +15,8 @@ public sealed class NewShopData
     public int Money => money;
     public int PaidMoney => paidMoney;
 
-    public void GiveMoney(int count) => money += count;
+    // Coins saturate: a win at the largest count must not wrap round to a debt.
+    public void GiveMoney(int count) => money = (int)Math.Clamp((long)money + count, int.MinValue, int.MaxValue);
 
     /// <summary>Moves the name from the chest to the owned list; a name not in the chest changes nothing.</summary>
     public void UnlockNewCloth(string name)

@@ -14,7 +14,8 @@ public static class ContentCommand
     public const string Usage = """
         usage: poseduel content <command> [options]
           list                     the catalogue, the enemies and the levels
-          check [--handles N]      check every content rule (N: IK handles per pose)
+          check [--handles N]      check every rule the game applies, platform files included
+                                   (N: IK handles per pose instead of the fighter's)
           names --cloth N --weapons N
                                    numbered item names Hat1, Body1, Pants1, ... Weapon1, ...
           poses [--count N] [--seed N]
@@ -73,12 +74,23 @@ public static class ContentCommand
         return 2;
     }
 
+    /// <summary>The largest count a tool option takes (names, poses, handles).</summary>
+    public const int MaxCount = 10_000;
+
     private static int Number(Dictionary<string, string> options, string key, int fallback)
     {
         if (!options.TryGetValue(key, out var text)) return fallback;
+        return int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var n) && n is >= 0 and <= MaxCount
+            ? n
+            : throw new FormatException($"{key} needs a whole number from 0 to {MaxCount}, not '{text}'");
+    }
+
+    private static int Seed(Dictionary<string, string> options)
+    {
+        if (!options.TryGetValue("--seed", out var text)) return 1;
         return int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var n) && n >= 0
             ? n
-            : throw new FormatException($"{key} needs a whole number of 0 or more, not '{text}'");
+            : throw new FormatException($"--seed needs a whole number of 0 or more, not '{text}'");
     }
 
     private static string Folder(Dictionary<string, string> options) =>
@@ -89,13 +101,21 @@ public static class ContentCommand
 
     private static int Check(Dictionary<string, string> options, TextWriter output)
     {
-        var handles = options.ContainsKey("--handles") ? Number(options, "--handles", 0) : (int?)null;
-        var c = Load(options, new ContentChecks { HandleCount = handles });
+        // The game's own rules; --handles only changes the handle count a pose needs.
+        var checks = GameContentChecks.ForTools();
+        if (options.ContainsKey("--handles")) checks = checks with { HandleCount = Number(options, "--handles", 0) };
+        var c = Load(options, checks);
         var textProblems = c.TextProblems().ToList();
         foreach (var p in textProblems) output.WriteLine(p);
         if (textProblems.Count > 0) return 1;
+        var platform = Path.Combine(c.Folder, "platform");
+        if (!velk.PlatformConfigLoader.TryLoad(platform, out var configs, out var platformError))
+        {
+            output.WriteLine(platformError);
+            return 1;
+        }
         output.WriteLine($"Content OK ({c.Folder}): {c.Items.Hat.Length} hats, {c.Items.Body.Length} body pieces, " +
-            $"{c.Items.Pants.Length} pants, {c.Items.Weapons.Length} weapons, {c.EnemyRecords.Length} enemies, {c.Levels.Length} levels, {c.Texts.Texts[TextTable.Languages[0]].Count} texts.");
+            $"{c.Items.Pants.Length} pants, {c.Items.Weapons.Length} weapons, {c.EnemyRecords.Length} enemies, {c.Levels.Length} levels, {c.Texts.Texts[TextTable.Languages[0]].Count} texts, {configs.Length} platform configurations.");
         return 0;
     }
 
@@ -145,7 +165,7 @@ public static class ContentCommand
             samplePosesTwoHand = samples.samplePosesTwoHand ?? [],
         };
         var drawn = new List<PoseData>[content.EnemyRecords.Length];
-        var missing = OnToolLoop(Number(options, "--seed", 1), tool, () =>
+        var missing = OnToolLoop(Seed(options), tool, () =>
         {
             for (var i = 0; i < drawn.Length; i++)
             {

@@ -47,7 +47,7 @@ public static class SimulateCommand
             output.WriteLine(Usage);
             return 0;
         }
-        Engine.Physics.PhysicsWorld.AetherContinuous = o.AetherContinuous;
+        var physics = new Engine.Physics.PhysicsSettings { AetherContinuous = o.AetherContinuous };
 
         GameContent content;
         SaveData save;
@@ -90,7 +90,7 @@ public static class SimulateCommand
             var seed = unchecked(o.Seed + run);
             var weapon = o.MatchGear ? content.Levels[level].Enemy.EnemyWeapon : content.Items.GetWeaponByName(save.playerData.selectedWeapon);
             var poses = o.RandomPoses ? DrawPoses(samples, weapon, level, seed) : save.Poses;
-            results[i] = SimulateDuel.Play(content, level, saveJsonByLevel[level], poses, seed, run);
+            results[i] = SimulateDuel.Play(content, level, saveJsonByLevel[level], poses, seed, run, physics: physics);
         });
         var wall = (Environment.TickCount64 - started) / 1000.0;
 
@@ -153,7 +153,7 @@ public static class SimulateCommand
 
     private static SaveData LoadSave(GameContent content, string? saveDir, TextWriter output)
     {
-        var dir = saveDir ?? SaveStore.DefaultFolder();
+        var dir = new Engine.Platform.UserFolders(saveDir).SaveFolder;
         if (Directory.Exists(dir))
         {
             var store = new SaveStore(dir);

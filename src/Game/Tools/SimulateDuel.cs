@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Engine.Core;
+using Engine.Physics;
 using Engine.Storage;
 using Engine.Timing;
 
@@ -17,11 +18,13 @@ public static class SimulateDuel
     public const string StartScene = "SimulateStart";
 
     /// <summary>Makes the loop, the holder and the level scene for <paramref name="levelIndex"/>, ready for its first frame.</summary>
+    /// <param name="physics">The settings of the run's physics worlds; the defaults when null.</param>
     public static (GameLoop Loop, LevelController Controller) Prepare(GameContent content, int levelIndex, byte[] saveJson,
-        List<PoseData> playerPoses, int seed)
+        List<PoseData> playerPoses, int seed, PhysicsSettings? physics = null)
     {
         var loop = new GameLoop(seed, new ManualClock(), new Log(console: false));
         loop.SetService(content);
+        if (physics != null) loop.SetService(physics);
         loop.Scenes.Register(StartScene, s =>
         {
             var holder = DataHolder.FromContent(content);
@@ -61,13 +64,14 @@ public static class SimulateDuel
     /// <summary>Plays the duel to its end (or <see cref="MaxSeconds"/>) at 60 frames a second.</summary>
     /// <param name="beforeStart">Runs once the scene is built, before its components start (tools change scene values here).</param>
     /// <param name="afterStart">Runs after the first frame, when every component has started.</param>
+    /// <param name="physics">The settings of the run's physics worlds; the defaults when null.</param>
     public static SimulateResult Play(GameContent content, int levelIndex, byte[] saveJson, List<PoseData> playerPoses, int seed, int run = 0,
-        Action<LevelController>? beforeStart = null, Action<LevelController>? afterStart = null)
+        Action<LevelController>? beforeStart = null, Action<LevelController>? afterStart = null, PhysicsSettings? physics = null)
     {
         var previous = GameLoop.CurrentOrNull;
         try
         {
-            var (loop, c) = Prepare(content, levelIndex, saveJson, playerPoses, seed);
+            var (loop, c) = Prepare(content, levelIndex, saveJson, playerPoses, seed, physics);
             beforeStart?.Invoke(c);
             loop.RunFrame(Frame);
             var frames = 1;

@@ -38,17 +38,17 @@ public sealed record SimulateOptions
                     return o with { Help = true };
                 case "--level":
                     var v = Value();
-                    o = v == "all" ? o with { AllLevels = true } : o with { Level = Whole(a, v, 1) };
+                    o = v == "all" ? o with { AllLevels = true } : o with { Level = Whole(a, v, 1, int.MaxValue) };
                     levelSet = true;
                     break;
-                case "--runs": o = o with { Runs = Whole(a, Value(), 1) }; break;
+                case "--runs": o = o with { Runs = Whole(a, Value(), 1, MaxRuns) }; break;
                 case "--seed":
                     var s = Value();
                     o = int.TryParse(s, NumberStyles.Integer, CultureInfo.InvariantCulture, out var seed)
                         ? o with { Seed = seed }
                         : throw new FormatException($"--seed needs a whole number, not '{s}'");
                     break;
-                case "--threads": o = o with { Threads = Whole(a, Value(), 1) }; break;
+                case "--threads": o = o with { Threads = Whole(a, Value(), 1, MaxThreads) }; break;
                 case "--random-poses": o = o with { RandomPoses = true }; break;
                 case "--quiet": o = o with { Quiet = true }; break;
                 case "--match-gear": o = o with { MatchGear = true }; break;
@@ -63,8 +63,15 @@ public sealed record SimulateOptions
         return o;
     }
 
-    private static int Whole(string option, string text, int min) =>
-        int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var n) && n >= min
+    /// <summary>Runs a level at most: every run's result is kept for the summary.</summary>
+    public const int MaxRuns = 10_000;
+
+    public const int MaxThreads = 256;
+
+    private static int Whole(string option, string text, int min, int max) =>
+        int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var n) && n >= min && n <= max
             ? n
-            : throw new FormatException($"{option} needs a whole number of {min} or more, not '{text}'");
+            : throw new FormatException(max == int.MaxValue
+                ? $"{option} needs a whole number of {min} or more, not '{text}'"
+                : $"{option} needs a whole number from {min} to {max}, not '{text}'");
 }

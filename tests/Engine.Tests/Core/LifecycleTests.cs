@@ -153,13 +153,12 @@ public class LifecycleTests
     [InlineData(-3, 3)]
     public void Integer_range_excludes_upper_bound(int min, int max)
     {
-        var loop = new GameLoop(seed: 7, log: new Log(console: false));
+        _ = new GameLoop(seed: 7, log: new Log(console: false)); // current on this thread: Rng draws from it
         for (var i = 0; i < 2000; i++)
         {
             var v = Rng.Range(min, max);
             Assert.InRange(v, min, max - 1);
         }
-        Assert.NotNull(loop);
     }
 
     [Fact]

@@ -92,10 +92,47 @@ public class ScriptTests
     [InlineData("key NoSuchKey")]
     [InlineData("expect unquoted")]
     [InlineData("wait x")]
+    [InlineData("wait 99999999999")]
+    [InlineData("wait -3")]
+    [InlineData("wait NaNs")]
+    [InlineData("wait Infinitys")]
+    [InlineData("wait -1s")]
+    [InlineData("wait")]
+    [InlineData("key 99999")]
+    [InlineData("key -1")]
+    [InlineData("key 3")]
+    [InlineData("key")]
+    [InlineData("move NaN NaN")]
+    [InlineData("down 1e39 0")]
+    [InlineData("up 5")]
+    [InlineData("expect \"x\" NaN")]
+    [InlineData("expect \"x\" -1")]
+    [InlineData("scene Menu Infinity")]
+    [InlineData("scene")]
+    [InlineData("click")]
     public void Bad_lines_are_refused_with_their_number(string line)
     {
         var e = Assert.Throws<FormatException>(() => InputScript.Parse(new[] { "wait 1", line }));
         Assert.StartsWith("Script line 2:", e.Message);
+    }
+
+    [Fact]
+    public void A_pointer_or_wheel_that_is_not_finite_never_reaches_the_input()
+    {
+        var input = new Engine.Controls.InputState { PointerScreen = new(3, 4) };
+        input.PointerScreen = new(float.NaN, 1);
+        input.PointerScreen = new(1, float.PositiveInfinity);
+        input.Wheel = float.NaN;
+        Assert.Equal(new System.Numerics.Vector2(3, 4), input.PointerScreen);
+        Assert.Equal(0f, input.Wheel);
+    }
+
+    [Fact]
+    public void A_script_file_without_end_is_refused()
+    {
+        if (!File.Exists("/dev/zero")) return;
+        var e = Assert.Throws<FormatException>(() => InputScript.Load("/dev/zero"));
+        Assert.Contains("longer than", e.Message);
     }
 
     [Fact]

@@ -100,9 +100,12 @@ public class UrlOpenerTests
         try
         {
             var marker = Path.Combine(dir.FullName, "out");
-            Assert.True(new ProcessStarter().Start("/bin/sh", ["-c", "printf '%s' \"$1\" > \"$2\"", "sh", "a;$HOME b", marker]));
-            for (var i = 0; i < 100 && !File.Exists(marker); i++) Thread.Sleep(20);
-            Thread.Sleep(50);
+            using (var child = ProcessStarter.Launch("/bin/sh", ["-c", "printf '%s' \"$1\" > \"$2\"", "sh", "a;$HOME b", marker]))
+            {
+                Assert.NotNull(child);
+                Assert.True(child.WaitForExit(10_000), "the child did not finish");
+                Assert.Equal(0, child.ExitCode);
+            }
             Assert.Equal("a;$HOME b", File.ReadAllText(marker));
             Assert.False(new ProcessStarter().Start(Path.Combine(dir.FullName, "no-such-program"), []));
         }

@@ -75,6 +75,9 @@ public sealed class ContentLoaderTests : IDisposable
         { "initial_save.json", "selected unknown", "$.playerData.selectedHat", "\"Hat_Nothing\" is none" },
         { "initial_save.json", "selected not owned", "$.playerData.selectedWeapon", "must be owned" },
         { "newitems.json", "unknown new weapon", "$.newWeapons[0]", "\"Weapon_Laser\" is not a weapon of the catalogue" },
+        { "initial_save.json", "negative coins", "$.newShopData.money", "must be 0 or more, not -5" },
+        { "initial_save.json", "negative progress", "$.progressionData.mainLevels", "must be 0 or more, not -1" },
+        { "initial_save.json", "pose past a float", "$.poses[0].pointPosition[0].X", "too large or not finite" },
     };
 
     [Theory]
@@ -96,6 +99,12 @@ public sealed class ContentLoaderTests : IDisposable
             case "selected unknown": Edit(file, n => n["playerData"]!["selectedHat"] = "Hat_Nothing"); break;
             case "selected not owned": Edit(file, n => n["playerData"]!["selectedWeapon"] = "Weapon_Axe"); break;
             case "unknown new weapon": Edit(file, n => n["newWeapons"]![0] = "Weapon_Laser"); break;
+            case "negative coins": Edit(file, n => n["newShopData"]!["money"] = -5); break;
+            case "negative progress": Edit(file, n => n["progressionData"]!["mainLevels"] = -1); break;
+            case "pose past a float":
+                Edit(file, n => n["poses"] = JsonNode.Parse("[ { \"pointPosition\": [ { \"X\": 0, \"Y\": 0 } ] } ]"));
+                File.WriteAllText(Path.Combine(_dir, file), File.ReadAllText(Path.Combine(_dir, file)).Replace("\"X\": 0", "\"X\": 1e39"));
+                break;
         }
 
         var e = Assert.Throws<ContentException>(() => ContentLoader.Load(_dir));
@@ -120,6 +129,14 @@ public sealed class ContentLoaderTests : IDisposable
         var scenes = Assert.Throws<ContentException>(() => ContentLoader.Load(_dir, new ContentChecks { SceneExists = s => s != "Level_Dojo" }));
         Assert.Equal("$[10].sceneName", scenes.JsonPath);
         Assert.EndsWith(ContentLoader.LevelsFile, scenes.File);
+    }
+
+    [Fact]
+    public void A_byte_order_mark_in_front_of_a_file_is_accepted()
+    {
+        foreach (var f in Directory.GetFiles(_dir, "*.json"))
+            File.WriteAllText(f, File.ReadAllText(f), new System.Text.UTF8Encoding(encoderShouldEmitUTF8Identifier: true));
+        Assert.Equal(70, ContentLoader.Load(_dir).Levels.Length);
     }
 
     [Fact]

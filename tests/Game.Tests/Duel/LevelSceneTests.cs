@@ -11,7 +11,7 @@ public class LevelSceneTests
     {
         var g = new GameFixture();
         LevelScenes.RegisterAll(g.Loop.Scenes);
-        g.Loop.Scenes.Register("PoseCreator", PoseCreatorPlaceholderScene.Build);
+        g.Loop.Scenes.Register(PoseCreatorScene.Name, PoseCreatorScene.Build);
         var h = g.Start();
         h.SetLevel(h.levels[index]);
         h.SetEnemy(h.levels[index].enemy);
@@ -105,7 +105,10 @@ public class LevelSceneTests
         Assert.True(push.GetComponent<Button>()!.Click());
         Assert.False(push.ActiveSelf);
         RunToEnd(g, c);
-        Assert.NotNull(c.Outcome);
+        // Whichever way it ended, that ending's panel alone shows.
+        var panels = new Dictionary<string, GameObject> { ["win"] = c.winPan!, ["loss"] = c.losePan!, ["draw"] = c.drawPan! };
+        Assert.Contains(c.Outcome!, panels.Keys);
+        foreach (var (outcome, panel) in panels) Assert.Equal(outcome == c.Outcome, panel.ActiveSelf);
         Assert.InRange(c.FightSeconds, 0f, c.tickCountMax * c.tickLength + 2.5f);
     }
 }

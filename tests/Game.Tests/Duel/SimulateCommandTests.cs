@@ -31,6 +31,8 @@ public class SimulateCommandTests
     [InlineData("--level", "0")]
     [InlineData("--level", "x")]
     [InlineData("--level", "1", "--runs", "0")]
+    [InlineData("--level", "1", "--runs", "2147483647")]
+    [InlineData("--level", "1", "--threads", "2147483647")]
     [InlineData("--level", "1", "--bogus")]
     public void Wrong_usage_exits_2_with_the_usage(params string[] args)
     {
@@ -63,5 +65,36 @@ public class SimulateCommandTests
         var last = WinPercent("70");
         Assert.True(first >= 65, $"level 1 won {first} %");
         Assert.True(last <= 25, $"level 70 won {last} %");
+    }
+}
+
+/// <summary>
+/// Aether keeps its continuous-collision switch for the whole process, so a run that turns it on must
+/// have the process to itself (no other test steps a world meanwhile).
+/// </summary>
+[CollectionDefinition(nameof(AetherSwitchTests), DisableParallelization = true)]
+[Collection(nameof(AetherSwitchTests))]
+public class AetherSwitchTests
+{
+    private static readonly string Empty = Path.Combine(Path.GetTempPath(), "poseduel-sim-nosave-" + Guid.NewGuid().ToString("N"));
+
+    private static string[] Duels(params string[] extra)
+    {
+        var w = new StringWriter();
+        Assert.Equal(0, SimulateCommand.Run(["--level", "1", "--runs", "3", "--seed", "3", "--random-poses", "--threads", "1", "--save-dir", Empty, .. extra], w));
+        return w.ToString().Split('\n').Where(l => l.Contains(" run ")).ToArray();
+    }
+
+    [Fact]
+    public void Aethers_continuous_collision_is_chosen_for_one_run_and_reaches_no_duel_after_it()
+    {
+        var content = ContentLoader.Load(ContentFolder.FindSource());
+        var save = System.Text.Json.JsonSerializer.SerializeToUtf8Bytes(content.NewInitialSave(), Engine.Storage.RecordJson.Options);
+        var samples = ContentLoader.Read<SamplePosesRecord>(content.Folder, ContentLoader.SamplePosesFile, out _);
+        SimulateResult Duel() => SimulateDuel.Play(content, 0, save, [samples.samplePosesOneHand[^1]], seed: 4);
+
+        var before = Duel();
+        Assert.NotEqual(Duels(), Duels("--aether-ccd"));
+        Assert.Equal(before, Duel());
     }
 }

@@ -10,7 +10,7 @@ public class MenuSceneTests
     {
         var game = new GameFixture();
         game.Loop.Scenes.Register(MenuScene.Name, MenuScene.Build);
-        game.Loop.Scenes.Register(PoseCreatorPlaceholderScene.Name, PoseCreatorPlaceholderScene.Build);
+        game.Loop.Scenes.Register(PoseCreatorScene.Name, PoseCreatorScene.Build);
         if (mainLevels is { } n)
         {
             var save = game.Content.NewInitialSave();
@@ -71,10 +71,9 @@ public class MenuSceneTests
         game.Loop.RunFrame(0.02f);
 
         var holder = DataHolder.instance!;
-        Assert.Equal(PoseCreatorPlaceholderScene.Name, game.Loop.Scenes.Active!.Name);
+        Assert.Equal(PoseCreatorScene.Name, game.Loop.Scenes.Active!.Name);
         Assert.Same(holder.Levels[2], holder.CurrentLevel);
         Assert.Same(holder.Levels[2].Enemy, holder.CurrentEnemy);
-        Assert.Contains("Pose screen for level 3", game.Loop.Log.Lines);
 
         // Back in the menu the buttons decide again, from the same holder.
         holder.Save.Progress.UnlockLevel(4);

@@ -9,13 +9,12 @@ public class ScriptedMenuTests
     {
         using var game = new GameFixture();
         game.Loop.Scenes.Register(MenuScene.Name, MenuScene.Build);
-        game.Loop.Scenes.Register(PoseCreatorPlaceholderScene.Name, PoseCreatorPlaceholderScene.Build);
+        game.Loop.Scenes.Register(PoseCreatorScene.Name, PoseCreatorScene.Build);
         game.Loop.Boot(MenuScene.Name);
         var script = InputScript.Parse([
             "wait 2",
             "click LevelButton1",
             "scene PoseCreator",
-            "expect \"Pose screen for level 1\"",
             "click BackToMenu",
             "scene Menu",
             "wait 2",
@@ -25,7 +24,8 @@ public class ScriptedMenuTests
 
         Assert.True(code == 0, string.Join("\n", game.Loop.Log.Lines));
         Assert.True(game.Loop.QuitRequested);
-        Assert.Equal(new[] { "sv.bak", "sv.json" }, Directory.GetFiles(game.SaveDir).Select(Path.GetFileName).Order());
+        Assert.Equal(new[] { "sv.bak", "sv.bak2", "sv.json" }, Directory.GetFiles(game.SaveDir).Select(Path.GetFileName).Order());
         Assert.Equal(0, game.Store.Load<SaveData>("sv")!.Progress.MainLevels);
+        Assert.Equal(0, DataHolder.instance!.CurrentLevel!.LevelNumber); // the button picked level 1
     }
 }

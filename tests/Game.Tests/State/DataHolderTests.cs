@@ -9,6 +9,10 @@ public class DataHolderTests
 {
     private static string Json(SaveData save) => JsonSerializer.Serialize(save, RecordJson.Options);
 
+    // The stored file is the record plus its checksum field at the end.
+    private static string Stored(string path) =>
+        System.Text.RegularExpressions.Regex.Replace(File.ReadAllText(path, Encoding.UTF8), ",\n  \"checksum\": \"[0-9a-f]{64}\"\n}\n$", "\n}");
+
     [Fact]
     public void First_start_writes_the_initial_save_and_a_second_start_reads_it_back_unchanged()
     {
@@ -19,7 +23,7 @@ public class DataHolderTests
             dir = first.SaveDir;
             Assert.False(File.Exists(first.SavePath));
             var holder = first.Start();
-            written = File.ReadAllText(first.SavePath, Encoding.UTF8);
+            written = Stored(first.SavePath);
             Assert.Equal(Json(first.Content.NewInitialSave()), written);
             Assert.Equal(100, holder.Save.NewShop.Money);
             Assert.Equal("Weapon_Stick", holder.Save.Player.SelectedWeapon!.itemName);
@@ -28,7 +32,7 @@ public class DataHolderTests
         using var second = new GameFixture(dir);
         var again = second.Start();
         Assert.Equal(written, Json(again.Save));
-        Assert.Equal(written, File.ReadAllText(second.SavePath, Encoding.UTF8));
+        Assert.Equal(written, Stored(second.SavePath));
     }
 
     [Fact]
@@ -85,7 +89,7 @@ public class DataHolderTests
         // Nothing else carries over.
         Assert.Equal(0, save.Progress.MainLevels);
         Assert.Equal(initial.NewShop.Money, save.NewShop.Money);
-        Assert.Equal(Json(save), File.ReadAllText(game.SavePath));
+        Assert.Equal(Json(save), Stored(game.SavePath));
     }
 
     [Fact]
@@ -172,12 +176,18 @@ public class DataHolderTests
         var coins = holder.Save.NewShop.Money;
         int Stored() => game.Store.Load<SaveData>("sv")!.NewShop.Money;
 
+        // Coins and progress are written at the end of the frame they change in: a win paid on
+        // the end panel survives the process ending there.
         holder.Save.NewShop.GiveMoney(1);
         game.Loop.RunFrame(0.02f);
-        Assert.Equal(coins, Stored());
-
-        game.Loop.Pause(true);
         Assert.Equal(coins + 1, Stored());
+        holder.Save.Progress.UnlockLevel(3);
+        game.Loop.RunFrame(0.02f);
+        Assert.Equal(3, game.Store.Load<SaveData>("sv")!.Progress.MainLevels);
+
+        holder.Save.settings.music = !holder.Save.settings.music;
+        game.Loop.Pause(true);
+        Assert.Equal(holder.Save.settings.music, game.Store.Load<SaveData>("sv")!.settings.music);
         holder.Save.NewShop.GiveMoney(1);
         game.Loop.Pause(false);
         Assert.Equal(coins + 2, Stored());

@@ -11,6 +11,51 @@ public sealed class ContentCommandTests : IDisposable
         Directory.CreateDirectory(_dir);
         foreach (var f in Directory.GetFiles(ContentFolder.FindSource(), "*.json"))
             File.Copy(f, Path.Combine(_dir, Path.GetFileName(f)));
+        Directory.CreateDirectory(Path.Combine(_dir, "platform"));
+        foreach (var f in Directory.GetFiles(Path.Combine(ContentFolder.FindSource(), "platform"), "*.json"))
+            File.Copy(f, Path.Combine(_dir, "platform", Path.GetFileName(f)));
+    }
+
+    private void Edit(string file, Action<JsonNode> change)
+    {
+        var path = Path.Combine(_dir, file);
+        var node = JsonNode.Parse(File.ReadAllText(path))!;
+        change(node);
+        File.WriteAllText(path, node.ToJsonString());
+    }
+
+    public static TheoryData<string, string> RefusedByTheGame => new()
+    {
+        // what the game refuses at start, and the words the check must print for it
+        { "7-handle pose", "enemies.json: $[0].enemyPoses[0].pointPosition: a pose needs one entry per handle (8), not 7" },
+        { "unknown scene", "levels.json: $[1].sceneName: \"Level_Moon\" is not a registered scene" },
+        { "1-label body", "items.json: $.Body[0].labels: every body piece needs at least" },
+        { "unknown weapon part", "items.json: $.Weapons[1].mainPrefab: \"WeaponPart_Laser\" is not a weapon part" },
+        { "huge number", "initial_save.json: $.newShopData.money" },
+        { "broken platform file", "platform/VK.json: $.EnableSocial: must be true or false" },
+    };
+
+    [Theory]
+    [MemberData(nameof(RefusedByTheGame))]
+    public void Check_without_flags_refuses_what_the_game_refuses(string what, string message)
+    {
+        switch (what)
+        {
+            case "7-handle pose":
+                Edit("enemies.json", n => n[0]!["enemyPoses"]![0]!["pointPosition"]!.AsArray().RemoveAt(0));
+                break;
+            case "unknown scene": Edit("levels.json", n => n[1]!["sceneName"] = "Level_Moon"); break;
+            case "1-label body": Edit("items.json", n => n["Body"]![0]!["labels"] = new JsonArray("only")); break;
+            case "unknown weapon part": Edit("items.json", n => n["Weapons"]![1]!["mainPrefab"] = "WeaponPart_Laser"); break;
+            case "huge number":
+                File.WriteAllText(Path.Combine(_dir, "initial_save.json"),
+                    File.ReadAllText(Path.Combine(_dir, "initial_save.json")).Replace("\"money\": 100", "\"money\": 1e39"));
+                break;
+            case "broken platform file": Edit("platform/VK.json", n => n["EnableSocial"] = "yes"); break;
+        }
+        var (code, text) = Run("check", "--content", _dir);
+        Assert.True(code == 1, text);
+        Assert.Contains(message.Replace('/', Path.DirectorySeparatorChar), text);
     }
 
     public void Dispose() => Directory.Delete(_dir, recursive: true);
@@ -48,7 +93,18 @@ public sealed class ContentCommandTests : IDisposable
         Assert.Equal(2, Run("frobnicate").code);
         Assert.Equal(2, Run("check", "--bogus", "1").code);
         Assert.Equal(2, Run("names", "--cloth", "x").code);
+        Assert.Equal(2, Run("names", "--cloth", "2147483647", "--weapons", "1").code);
         Assert.Equal(2, Run().code);
+    }
+
+    [Fact]
+    public void Counts_past_the_bound_are_refused_before_any_work()
+    {
+        var enemies = File.ReadAllText(Path.Combine(_dir, "enemies.json"));
+        var (code, text) = Run("poses", "--count", "2147483647", "--content", _dir);
+        Assert.Equal(2, code);
+        Assert.Contains("--count needs a whole number from 0 to 10000", text);
+        Assert.Equal(enemies, File.ReadAllText(Path.Combine(_dir, "enemies.json")));
     }
 
     [Fact]

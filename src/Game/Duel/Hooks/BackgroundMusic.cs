@@ -1,8 +1,8 @@
 using Engine.Core;
 
 /// <summary>
-/// The run's music player. This part holds only the hook that switches between menu music
-/// (true) and game music (false); the player answers it.
+/// The run's music player. This part holds only the hook that asks for menu music (true) or game
+/// music (false); the screens raise it, and only a subscribed player makes it heard.
 /// </summary>
 public partial class BackgroundMusic : Component
 {

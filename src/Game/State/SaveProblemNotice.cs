@@ -1,0 +1,56 @@
+using Engine.Core;
+using Engine.Rendering;
+using Engine.UI;
+
+/// <summary>
+/// Tells the player once, on screen, that progress cannot be saved and where: a banner at the top
+/// of whatever scene is showing, for <see cref="Seconds"/> of real time, built again in each scene
+/// loaded meanwhile. It lives on the game state holder's object, which survives scene loads.
+/// </summary>
+public sealed class SaveProblemNotice : Component
+{
+    public const float Seconds = 12f;
+
+    /// <summary>The banner's first line (one place, so the text table can key it).</summary>
+    public const string Headline = "Progress cannot be saved";
+
+    public string detail = "";
+
+    private float _shownFor;
+    private GameObject? _banner;
+
+    /// <summary>The banner's text for a save folder and the reason the write failed.</summary>
+    public static string TextFor(string folder, string reason) => $"{Headline}: {folder}\n{reason}";
+
+    /// <summary>The banner in the active scene, or null when it is not showing.</summary>
+    public GameObject? Banner => _banner is { IsDestroyed: false } b ? b : null;
+
+    protected override void Update()
+    {
+        _shownFor += Engine.Timing.Time.UnscaledDeltaTime;
+        if (_shownFor >= Seconds)
+        {
+            Banner?.Destroy();
+            _banner = null;
+            Enabled = false;
+            return;
+        }
+        var scene = GameLoop.Current.Scenes.Active;
+        if (scene == null || (Banner != null && _banner!.Scene == scene)) return;
+        _banner = Build(scene);
+    }
+
+    private GameObject Build(Scene scene)
+    {
+        var panel = new GameObject("SaveProblemNotice", scene).AddComponent<Panel>();
+        panel.SetRect(CanvasMapping.DesignWidth / 2f - 460f, 8f, 920f, 76f);
+        panel.Color = Color.FromHex("#7A1F1F");
+        panel.CatchesPointer = false;
+        panel.SortOrder = 10_000;
+        var text = new GameObject("SaveProblemText", panel.Transform).AddComponent<Label>();
+        text.SetRect(12f, 4f, 896f, 68f);
+        text.FontSize = 20f;
+        text.Text = detail;
+        return panel.GameObject;
+    }
+}
