@@ -7,6 +7,8 @@ namespace Engine.Audio;
 /// </summary>
 internal static class ImpactSounds
 {
+    // Each part renders into a buffer long enough for its envelope to die away (about seven
+    // decays), so nothing is cut off mid-sound where the saturation would make the edge heard.
     /// <summary>A stick on a body: the dry knock of the wood, its hollow ring, and the thud of what it hit.</summary>
     public static float[] Wood(Synth s, int variant)
     {
@@ -33,19 +35,19 @@ internal static class ImpactSounds
     public static float[] Blade(Synth s, int variant)
     {
         var k = Spread(variant, 0.12f);
-        var buf = s.Buffer(0.34);
+        var buf = s.Buffer(0.36);
         // The slash: noise whose colour rises fast, as an edge cutting through.
-        var slash = s.Buffer(0.11 + 0.02 * (variant % 3));
-        s.Render(slash, 0, new Tone(Waveform.Noise, 1f, 0, 1f, Envelope.Adsr(0.012f, 0.03f, 0.5f, 0.05f)) { }, wrap: false);
+        var slash = s.Buffer(0.12 + 0.02 * (variant % 3));
+        s.Render(slash, 0, new Tone(Waveform.Noise, 1f, 0.035f + 0.01f * (variant % 3), 1f, Envelope.Adsr(0.015f, 0.03f, 0.6f, 0.05f)));
         s.BandPassSweep(slash, 900f * k, 4200f * k, 2.2f);
         Synth.Mix(buf, slash, 1.5f);
         // The edge: one bright tick where it bites.
-        var bite = s.Samples(0.03 + 0.008 * (variant % 2));
+        var bite = s.Samples(0.045 + 0.008 * (variant % 2));
         s.Render(buf, bite / (double)s.SampleRate, new Tone(Waveform.Sine, 3300f * k, 0, 0.12f, Envelope.Percussive(0.0004f, 0.012f)));
         // The flesh: a wet thud with a bit of slap above it.
         var thud = Thud(s, 1f, k);
         Synth.Mix(buf, thud, 1f, bite);
-        var slap = s.Buffer(0.06);
+        var slap = s.Buffer(0.1);
         s.Render(slap, 0, new Tone(Waveform.Noise, 1f, 0, 1f, Envelope.Percussive(0.001f, 0.012f)));
         s.BandPass(slap, 1100f * k, 1.2f);
         Synth.Mix(buf, slap, 0.9f, bite);
@@ -58,7 +60,7 @@ internal static class ImpactSounds
     {
         var k = Spread(variant, 0.1f);
         var buf = s.Buffer(0.3);
-        var slap = s.Buffer(0.08);
+        var slap = s.Buffer(0.12);
         s.Render(slap, 0, new Tone(Waveform.Noise, 1f, 0, 1f, Envelope.Percussive(0.0008f, 0.016f)));
         s.BandPass(slap, 1500f * k, 1.0f);
         Synth.Mix(buf, slap, 1.3f);
@@ -71,9 +73,9 @@ internal static class ImpactSounds
     public static float[] Step(Synth s, int variant)
     {
         var k = Spread(variant, 0.1f);
-        var buf = s.Buffer(0.22);
+        var buf = s.Buffer(0.24);
         s.Render(buf, 0, new Tone(Waveform.Sine, 160f * k, 0, 0.25f, Envelope.Percussive(0.002f, 0.025f)) { EndFrequency = 95f * k, SweepSeconds = 0.035f });
-        var scuff = s.Buffer(0.09);
+        var scuff = s.Buffer(0.15);
         s.Render(scuff, 0, new Tone(Waveform.Noise, 1f, 0, 1f, Envelope.Percussive(0.002f, 0.02f)));
         s.BandPass(scuff, 480f * k, 0.9f);
         Synth.Mix(buf, scuff, 1.8f);
@@ -84,7 +86,7 @@ internal static class ImpactSounds
         // The toe, or the rest of a body, settling a moment later.
         var settle = s.Samples(0.045 + 0.012 * (variant % 3));
         s.Render(buf, settle / (double)s.SampleRate, new Tone(Waveform.Sine, 130f * k, 0, 0.1f, Envelope.Percussive(0.002f, 0.02f)) { EndFrequency = 90f * k, SweepSeconds = 0.03f });
-        var scuff2 = s.Buffer(0.06);
+        var scuff2 = s.Buffer(0.12);
         s.Render(scuff2, 0, new Tone(Waveform.Noise, 1f, 0, 0.5f, Envelope.Percussive(0.003f, 0.015f)));
         s.BandPass(scuff2, 400f * k, 0.9f);
         Synth.Mix(buf, scuff2, 1.3f, settle);
@@ -140,10 +142,10 @@ internal static class ImpactSounds
     // Struck flesh: a pitch-dropping low thump with a boxy mid so it survives small speakers.
     private static float[] Thud(Synth s, float weight, float k)
     {
-        var buf = s.Buffer(0.2);
+        var buf = s.Buffer(0.22);
         s.Render(buf, 0, new Tone(Waveform.Sine, 190f * k, 0, 0.22f * weight, Envelope.Percussive(0.0015f, 0.035f)) { EndFrequency = 95f * k, SweepSeconds = 0.05f });
         s.Render(buf, 0, new Tone(Waveform.Sine, 380f * k, 0, 0.2f * weight, Envelope.Percussive(0.001f, 0.03f)) { EndFrequency = 300f * k, SweepSeconds = 0.03f });
-        var box = s.Buffer(0.1);
+        var box = s.Buffer(0.18);
         s.Render(box, 0, new Tone(Waveform.Noise, 1f, 0, 1f, Envelope.Percussive(0.001f, 0.025f)));
         s.BandPass(box, 520f * k, 1.4f);
         Synth.Mix(buf, box, 1.8f * weight);

@@ -69,11 +69,8 @@ public sealed class SoundBank
     public AudioClip? TryGet(string name) =>
         !string.IsNullOrEmpty(name) && _made.TryGetValue(name, out var lazy) && lazy.IsValueCreated ? lazy.Value : null;
 
-    /// <summary>Makes the named clips on a worker thread, so the first scenes never wait for the long loops.</summary>
-    public Task Prepare(params string[] names) => Task.Run(() =>
-    {
-        foreach (var n in names) Get(n);
-    });
+    /// <summary>Makes the named clips on worker threads, one each, so the first scenes never wait for the long loops.</summary>
+    public Task Prepare(params string[] names) => Task.WhenAll(names.Select(n => Task.Run(() => Get(n))));
 
     private static bool Known(string name)
     {
