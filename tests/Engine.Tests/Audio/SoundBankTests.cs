@@ -102,6 +102,20 @@ public class SoundBankTests
         Assert.True(Math.Abs(across - (before + after) / 2) < 0.05f);
     }
 
+    // The menu loop is more than one arpeggio: after its opening section a tune comes in (more
+    // power in the voice range), and the third section answers it with other notes.
+    [Fact]
+    public void The_menu_loop_has_sections_and_a_tune_enters_after_the_first()
+    {
+        var menu = Bank.Get(SoundBank.MenuMusic)!.Samples;
+        var third = menu.Length / 3;
+        var (a, b, c) = (menu[..third], menu[third..(2 * third)], menu[(2 * third)..]);
+        Assert.True(Spectrum.Share(b, 300, 4000) > 1.5 * Spectrum.Share(a, 300, 4000),
+            $"voice range {Spectrum.Share(a, 300, 4000):P0} then {Spectrum.Share(b, 300, 4000):P0}");
+        Assert.True(Spectrum.Share(c, 300, 4000) > 1.5 * Spectrum.Share(a, 300, 4000));
+        Assert.NotEqual(Spectrum.Centroid(b), Spectrum.Centroid(c));
+    }
+
     // The fight loop is at least as loud as the menu's and has its energy from the first bars.
     [Fact]
     public void Fight_music_is_faster_than_menu_music_as_loud_and_full_from_the_start()

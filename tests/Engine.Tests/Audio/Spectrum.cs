@@ -42,13 +42,16 @@ internal static class Spectrum
             j ^= bit;
             if (i < j) { (re[i], re[j]) = (re[j], re[i]); (im[i], im[j]) = (im[j], im[i]); }
         }
+        var cos = new double[n / 2];
+        var sin = new double[n / 2];
+        for (var k = 0; k < n / 2; k++) { cos[k] = Math.Cos(-2 * Math.PI * k / n); sin[k] = Math.Sin(-2 * Math.PI * k / n); }
         for (var len = 2; len <= n; len <<= 1)
         {
-            var ang = -2 * Math.PI / len;
+            var stride = n / len;
             for (var i = 0; i < n; i += len)
                 for (var k = 0; k < len / 2; k++)
                 {
-                    var (c, s) = (Math.Cos(ang * k), Math.Sin(ang * k));
+                    var (c, s) = (cos[k * stride], sin[k * stride]);
                     var a = i + k;
                     var b = a + len / 2;
                     var tr = re[b] * c - im[b] * s;
