@@ -41,7 +41,7 @@ public sealed class AudioSystem : SceneSystem
         _volumeVersion = mixer.VolumeVersion;
         var output = mixer.Output;
         var step = mixer.Paused ? 0f : Scene.Loop.Time.UnscaledDeltaTime;
-        for (var i = 0; i < _sources.Count; i++) _sources[i].Advance(step, output, mixer.Volume, volumeChanged);
+        for (var i = 0; i < _sources.Count; i++) _sources[i].Advance(step, output, mixer.GainOf(_sources[i].IsMusic), volumeChanged);
     }
 
     /// <summary>Scene unload: sources still here belong to kept objects and travel on.</summary>

@@ -20,6 +20,7 @@ public sealed class PeakLimiter
     private double _heldSum;
 
     /// <param name="ceiling">Largest sample allowed out (linear).</param>
+    /// <param name="sampleRate">Samples per second of the signal it will see.</param>
     /// <param name="lookAheadSeconds">How early the gain starts to fall before a peak.</param>
     /// <param name="releaseSeconds">Time for the gain to come most of the way back after a peak.</param>
     public PeakLimiter(float ceiling, int sampleRate = AudioClip.DefaultSampleRate, float lookAheadSeconds = 0.0015f, float releaseSeconds = 0.08f)

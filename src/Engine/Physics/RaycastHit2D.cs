@@ -3,7 +3,7 @@ using Engine.Core;
 
 namespace Engine.Physics;
 
-/// <summary>The result of <see cref="Physics2D.Raycast"/>; converts to false when nothing was hit.</summary>
+/// <summary>The result of <see cref="Physics2D.Raycast(Vector2, Vector2, float, int)"/> and its other forms; converts to false when nothing was hit.</summary>
 public readonly struct RaycastHit2D
 {
     internal RaycastHit2D(Collider2D collider, Vector2 point, Vector2 normal, float distance, float fraction)

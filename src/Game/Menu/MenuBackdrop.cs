@@ -8,7 +8,7 @@ public static class MenuBackdrop
     public static void Build(Scene scene)
     {
         var cam = new GameObject("Main Camera", scene).AddComponent<Camera>();
-        cam.OrthographicSize = 5f;
+        cam.OrthographicSize = 6.5f;
         cam.BackgroundColor = Color.FromHex("#1E2638");
 
         Rect(scene, "Sky", new Vector2(0, 1), new Vector2(24, 12), "#26365A", "#C97B63", -100);

@@ -18,6 +18,8 @@ public static class PoseCreatorScene
     private const float Side = 24f;
     private const float ColumnWidth = 184f;
     private const float ViewHalfHeight = 8.4f;
+    private const float CardWidth = 560f;
+    private const float CardX = CanvasMapping.DesignWidth - Side - CardWidth;
 
     public static void Build(Scene scene)
     {
@@ -77,6 +79,11 @@ public static class PoseCreatorScene
 
         var ui = BuildUi(scene, editor, holder);
         PoseToolsUi.Build(scene, tools, editor);
+        var status = Widgets.Label(scene, "PoseStatus", ColumnWidth + 16f, CanvasMapping.DesignHeight - 76f, CanvasMapping.DesignWidth - 2f * (ColumnWidth + 16f), 28f,
+            "", 17f, color: Color.FromHex("#FFE08A"));
+        status.SortOrder = 13;
+        status.GameObject.SetActive(false);
+        var library = PoseLibraryUi.Build(scene, tools, editor, status);
         var eyes = GlowEyes(scene, fighter.Body(RigLayout.Head).Transform);
 
         var menu = new GameObject("PoseMenu", scene).AddComponent<PoseMenu>();
@@ -94,7 +101,8 @@ public static class PoseCreatorScene
         controls.handles = fighter.Handles;
         controls.superActive = ui.SuperActive;
         foreach (var close in ui.CloseButtons) close.OnClick += controls.CloseTutorial;
-        tools.blockers = [ui.Tutorial];
+        controls.library = library;
+        tools.blockers = [ui.Tutorial, library.window];
     }
 
     // The picker takes over the handles' own pick test here (a generous radius, the nearest wins).
@@ -205,15 +213,16 @@ public static class PoseCreatorScene
 
         var right = CanvasMapping.DesignWidth - Side - 200f;
         var super = Widgets.Button(scene, "SuperPowerButton", right, 112f, 200f, 64f, "Super power", 26f, Color.FromHex("#8E44C9"));
-        Widgets.Label(super, "SuperPowerNote", 0f, 64f, 200f, 28f, "watch a video: x5", 16f, color: Color.FromHex("#E3D3F2"));
+        Widgets.Label(super, "SuperPowerNote", 0f, 66f, 200f, 62f,
+            WidgetText.Keyed("pose.superNote", "Watch a video:\n5x defence and damage\nuntil you win a duel"), 16f, color: Color.FromHex("#E3D3F2"));
 
-        var active = Widgets.Label(scene, "SuperPowerActive", right, 208f, 200f, 40f, "Super power on!", 24f, color: Color.FromHex("#FFD23F"));
+        var active = Widgets.Label(scene, "SuperPowerActive", right, 244f, 200f, 40f, "Super power on!", 24f, color: Color.FromHex("#FFD23F"));
         active.GameObject.SetActive(false);
 
         var start = Widgets.Button(scene, "StartLevel", right, CanvasMapping.DesignHeight - Side - 80f, 200f, 80f, "Fight!", 36f, Color.FromHex("#2E9E4F"));
 
         Widgets.Label(scene, "PoseHint", ColumnWidth + 16f, CanvasMapping.DesignHeight - 44f, CanvasMapping.DesignWidth - 2f * (ColumnWidth + 16f), 28f,
-            "Drag the dots. Esc: menu", 18f, color: Color.FromHex("#C9D3E6"));
+            WidgetText.Keyed("pose.hint", "Drag the dots. Tab: next dot, arrows: nudge. Esc: menu"), 18f, color: Color.FromHex("#C9D3E6"));
 
         var (tutorial, pages, closes) = BuildTutorial(scene);
         return new Ui(super, start, active.GameObject, tutorial, pages, closes);
@@ -239,23 +248,24 @@ public static class PoseCreatorScene
 
     private static (GameObject, GameObject[], Button[]) BuildTutorial(Scene scene)
     {
-        var dim = Widgets.Screen(scene, "PoseTutorial", new Color(0.05f, 0.06f, 0.09f, 0.7f));
+        var dim = Widgets.Screen(scene, "PoseTutorial", new Color(0.05f, 0.06f, 0.09f, 0.45f));
         dim.SortOrder = 10;
         var pages = new GameObject[PageTexts.Length];
         var closes = new Button[PageTexts.Length];
         for (var p = 0; p < PageTexts.Length; p++)
         {
-            var card = Widgets.Panel(dim, $"PoseTutorialPage{p + 1}", 248f, 120f, 640f, 400f, Color.FromHex("#F4F1E8"));
+            // Beside the fighter it explains, never over it.
+            var card = Widgets.Panel(dim, $"PoseTutorialPage{p + 1}", CardX, 120f, CardWidth, 400f, Color.FromHex("#F4F1E8"));
             card.OutlineWidth = 3f;
             var lines = PageTexts[p];
-            Widgets.Label(card, "Title", 0f, 24f, 640f, 48f, lines[0], 34f, color: Color.FromHex("#2B3445"));
-            var body = WidgetGrid.Column(32f, 88f, 576f, 36f, 8f);
+            Widgets.Label(card, "Title", 0f, 24f, CardWidth, 48f, lines[0], 34f, color: Color.FromHex("#2B3445"));
+            var body = WidgetGrid.Column(24f, 88f, CardWidth - 48f, 36f, 8f);
             for (var i = 1; i < lines.Length; i++)
             {
                 var cell = body.Cell(i - 1);
-                Widgets.Label(card, $"Line{i}", cell.X, cell.Y, cell.Width, cell.Height, lines[i], 22f, color: Color.FromHex("#3A4254"));
+                Widgets.Label(card, $"Line{i}", cell.X, cell.Y, cell.Width, cell.Height, lines[i], 20f, color: Color.FromHex("#3A4254"));
             }
-            closes[p] = Widgets.Button(card, $"CloseTutorial{p + 1}", 220f, 400f - 24f - 64f, 200f, 64f, "Got it!", 28f, Color.FromHex("#2E9E4F"));
+            closes[p] = Widgets.Button(card, $"CloseTutorial{p + 1}", (CardWidth - 200f) / 2f, 400f - 24f - 64f, 200f, 64f, "Got it!", 28f, Color.FromHex("#2E9E4F"));
             pages[p] = card.GameObject;
             card.GameObject.SetActive(false);
         }

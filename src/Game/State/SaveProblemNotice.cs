@@ -42,15 +42,10 @@ public sealed class SaveProblemNotice : Component
 
     private GameObject Build(Scene scene)
     {
-        var panel = new GameObject("SaveProblemNotice", scene).AddComponent<Panel>();
-        panel.SetRect(CanvasMapping.DesignWidth / 2f - 460f, 8f, 920f, 76f);
-        panel.Color = Color.FromHex("#7A1F1F");
+        var panel = Widgets.Panel(scene, "SaveProblemNotice", CanvasMapping.DesignWidth / 2f - 460f, 8f, 920f, 76f, Color.FromHex("#7A1F1F"));
         panel.CatchesPointer = false;
         panel.SortOrder = 10_000;
-        var text = new GameObject("SaveProblemText", panel.Transform).AddComponent<Label>();
-        text.SetRect(12f, 4f, 896f, 68f);
-        text.FontSize = 20f;
-        text.Text = detail;
+        Widgets.Label(panel, "SaveProblemText", 12f, 4f, 896f, 68f, detail, 20f);
         return panel.GameObject;
     }
 }
