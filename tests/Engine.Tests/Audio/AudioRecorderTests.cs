@@ -92,4 +92,35 @@ public class AudioRecorderTests
         loop.RunFrame(0.02f);
         Assert.Equal(allowed ? ["tone"] : Array.Empty<string>(), rec.Plays.Select(p => p.Clip));
     }
+
+    // A scene that wants a loop still being made does not wait for it: the source holds the play
+    // and starts once the worker is done, unless it was stopped in between.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public async Task A_play_asked_before_the_clip_is_made_starts_when_it_arrives_unless_stopped(bool stopFirst)
+    {
+        var loop = new GameLoop(seed: 1, log: new Log(console: false));
+        var rec = new AudioRecorder(loop);
+        loop.SetService<IAudioOutput>(rec);
+        var bank = new SoundBank();
+        AudioSource src = null!;
+        loop.Scenes.Register("A", s =>
+        {
+            var go = new GameObject("music", s);
+            src = go.AddComponent(new AudioSource { Clip = bank.TryGet(SoundBank.WinSting) });
+            go.AddComponent(new ClipWhenReady { Source = src, Bank = bank, ClipName = SoundBank.WinSting });
+        });
+        loop.Boot("A");
+        Assert.Null(src.Clip);
+        src.Play();
+        Assert.False(src.IsPlaying);
+        if (stopFirst) src.Stop();
+        loop.RunFrame(0.02f);
+        await bank.Prepare(SoundBank.WinSting);
+        loop.RunFrame(0.02f);
+        Assert.NotNull(src.Clip);
+        Assert.Equal(!stopFirst, src.IsPlaying);
+        Assert.Equal(stopFirst ? 0 : 1, rec.Plays.Count);
+    }
 }
