@@ -44,7 +44,7 @@ public sealed class SoundBank
         Step => -15.0,
         UiClick => -22.0,
         WinSting or DefeatSting => -16.0,
-        FightMusic => -17.0,
+        FightMusic => -16.5,
         _ => -18.0,
     };
 
