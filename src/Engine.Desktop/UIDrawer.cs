@@ -21,6 +21,7 @@ internal sealed class UIDrawer
 
     public void Draw(CanvasMapping m, ReadOnlySpan<UIDrawItem> list)
     {
+        _fonts.RenderScale = Raylib.GetWindowScaleDPI().X;
         foreach (var item in list)
         {
             var r = item.Rect;

@@ -60,7 +60,6 @@ public static class Program
         }
         var headless = parsed.GetValue(Headless);
         var scriptPath = parsed.GetValue(Script);
-        var screenshot = parsed.GetValue(Screenshot);
         if (scriptPath != null && !headless)
         {
             stderr.WriteLine("--script needs --headless.");
@@ -130,6 +129,7 @@ public static class Program
     {
         var headless = options.Headless;
         var screenshot = parsed.GetValue(Screenshot);
+        var recordPath = parsed.GetValue(RecordAudio);
         if (parsed.GetValue(Level) is { } level)
         {
             if (GameApp.StartInLevel(loop, level) is not { } levelScene)
@@ -161,7 +161,6 @@ public static class Program
 
         if (headless)
         {
-            var recordPath = parsed.GetValue(RecordAudio);
             var recorder = recordPath != null ? new AudioRecorder(loop) : null;
             if (recorder != null) loop.SetService<IAudioOutput>(recorder);
             if (!GameApp.Boot(loop, options.StartScene)) return 2;

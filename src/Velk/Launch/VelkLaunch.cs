@@ -17,7 +17,7 @@ public static class VelkLaunch
         PropertyNameCaseInsensitive = true,
         ReadCommentHandling = JsonCommentHandling.Skip,
         AllowTrailingCommas = true,
-        Converters = { new JsonStringEnumConverter(allowIntegerValues: false) },
+        Converters = { new PlatformNameConverter(), new JsonStringEnumConverter(allowIntegerValues: false) },
         UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow,
     };
 
@@ -55,11 +55,15 @@ public static class VelkLaunch
     }
 
     /// <summary>A platform by its name, exactly as the enumeration spells it.</summary>
+    /// <summary>
+    /// The one spelling rule for a platform name, on the command line and in the settings file: one
+    /// of the names exactly as written; no other letter case, no numbers, no lists.
+    /// </summary>
     public static bool TryParsePlatform(string name, out VELK.PlatformType type)
     {
         foreach (var t in Enum.GetValues<VELK.PlatformType>())
         {
-            if (t.ToString() != name) continue;
+            if (!string.Equals(t.ToString(), name, StringComparison.Ordinal)) continue;
             type = t;
             return true;
         }
