@@ -14,8 +14,10 @@ public static class GameApp
         loop.SetService<IUrlOpener>(options.Headless ? new RecordingUrlOpener(log) : new UrlOpener(log));
         // A paused application is a silent one.
         loop.PauseChanged += paused => AudioListener.Paused = paused;
-        // The long music loops are made on a worker while the first scenes come up.
-        _ = SoundBank.Shared.Prepare(SoundBank.MenuMusic, SoundBank.FightMusic);
+        // The clips are made on workers while the first scenes come up: the duel's first, then the long loops.
+        _ = SoundBank.Shared.Prepare([.. SoundBank.DuelClips()]);
+        _ = SoundBank.Shared.Prepare(SoundBank.MenuMusic);
+        _ = SoundBank.Shared.Prepare(SoundBank.FightMusic);
         UiClick.Install(loop, SoundBank.Shared.Get(SoundBank.UiClick)!, () => SoundSetting.SoundOn);
         SceneCatalog.RegisterAll(loop.Scenes);
         PoseAuthoring.Install(loop);

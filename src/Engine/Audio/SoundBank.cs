@@ -69,8 +69,29 @@ public sealed class SoundBank
     public AudioClip? TryGet(string name) =>
         !string.IsNullOrEmpty(name) && _made.TryGetValue(name, out var lazy) && lazy.IsValueCreated ? lazy.Value : null;
 
-    /// <summary>Makes the named clips on worker threads, one each, so the first scenes never wait for the long loops.</summary>
-    public Task Prepare(params string[] names) => Task.WhenAll(names.Select(n => Task.Run(() => Get(n))));
+    /// <summary>Every clip a duel plays: each impact sound's variants and the stings.</summary>
+    public static IEnumerable<string> DuelClips()
+    {
+        foreach (var kind in (string[])[WoodImpact, MetalImpact, BodyPunch, Step])
+            for (var v = 0; v < ImpactVariants; v++) yield return Variant(kind, v);
+        yield return WinSting;
+        yield return DefeatSting;
+    }
+
+    /// <summary>
+    /// Makes the named clips, in order, on a thread of their own (not the pool's, which the game's
+    /// own workers need), so the first scenes never wait for them. Clips made or being made already
+    /// are left out; with nothing left the task is complete at once.
+    /// </summary>
+    public Task Prepare(params string[] names)
+    {
+        var fresh = names.Where(n => !string.IsNullOrEmpty(n) && Known(n) && !_made.ContainsKey(n)).ToArray();
+        if (fresh.Length == 0) return Task.CompletedTask;
+        return Task.Factory.StartNew(() =>
+        {
+            foreach (var n in fresh) Get(n);
+        }, CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
+    }
 
     private static bool Known(string name)
     {
