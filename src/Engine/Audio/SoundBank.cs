@@ -80,16 +80,16 @@ public sealed class SoundBank
 
     /// <summary>
     /// Makes the named clips, in order, on a thread of their own (not the pool's, which the game's
-    /// own workers need), so the first scenes never wait for them. Clips made or being made already
-    /// are left out; with nothing left the task is complete at once.
+    /// own workers need), so the first scenes never wait for them. The task ends when every named
+    /// clip is ready; when they all are already, it is complete at once.
     /// </summary>
     public Task Prepare(params string[] names)
     {
-        var fresh = names.Where(n => !string.IsNullOrEmpty(n) && Known(n) && !_made.ContainsKey(n)).ToArray();
-        if (fresh.Length == 0) return Task.CompletedTask;
+        var missing = names.Where(n => !string.IsNullOrEmpty(n) && Known(n) && TryGet(n) == null).ToArray();
+        if (missing.Length == 0) return Task.CompletedTask;
         return Task.Factory.StartNew(() =>
         {
-            foreach (var n in fresh) Get(n);
+            foreach (var n in missing) Get(n);
         }, CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
     }
 
