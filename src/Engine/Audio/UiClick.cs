@@ -21,6 +21,6 @@ public static class UiClick
         var mixer = AudioMixer.For(loop);
         if (mixer.Output is not { } output || mixer.Paused) return;
         var handle = mixer.HandleFor(output, setup.Clip);
-        if (handle >= 0) output.Play(handle, setup.Volume * mixer.Volume, 1f, false);
+        if (handle >= 0) output.Play(handle, setup.Volume * mixer.GainOf(music: false), 1f, false);
     }
 }

@@ -78,19 +78,25 @@ public class AudioRecorderTests
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
-    public void Every_button_ticks_when_clicked_while_the_switch_allows(bool allowed)
+    public void Every_button_and_toggle_ticks_when_clicked_while_the_switch_allows(bool allowed)
     {
         var loop = new GameLoop(seed: 1, log: new Log(console: false));
         var rec = new AudioRecorder(loop);
         loop.SetService<IAudioOutput>(rec);
         UiClick.Install(loop, Tone, () => allowed);
         Engine.UI.Button button = null!;
-        loop.Scenes.Register("A", s => button = new GameObject("B", s).AddComponent<Engine.UI.Button>());
+        Engine.UI.Toggle toggle = null!;
+        loop.Scenes.Register("A", s =>
+        {
+            button = new GameObject("B", s).AddComponent<Engine.UI.Button>();
+            toggle = new GameObject("T", s).AddComponent<Engine.UI.Toggle>();
+        });
         loop.Boot("A");
         loop.RunFrame(0.02f);
         Assert.True(button.Click());
+        Assert.True(toggle.Click());
         loop.RunFrame(0.02f);
-        Assert.Equal(allowed ? ["tone"] : Array.Empty<string>(), rec.Plays.Select(p => p.Clip));
+        Assert.Equal(allowed ? ["tone", "tone"] : Array.Empty<string>(), rec.Plays.Select(p => p.Clip));
     }
 
     // A scene that wants a loop still being made does not wait for it: the source holds the play
