@@ -106,9 +106,10 @@ public sealed class InputScript
         return (rest[1..end], rest[(end + 1)..].Trim());
     }
 
-    /// <summary>The longest wait a line may ask for: a day of frames or of seconds.</summary>
+    /// <summary>The longest wait in frames a line may ask for: a day at 60 frames a second.</summary>
     public const int MaxFrames = 60 * 60 * 60 * 24;
 
+    /// <summary>The longest wait in seconds a line may ask for (waits and expectations): a day.</summary>
     public const float MaxSeconds = 60f * 60f * 24f;
 
     // Finite numbers only: NaN or infinity would make a wait that never ends or a pointer nowhere.

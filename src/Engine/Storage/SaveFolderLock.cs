@@ -10,6 +10,7 @@ namespace Engine.Storage;
 /// </summary>
 public sealed class SaveFolderLock : IDisposable
 {
+    /// <summary>The file in the save folder that the lock is taken on.</summary>
     public const string FileName = ".lock";
 
     private readonly FileStream _file;
@@ -42,5 +43,6 @@ public sealed class SaveFolderLock : IDisposable
         }
     }
 
+    /// <summary>Releases the folder for another copy of the game.</summary>
     public void Dispose() => _file.Dispose();
 }
