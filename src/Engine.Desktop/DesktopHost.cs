@@ -9,7 +9,9 @@ namespace Engine.Desktop;
 /// <summary>
 /// The window host: opens the window, feeds mouse, keys and window size into the loop's input,
 /// runs one loop frame per window frame, draws the world through the main camera and then the
-/// UI canvas, and turns focus loss and minimise into pause, restore into resume, close into quit.
+/// UI canvas, reports the window's size and the monitor's density through the loop's screen
+/// (F11 and Alt+Enter switch fullscreen; the placement is remembered), and turns focus loss and
+/// minimise into pause, restore into resume, close into quit.
 /// </summary>
 public sealed unsafe class DesktopHost
 {
@@ -39,8 +41,10 @@ public sealed unsafe class DesktopHost
         }
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
-        Raylib.InitWindow(options.Width, options.Height, options.Title);
+        // A HiDPI monitor gets a framebuffer at its own density, so lines and text stay sharp.
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.HighDpiWindow);
+        var (width, height) = WindowKeeper.StartSize(options);
+        Raylib.InitWindow(width, height, options.Title);
         if (!Raylib.IsWindowReady())
         {
             loop.Log.Write("The window could not be opened (no usable GL context). Run with --headless to play without a window.");
@@ -50,6 +54,8 @@ public sealed unsafe class DesktopHost
         // Frames are paced here against a running deadline (see Pace), not by the library's
         // per-frame wait, whose oversleeps add up to a few frames a second lost.
         Raylib.SetTargetFPS(0);
+        var window = new WindowKeeper();
+        window.Place(options, loop.Log);
 
         var text = new TextCache();
         var fonts = new FontSet(text);
@@ -61,7 +67,8 @@ public sealed unsafe class DesktopHost
         try
         {
             AfterWindowOpen?.Invoke();
-            exit = Frames(loop, options, world, ui);
+            exit = Frames(loop, options, window, world, ui);
+            window.Remember(options.Settings);
             if (!loop.QuitRequested) loop.Quit();
         }
         finally
@@ -74,7 +81,7 @@ public sealed unsafe class DesktopHost
         return exit;
     }
 
-    private int Frames(GameLoop loop, DesktopOptions options, WorldDrawer world, UIDrawer ui)
+    private int Frames(GameLoop loop, DesktopOptions options, WindowKeeper window, WorldDrawer world, UIDrawer ui)
     {
         var seenFocus = false;
         var paused = false;
@@ -97,6 +104,7 @@ public sealed unsafe class DesktopHost
                 loop.Pause(paused);
             }
 
+            window.BeforeFrame(loop);
             CopyInput(loop);
             if (!minimised)
                 loop.RunFrame(Math.Clamp(Raylib.GetFrameTime(), 0f, options.MaxFrameSeconds));
@@ -144,11 +152,12 @@ public sealed unsafe class DesktopHost
     private static void CopyInput(GameLoop loop)
     {
         var input = loop.Input;
-        input.ScreenSize = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         input.PointerScreen = Raylib.GetMousePosition();
         input.SetPointer(Raylib.IsMouseButtonDown(MouseButton.Left));
         input.Wheel = Raylib.GetMouseWheelMove();
         foreach (var (key, rl) in KeyMap.Pairs) input.SetKey(key, Raylib.IsKeyDown(rl));
+        // Alt+Enter belongs to the window (fullscreen), not to the game.
+        if (Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt)) input.SetKey(Engine.Controls.Key.Enter, false);
     }
 
     private static void DrawScene(GameLoop loop, WorldDrawer world, UIDrawer ui)

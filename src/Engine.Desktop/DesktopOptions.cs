@@ -4,8 +4,14 @@ namespace Engine.Desktop;
 public sealed class DesktopOptions
 {
     public string Title { get; set; } = "PoseDuel";
-    public int Width { get; set; } = 1136;
-    public int Height { get; set; } = 640;
+    /// <summary>A size asked for on the command line; it wins over the remembered one.</summary>
+    public (int Width, int Height)? WindowSize { get; set; }
+
+    /// <summary>
+    /// The remembered window (size, place, fullscreen): read when the window opens, written back
+    /// when it closes. Null opens at the default size and remembers nothing.
+    /// </summary>
+    public Engine.Platform.DesktopSettings? Settings { get; set; }
     public int TargetFps { get; set; } = 60;
 
     /// <summary>End after this many frames with exit code 0; null runs until closed.</summary>

@@ -23,6 +23,7 @@ public static class Program
     private static readonly Option<string?> PlatformSettings = new("--platform-settings") { Description = "A JSON file with the platform and the simulated stores' settings" };
     private static readonly Option<int?> Fps = new("--fps") { Description = "Window frame-rate target (default 60; 0 runs as fast as it can, to measure)" };
     private static readonly Option<int?> Seed = new("--seed") { Description = "Seed for random numbers, so a run repeats" };
+    private static readonly Option<string?> Window = new("--window") { Description = "Open the window at WxH pixels (for example 1920x1080); headless, the screen size to report" };
     private static readonly Option<string?> RecordAudio = new("--record-audio") { Description = "Write what the game would have played to FILE as a WAV (headless)" };
 
 #pragma warning disable RS0030 // the entry point owns standard output and error
@@ -36,7 +37,7 @@ public static class Program
         if (args.Length > 0 && args[0] == "simulate") return SimulateCommand.Run(args[1..], stdout);
 
         var root = new RootCommand("PoseDuel: pose your fighter, then watch the duel.");
-        foreach (var o in new Option[] { Headless, Frames, Screenshot, Scene, Level, Script, SaveDir, Platform, PageUrl, PlatformSettings, Fps, Seed, RecordAudio })
+        foreach (var o in new Option[] { Headless, Frames, Screenshot, Scene, Level, Script, SaveDir, Platform, PageUrl, PlatformSettings, Fps, Seed, RecordAudio, Window })
             root.Options.Add(o);
         root.SetAction(parsed => Play(parsed, stdout, stderr));
 
@@ -69,6 +70,16 @@ public static class Program
         {
             stderr.WriteLine("--record-audio needs --headless.");
             return 2;
+        }
+        (int, int)? windowSize = null;
+        if (parsed.GetValue(Window) is { } sizeText)
+        {
+            if (!WindowPlacement.TryParseSize(sizeText, out var size))
+            {
+                stderr.WriteLine($"--window takes WxH, for example 1920x1080, not '{sizeText}'.");
+                return 2;
+            }
+            windowSize = size;
         }
         InputScript? script = null;
         if (scriptPath != null)
@@ -103,7 +114,7 @@ public static class Program
         }
         using var folderLock = loop.GetService<SaveFolderLock>();
         using var signals = QuitSignals.Listen(loop);
-        var played = PlayLoop(parsed, loop, options, script, stderr);
+        var played = PlayLoop(parsed, loop, options, script, windowSize, stderr);
         if (signals.Received is { } signal) loop.Log.Write($"{signal}: the game quits and saves.");
         loop.Quit();
         if (played == 0 && headless && loop.GetService<SaveStore>() is { FailedWrites: > 0 } store)
@@ -114,7 +125,7 @@ public static class Program
         return played;
     }
 
-    private static int PlayLoop(ParseResult parsed, GameLoop loop, GameOptions options, InputScript? script, TextWriter stderr)
+    private static int PlayLoop(ParseResult parsed, GameLoop loop, GameOptions options, InputScript? script, (int, int)? windowSize, TextWriter stderr)
     {
         var headless = options.Headless;
         var screenshot = parsed.GetValue(Screenshot);
@@ -153,7 +164,7 @@ public static class Program
             var recorder = recordPath != null ? new AudioRecorder(loop) : null;
             if (recorder != null) loop.SetService<IAudioOutput>(recorder);
             if (!GameApp.Boot(loop, options.StartScene)) return 2;
-            var code = new HeadlessHost { Frames = parsed.GetValue(Frames), Script = script }.Run(loop);
+            var code = new HeadlessHost { Frames = parsed.GetValue(Frames), Script = script, ScreenSize = windowSize is var (ww, wh) ? new System.Numerics.Vector2(ww, wh) : ScriptRunner.DesignSize }.Run(loop);
             if (recorder != null && !AudioRecording.Write(recorder, recordPath!, loop.Log, stderr)) return 1;
             if (code != 0) stderr.WriteLine("Script failed; the log is above.");
             return code;
@@ -175,6 +186,17 @@ public static class Program
             },
             BeforeClose = () => audio?.Dispose(),
         };
-        return host.Run(loop, new DesktopOptions { Frames = parsed.GetValue(Frames), ScreenshotPath = screenshot, TargetFps = parsed.GetValue(Fps) ?? 60 });
+        // The window's fields of the run's desktop settings: read as it opens, written once it closed.
+        var desktop = loop.GetService<DesktopPreferences>();
+        var exit = host.Run(loop, new DesktopOptions
+        {
+            Frames = parsed.GetValue(Frames),
+            ScreenshotPath = screenshot,
+            TargetFps = parsed.GetValue(Fps) ?? 60,
+            WindowSize = windowSize,
+            Settings = desktop?.Settings,
+        });
+        desktop?.Save();
+        return exit;
     }
 }

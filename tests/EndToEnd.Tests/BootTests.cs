@@ -40,8 +40,8 @@ public class BootTests
     public void The_menu_opens_one_level_on_a_new_save_and_four_after_three_wins()
     {
         using var game = new GameProcess();
-        Assert.Equal(0, game.Script(["--platform", "Editor"], "scene Menu 5", "click LevelButton1", "scene PoseCreator 2").Code);
-        var fail = game.Script(["--platform", "Editor"], "scene Menu 5", "click LevelButton2");
+        Assert.Equal(0, game.Script(["--platform", "Editor"], "scene Menu 5", "click LevelsButton", "wait 2", "click LevelButton1", "scene PoseCreator 2").Code);
+        var fail = game.Script(["--platform", "Editor"], "scene Menu 5", "click LevelsButton", "wait 2", "click LevelButton2");
         Assert.Equal(1, fail.Code); // level 2 is still hidden
 
         var save = Path.Combine(game.SaveDir, "sv.json");
@@ -51,7 +51,7 @@ public class BootTests
         edited = System.Text.RegularExpressions.Regex.Replace(edited, ",\\s*\"checksum\":\\s*\"[0-9a-f]+\"", "");
         Assert.NotEqual(json, edited);
         File.WriteAllText(save, edited);
-        Assert.Equal(0, game.Script(["--platform", "Editor"], "scene Menu 5", "click LevelButton4", "scene PoseCreator 2").Code);
-        Assert.Equal(1, game.Script(["--platform", "Editor"], "scene Menu 5", "click LevelButton5").Code);
+        Assert.Equal(0, game.Script(["--platform", "Editor"], "scene Menu 5", "click LevelsButton", "wait 2", "click LevelButton4", "scene PoseCreator 2").Code);
+        Assert.Equal(1, game.Script(["--platform", "Editor"], "scene Menu 5", "click LevelsButton", "wait 2", "click LevelButton5").Code);
     }
 }

@@ -9,7 +9,7 @@ namespace EndToEnd.Tests;
 /// log, an empty save folder, a bad script, a second copy on the same folder, SIGINT and SIGTERM.
 /// Each ends cleanly with the exit code and the message the README promises.
 /// </summary>
-[Collection(VirtualDisplayCollection.Name)]
+[Collection(WindowCollection.Name)]
 [System.Runtime.Versioning.SupportedOSPlatform("linux")]
 public sealed class EnvironmentMatrixTests(ITestOutputHelper output) : IDisposable
 {

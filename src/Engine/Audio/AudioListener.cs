@@ -18,4 +18,18 @@ public static class AudioListener
         get => AudioMixer.For(GameLoop.Current).Volume;
         set => AudioMixer.For(GameLoop.Current).Volume = value;
     }
+
+    /// <summary>Volume 0..1 of the sources marked <see cref="AudioSource.IsMusic"/>.</summary>
+    public static float MusicVolume
+    {
+        get => AudioMixer.For(GameLoop.Current).MusicVolume;
+        set => AudioMixer.For(GameLoop.Current).MusicVolume = value;
+    }
+
+    /// <summary>Volume 0..1 of every other source.</summary>
+    public static float EffectsVolume
+    {
+        get => AudioMixer.For(GameLoop.Current).EffectsVolume;
+        set => AudioMixer.For(GameLoop.Current).EffectsVolume = value;
+    }
 }

@@ -15,6 +15,8 @@ internal sealed class AudioMixer
     private int _updatedFrame = -1;
     private bool _paused;
     private float _volume = 1f;
+    private float _music = 1f;
+    private float _effects = 1f;
 
     private AudioMixer(GameLoop loop)
     {
@@ -53,6 +55,31 @@ internal sealed class AudioMixer
             _volume = v;
             VolumeVersion++;
         }
+    }
+
+    /// <summary>Volume of the music sources, 0..1, on top of the master volume.</summary>
+    public float MusicVolume
+    {
+        get => _music;
+        set => SetGroup(ref _music, value);
+    }
+
+    /// <summary>Volume of every other source, 0..1, on top of the master volume.</summary>
+    public float EffectsVolume
+    {
+        get => _effects;
+        set => SetGroup(ref _effects, value);
+    }
+
+    /// <summary>Master times the group volume of a source.</summary>
+    public float GainOf(bool music) => _volume * (music ? _music : _effects);
+
+    private void SetGroup(ref float group, float value)
+    {
+        var v = float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f);
+        if (v == group) return;
+        group = v;
+        VolumeVersion++;
     }
 
     public int HandleFor(IAudioOutput output, AudioClip clip)

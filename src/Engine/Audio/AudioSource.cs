@@ -67,6 +67,9 @@ public sealed class AudioSource : Component
     /// <summary>Whether <see cref="Play"/> repeats the clip; read when a play starts.</summary>
     public bool Loop { get; set; }
 
+    /// <summary>Music follows the listener's music volume, everything else its effects volume.</summary>
+    public bool IsMusic { get; set; }
+
     /// <summary>Plays the clip whenever the source becomes enabled. Off by default.</summary>
     public bool PlayOnAwake { get; set; }
 
@@ -147,7 +150,7 @@ public sealed class AudioSource : Component
         if (output == null) return;
         var handle = mixer.HandleFor(output, clip);
         if (handle < 0) return;
-        v.Id = output.Play(handle, gain * _volume * mixer.Volume, pitch, loop);
+        v.Id = output.Play(handle, gain * _volume * mixer.GainOf(IsMusic), pitch, loop);
         if (v.Id >= 0 && _pan != 0f) output.SetPan(v.Id, _pan);
     }
 

@@ -15,6 +15,7 @@ public sealed class AudioSystem : SceneSystem
 
     internal AudioMixer Mixer => _mixer ??= AudioMixer.For(Scene.Loop);
 
+    /// <summary>The sources playing in this scene.</summary>
     public IReadOnlyList<AudioSource> Sources => _sources;
 
     internal void Add(AudioSource source)
@@ -41,7 +42,7 @@ public sealed class AudioSystem : SceneSystem
         _volumeVersion = mixer.VolumeVersion;
         var output = mixer.Output;
         var step = mixer.Paused ? 0f : Scene.Loop.Time.UnscaledDeltaTime;
-        for (var i = 0; i < _sources.Count; i++) _sources[i].Advance(step, output, mixer.Volume, volumeChanged);
+        for (var i = 0; i < _sources.Count; i++) _sources[i].Advance(step, output, mixer.GainOf(_sources[i].IsMusic), volumeChanged);
     }
 
     /// <summary>Scene unload: sources still here belong to kept objects and travel on.</summary>

@@ -3,12 +3,10 @@ namespace Engine.Core;
 /// <summary>How much a log line matters: warnings and errors are marked in the text and counted.</summary>
 public enum LogLevel
 {
-    /// <summary>What happened: scene loads, results, the game's own log lines.</summary>
+    /// <summary>A line about what happens; not counted.</summary>
     Info,
-
-    /// <summary>Something is missing or ignored; the game goes on as before.</summary>
+    /// <summary>Something went wrong and was handled (a record kept aside, a value clamped).</summary>
     Warning,
-
-    /// <summary>Something the player loses or cannot do (a save that failed, a start that cannot run).</summary>
+    /// <summary>Something failed (a write, a missing scene); the run goes on without it.</summary>
     Error,
 }

@@ -32,6 +32,8 @@ public sealed class PhysicsWorld : SceneSystem
     private readonly BulletSweep _sweep = new();
     private readonly ContactReports _reports;
     private readonly WorldQueries _queries;
+    private bool _queriesHitTriggers;
+    private bool _aetherContinuous;
 
     /// <summary>Made by the scene on first use (<see cref="Scene.GetSystem{T}"/>); the Aether world follows at first need.</summary>
     public PhysicsWorld()
@@ -72,9 +74,6 @@ public sealed class PhysicsWorld : SceneSystem
         get => _iterations.PositionIterations;
         set => _iterations.PositionIterations = value;
     }
-
-    private bool _queriesHitTriggers;
-    private bool _aetherContinuous;
 
     /// <summary>Whether this world's queries see trigger colliders (default true).</summary>
     public bool QueriesHitTriggers
@@ -134,11 +133,13 @@ public sealed class PhysicsWorld : SceneSystem
         return _world;
     }
 
+    /// <summary>When the scene unloads: stops listening to its collision matrix.</summary>
     protected internal override void Dispose()
     {
         Scene.Collisions.Changed -= Filters.OnMatrixChanged;
     }
 
+    /// <summary>Once per fixed step, after every behaviour's FixedUpdate: the step in the order of the class summary.</summary>
     protected internal override void FixedStep(float dt)
     {
         var world = World;

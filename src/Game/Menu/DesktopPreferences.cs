@@ -1,3 +1,4 @@
+using Engine.Audio;
 using Engine.Core;
 using Engine.Platform;
 using Engine.Storage;
@@ -18,7 +19,7 @@ public sealed class DesktopPreferences
 
     public DesktopSettings Settings { get; }
 
-    /// <summary>Raised after a choice was changed through <see cref="Changed"/>; volumes and language follow it.</summary>
+    /// <summary>Raised after a choice was changed through <see cref="Changed"/>.</summary>
     public event Action<DesktopSettings>? SettingsChanged;
 
     /// <summary>The run's preferences; a loop that never loaded them gets the defaults, kept in memory only.</summary>
@@ -31,15 +32,23 @@ public sealed class DesktopPreferences
         var settings = store?.Load<DesktopSettings>(DesktopSettings.Key)?.Normalise() ?? new DesktopSettings();
         var prefs = new DesktopPreferences(store, settings);
         loop.SetService(prefs);
+        prefs.ApplyVolumes();
         return prefs;
     }
 
-    /// <summary>Tells the listeners and writes the record.</summary>
+    /// <summary>Applies the volumes, tells the listeners and writes the record.</summary>
     public void Changed()
     {
         Settings.Normalise();
+        ApplyVolumes();
         SettingsChanged?.Invoke(Settings);
         Save();
+    }
+
+    private void ApplyVolumes()
+    {
+        AudioListener.MusicVolume = Settings.musicVolume;
+        AudioListener.EffectsVolume = Settings.effectsVolume;
     }
 
     public void Save() => _store?.Save(DesktopSettings.Key, Settings);

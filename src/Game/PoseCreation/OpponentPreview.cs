@@ -3,6 +3,7 @@ using Engine.Core;
 using Engine.Physics;
 using Engine.Rendering;
 using Engine.UI;
+using Texts = Engine.Localization.Localization;
 
 /// <summary>
 /// The level's enemy on the pose screen: dressed and armed as it will fight, standing as far from
@@ -57,7 +58,7 @@ public static class OpponentPreview
         var hp = DuelFighters.EnemyHpFor(level?.LevelNumber ?? 0, holder.Levels.Length);
         var caption = CaptionFor(scene, holder, enemy, hp);
         var anchor = caption.Transform.Parent!.GameObject.AddComponent<WorldAnchor>();
-        anchor.world = StandingPoint(playerOrigin) + new Vector2(0f, 10.4f);
+        anchor.world = StandingPoint(playerOrigin) + new Vector2(0f, 10f);
         return new Built(rig, reach, shoulder, caption);
     }
 
@@ -123,29 +124,43 @@ public static class OpponentPreview
     private static Label CaptionFor(Scene scene, DataHolder holder, EnemyInfo enemy, float hp)
     {
         var content = scene.Loop.GetService<GameContent>();
-        var panel = new GameObject("OpponentLabel", scene).AddComponent<Panel>();
-        panel.SetRect(0f, 0f, 236f, 78f);
-        panel.Color = new Color(0.1f, 0.08f, 0.1f, 0.55f);
+        var panel = Widgets.Panel(scene, "OpponentLabel", 0f, 0f, 236f, 100f, new Color(0.1f, 0.08f, 0.1f, 0.55f));
         panel.CornerRadius = 10f;
-        panel.OutlineWidth = 0f;
         panel.CatchesPointer = false;
-        var name = Line(panel, "OpponentName", 4f, (content?.EnemyName(enemy) ?? "?").Replace('_', ' ') + " · " + PoseTexts.ItemTitle(enemy.EnemyWeapon?.itemName), 18f);
+        var name = Line(panel, "OpponentName", 4f, 18f);
+        var enemyName = content?.EnemyName(enemy) ?? "?";
+        var weapon = new ItemNameArg(enemy.EnemyWeapon?.itemName);
+        // The enemy's own name when the text table has one, else its number.
+        if (Texts.Current.HasKey("enemy." + enemyName, Texts.English)) name.SetKey("enemy." + enemyName);
+        else name.SetKey("pose.opponent.name", NumberOf(enemyName));
         name.Color = Color.FromHex("#FFB3A8");
-        Line(panel, "OpponentHealth", 28f, PoseTexts.Format("pose.opponent.health", Shown(hp)), 16f);
-        Line(panel, "OpponentDefence", 50f, PoseTexts.Format("pose.opponent.defence",
-            2 * (enemy.Hat?.DefenceLevel ?? 0), 2 * (enemy.Body?.DefenceLevel ?? 0), 2 * (enemy.Pamts?.DefenceLevel ?? 0)), 16f);
+        Line(panel, "OpponentWeapon", 28f, 16f).SetKey("pose.opponent.weapon", weapon);
+        Line(panel, "OpponentHealth", 50f, 16f).SetKey("pose.opponent.health", Shown(hp));
+        Line(panel, "OpponentDefence", 72f, 16f).SetKey("pose.opponent.defence",
+            2 * (enemy.Hat?.DefenceLevel ?? 0), 2 * (enemy.Body?.DefenceLevel ?? 0), 2 * (enemy.Pamts?.DefenceLevel ?? 0));
         return name;
     }
 
     private static string Shown(float hp) => hp.ToString("0.#", System.Globalization.CultureInfo.InvariantCulture);
 
-    private static Label Line(Panel panel, string name, float y, string text, float size)
+    /// <summary>A weapon's or garment's name in the current language.</summary>
+    public static string ItemName(string? itemName) => string.IsNullOrEmpty(itemName) ? "-" : Texts.Current.Get("item." + itemName);
+
+    // A label's placeholder value that reads the item's name when the text is made, so a language
+    // chosen after the scene was built (or switched later) shows too.
+    private sealed record ItemNameArg(string? ItemName)
     {
-        var l = new GameObject(name, panel.Transform).AddComponent<Label>();
-        l.SetRect(6f, y, panel.Width - 12f, 24f);
-        l.Text = text;
-        l.FontSize = size;
-        l.Color = Color.FromHex("#F1E9E6");
-        return l;
+        public override string ToString() => OpponentPreview.ItemName(ItemName);
     }
+
+    // "Enemy_07" is shown as the opponent's number.
+    private static string NumberOf(string? enemyName)
+    {
+        if (string.IsNullOrEmpty(enemyName)) return "?";
+        var cut = enemyName.LastIndexOf('_');
+        return cut >= 0 && cut < enemyName.Length - 1 ? enemyName[(cut + 1)..].TrimStart('0') : enemyName;
+    }
+
+    private static Label Line(Panel panel, string name, float y, float size) =>
+        Widgets.Label(panel, name, 6f, y, panel.Width - 12f, 24f, "", size, color: Color.FromHex("#F1E9E6"));
 }

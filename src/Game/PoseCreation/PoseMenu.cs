@@ -112,6 +112,7 @@ public sealed class PoseMenu : Component
         if (poseCreation == null || data == null) return;
         poseCreation.PreparationForLevel();
         data.Save.SetPoses(poseCreation.poses);
+        PoseLibrary.Of(GameLoop.Current).SetLastPoses(poseCreation.poses, data.Save.Player.SelectedWeapon?.DoubleHanded ?? false);
         var scene = data.CurrentLevel?.Name;
         var scenes = GameLoop.Current.Scenes;
         if (string.IsNullOrEmpty(scene) || !scenes.IsRegistered(scene))

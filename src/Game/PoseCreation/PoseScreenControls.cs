@@ -3,8 +3,8 @@ using Engine.Core;
 using Engine.UI;
 
 /// <summary>
-/// Keys and the tutorial overlay of the pose screen: Esc closes an open tutorial, else leaves
-/// to "Menu". While a tutorial is open the handles cannot be picked, so a press on its close
+/// Keys and the overlays of the pose screen: Esc closes an open tutorial or the pose library,
+/// else leaves to "Menu". While an overlay is open the handles cannot be picked, so a press on its close
 /// button never grabs a handle under it; a press on any widget (a button, the ad overlay)
 /// never starts a drag either.
 /// </summary>
@@ -14,6 +14,7 @@ internal sealed class PoseScreenControls : Component
     public GameObject[] poseTutPans = [];
     public IKPoint[] handles = [];
     public GameObject? superActive;
+    public PoseLibraryWindow? library;
 
     private bool _tutorialWasOpen;
 
@@ -29,7 +30,8 @@ internal sealed class PoseScreenControls : Component
     {
         var powered = DataHolder.instance?.SuperPowerActivated == true;
         if (superActive != null && superActive.ActiveSelf != powered) superActive.SetActive(powered);
-        var open = poseTutorial != null && poseTutorial.ActiveSelf;
+        var tutorial = poseTutorial != null && poseTutorial.ActiveSelf;
+        var open = tutorial || library is { IsOpen: true };
         if (open != _tutorialWasOpen)
         {
             foreach (var h in handles)
@@ -40,7 +42,8 @@ internal sealed class PoseScreenControls : Component
             _tutorialWasOpen = open;
         }
         if (!Input.EscapeDown) return;
-        if (open) CloseTutorial();
+        if (tutorial) CloseTutorial();
+        else if (library is { IsOpen: true }) library.Close();
         else
         {
             PoseCreation.SavePose = false;

@@ -6,14 +6,16 @@ using Engine.UI;
 public static class PoseToolsUi
 {
     private const float Side = 24f;
-    private static readonly Color Tool = Color.FromHex("#58627A");
+
+    /// <summary>The face of the tool buttons.</summary>
+    public static readonly Color Tool = Color.FromHex("#58627A");
 
     public static void Build(Scene scene, PoseEditorTools tools, PoseCreation editor)
     {
-        var undo = Widgets.Button(scene, "UndoPose", Side, 344f, 76f, 52f, PoseTexts.Get("pose.undo"), 20f, Tool, tools.Undo);
-        var redo = Widgets.Button(scene, "RedoPose", Side + 84f, 344f, 76f, 52f, PoseTexts.Get("pose.redo"), 20f, Tool, tools.Redo);
-        var mirror = Widgets.Button(scene, "MirrorPose", Side, 408f, 160f, 52f, PoseTexts.Get("pose.mirror"), 22f, Tool, tools.Mirror);
-        var copy = Widgets.Button(scene, "CopyPose", Side, 472f, 160f, 52f, PoseTexts.Get("pose.copy"), 22f, Tool, tools.CopyFirstToSecond);
+        var undo = Widgets.Button(scene, "UndoPose", Side, 344f, 76f, 52f, WidgetText.Keyed("pose.undo", "Undo"), 17f, Tool, tools.Undo).Anchored(UIAnchor.TopLeft);
+        var redo = Widgets.Button(scene, "RedoPose", Side + 84f, 344f, 76f, 52f, WidgetText.Keyed("pose.redo", "Redo"), 17f, Tool, tools.Redo).Anchored(UIAnchor.TopLeft);
+        Widgets.Button(scene, "MirrorPose", Side, 408f, 160f, 52f, WidgetText.Keyed("pose.mirror", "Mirror"), 22f, Tool, tools.Mirror).Anchored(UIAnchor.TopLeft);
+        var copy = Widgets.Button(scene, "CopyPose", Side, 472f, 160f, 52f, WidgetText.Keyed("pose.copy", "Copy 1 to 2"), 22f, Tool, tools.CopyFirstToSecond).Anchored(UIAnchor.TopLeft);
         var state = new GameObject("ToolButtonState", scene).AddComponent<ToolButtonState>();
         state.tools = tools;
         state.editor = editor;

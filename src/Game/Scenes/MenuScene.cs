@@ -1,71 +1,81 @@
+using System.Globalization;
 using Engine.Core;
 using Engine.Rendering;
 using Engine.UI;
 
 /// <summary>
-/// "Menu": starts the game state holder, numbers the levels, and shows the level buttons as
-/// pages of a grid.
+/// "Menu", the home of the game: the coin balance, a big Play for the next level, and buttons
+/// that open the level grid, the shop with its chest and the settings as menu windows; Esc
+/// closes them last first. Quit leaves the game.
 /// </summary>
 public static class MenuScene
 {
     public const string Name = "Menu";
-    public const int Columns = 7;
-    public const int Rows = 4;
-    public const float ButtonWidth = 112f;
-    public const float ButtonHeight = 88f;
-    public const float Gap = 20f;
-    public const float GridTop = 120f;
 
     public static void Build(Scene scene)
     {
         var holder = GameState.AddHolder(scene);
         new GameObject("LocalizationManager", scene).AddComponent<LocalizationManager>();
+        MusicPlayer.Add(scene);
         MenuBackdrop.Build(scene);
-        var background = Widgets.Group(scene, "MenuBackground");
-        Widgets.Label(background, "MenuTitle", 0, 16, CanvasMapping.DesignWidth, 64, WidgetText.Keyed("home.title", "PoseDuel"), 56f, color: Color.FromHex("#FFE2B0"));
-        Widgets.Label(background, "MenuSubtitle", 0, 72, CanvasMapping.DesignWidth, 32, WidgetText.Keyed("levels.title", "Choose a level"), 22f, color: Color.FromHex("#D8DCE8"));
+        var home = Widgets.Group(scene, "MainMenu");
+        Widgets.Label(home, "MenuTitle", 0, 40, CanvasMapping.DesignWidth, 96, WidgetText.Keyed("home.title", "PoseDuel"), 72f, color: MenuLook.Title);
         if (holder == null) return;
 
-        var coins = Widgets.Panel(background, "Coins", CanvasMapping.DesignWidth - 200f, 24f, 176f, 48f, Color.FromHex("#1B2133").WithAlpha(0.85f));
-        coins.CornerRadius = 24f;
-        coins.OutlineWidth = 2f;
-        var coinIcon = Widgets.Panel(coins, "CoinIcon", 10f, 8f, 32f, 32f, Color.FromHex("#F5C542"));
-        coinIcon.CornerRadius = 16f;
-        coinIcon.OutlineWidth = 2f;
-        var money = holder.Save.NewShop.Money.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        Widgets.Label(coins, "CoinText", 52f, 0f, 112f, 48f, money, 26f, TextAlignment.Left);
+        var controller = new GameObject("MenuWindows", scene).AddComponent(new MenuWindowsController { mainMenu = home.GameObject });
+        var nav = new MenuNavigation(controller, home.GameObject);
+        var money = Coins(scene);
+        ShopScreen.Built? shop = null;
+        var levels = LevelGridWindow.Build(scene, holder, nav, () => shop!.Window);
+        shop = ShopScreen.Build(scene, holder, nav, money);
+        var settings = SettingsWindow.Build(scene, nav);
 
-        // Numbering runs at Start, before any button can be pressed.
-        new GameObject("LevelNumerator", scene).AddComponent(new LevelNumerator { data = holder });
-        BuildPages(scene, background.Transform, holder.TotalLevelsCounts);
-    }
+        var next = Math.Clamp(holder.Save.Progress.MainLevels, 0, Math.Max(0, holder.TotalLevelsCounts - 1)) + 1;
+        var play = Widgets.Button(home, "PlayButton", 408, 184, 320, 136, WidgetText.Keyed("home.play", "Play"), 56f, MenuLook.Play, shop.Shop.PlayLevel);
+        play.CornerRadius = 24f;
+        play.OutlineWidth = 4f;
+        Widgets.CaptionOf(play)!.SetRect(0, 8, 320, 80);
+        var level = Widgets.Label(play, "PlayLevel", 0, 84, 320, 40, "", MenuLook.ButtonSize, color: Color.FromHex("#DFF5E3"));
+        level.Text = "Level " + next.ToString(CultureInfo.InvariantCulture);
+        level.SetKey("home.level", next);
 
-    private static void BuildPages(Scene scene, Transform parent, int levelCount)
-    {
-        var perPage = Columns * Rows;
-        var pageCount = Math.Max(1, (levelCount + perPage - 1) / perPage);
-        var grid = WidgetGrid.Centered(Columns, perPage, GridTop, ButtonWidth, ButtonHeight, Gap);
-        var pages = new GameObject[pageCount];
-        for (var p = 0; p < pageCount; p++)
+        var row = WidgetGrid.CenteredRow(3, 352, 240, 72, 24);
+        (string Name, WidgetText Caption, Color Color, MenuWindow Window)[] buttons =
+        [
+            ("LevelsButton", WidgetText.Keyed("home.levels", "Levels"), MenuLook.Action, levels),
+            ("ShopButton", WidgetText.Keyed("home.shop", "Shop"), MenuLook.Chest, shop.Window),
+            ("SettingsButton", WidgetText.Keyed("home.settings", "Settings"), MenuLook.Quiet, settings),
+        ];
+        for (var i = 0; i < buttons.Length; i++)
         {
-            var page = Widgets.Panel(parent, $"LevelPage{p + 1}", 0, 0, CanvasMapping.DesignWidth, CanvasMapping.DesignHeight, Color.Clear);
-            pages[p] = page.GameObject;
-            for (var i = p * perPage; i < Math.Min(levelCount, (p + 1) * perPage); i++)
-                LevelButton(page, i, grid.Cell(i - p * perPage));
+            var cell = row.Cell(i);
+            var window = buttons[i].Window;
+            var b = Widgets.Button(home, buttons[i].Name, cell.X, cell.Y, cell.Width, cell.Height, buttons[i].Caption, MenuLook.ButtonSize + 2f, buttons[i].Color, () => nav.Open(window));
+            b.CornerRadius = 18f;
         }
+        Widgets.Button(home, "QuitButton", 468, 456, 200, 56, WidgetText.Keyed("home.quit", "Quit"), MenuLook.ButtonSize, Color.FromHex("#434B5C"), () => GameLoop.Current.RequestQuit());
 
-        var pager = new GameObject("LevelPager", scene).AddComponent(new LevelPages { pages = pages, perPage = perPage });
-        var arrowsY = GridTop + Rows * (ButtonHeight + Gap) + 16f;
-        pager.previous = Widgets.Button(parent, "PreviousPage", CanvasMapping.DesignWidth / 2f - 190f, arrowsY, 80f, 56f, "<", 32f, onClick: pager.Previous);
-        pager.next = Widgets.Button(parent, "NextPage", CanvasMapping.DesignWidth / 2f + 110f, arrowsY, 80f, 56f, ">", 32f, onClick: pager.Next);
-        pager.pageLabel = Widgets.Label(parent, "PageNumber", CanvasMapping.DesignWidth / 2f - 70f, arrowsY, 140f, 56f, "", 28f);
+        if (Environment.GetEnvironmentVariable(MenuPreset.Variable) is { Length: > 0 } preset)
+            new GameObject("MenuPreset", scene).AddComponent(new MenuPreset { presses = preset.Split(',', StringSplitOptions.TrimEntries | StringSplitOptions.RemoveEmptyEntries) });
+
+        var request = MenuRequest.Current;
+        if (request.openShop)
+        {
+            request.openShop = false;
+            nav.Open(shop.Window);
+        }
     }
 
-    private static void LevelButton(Panel page, int levelId, Engine.Rendering.PixelRect cell)
+    // The balance, over every window; the shop keeps its number up to date.
+    private static Label Coins(Scene scene)
     {
-        // The caption stays empty until the numbering fills it in.
-        var button = Widgets.Button(page, $"LevelButton{levelId + 1}", cell.X, cell.Y, cell.Width, cell.Height, "", 36f);
-        var select = button.GameObject.AddComponent(new SelectLevel { levelId = levelId });
-        button.OnClick += select.PlayLevel;
+        var pill = Widgets.Panel(scene, "Coins", 912, 24, 200, 56, MenuLook.Card).Anchored(UIAnchor.TopRight);
+        pill.SortOrder = 10;
+        pill.CornerRadius = 28f;
+        pill.OutlineWidth = 2f;
+        pill.CatchesPointer = false;
+        var icon = Widgets.Image(pill, "CoinIcon", 12, 8, 40, 40, MenuLook.Coin, preserveAspect: true);
+        icon.CatchesPointer = false;
+        return Widgets.Label(pill, "CoinText", 60, 0, 128, 56, "0", MenuLook.ButtonSize + 4f, TextAlignment.Left, MenuLook.Gold);
     }
 }

@@ -18,6 +18,8 @@ public static class PoseCreatorScene
     private const float Side = 24f;
     private const float ColumnWidth = 184f;
     private const float ViewHalfHeight = 8.4f;
+    private const float CardWidth = 560f;
+    private const float CardX = CanvasMapping.DesignWidth - Side - CardWidth;
 
     public static void Build(Scene scene)
     {
@@ -74,9 +76,15 @@ public static class PoseCreatorScene
         hl.tools = tools;
 
         OpponentPreview.Build(scene, holder, PoseOrigin);
+        GhostBuilder.Build(scene, holder, editor, tools, tools.GetComponent<HandlePicker>()!, PoseOrigin);
 
         var ui = BuildUi(scene, editor, holder);
         PoseToolsUi.Build(scene, tools, editor);
+        var status = Widgets.Label(scene, "PoseStatus", ColumnWidth + 16f, CanvasMapping.DesignHeight - 76f, CanvasMapping.DesignWidth - 2f * (ColumnWidth + 16f), 28f,
+            "", 17f, color: Color.FromHex("#FFE08A")).Anchored(UIAnchor.Bottom);
+        status.SortOrder = 13;
+        status.GameObject.SetActive(false);
+        var library = PoseLibraryUi.Build(scene, tools, editor, status);
         var eyes = GlowEyes(scene, fighter.Body(RigLayout.Head).Transform);
 
         var menu = new GameObject("PoseMenu", scene).AddComponent<PoseMenu>();
@@ -94,7 +102,8 @@ public static class PoseCreatorScene
         controls.handles = fighter.Handles;
         controls.superActive = ui.SuperActive;
         foreach (var close in ui.CloseButtons) close.OnClick += controls.CloseTutorial;
-        tools.blockers = [ui.Tutorial];
+        controls.library = library;
+        tools.blockers = [ui.Tutorial, library.window];
     }
 
     // The picker takes over the handles' own pick test here (a generous radius, the nearest wins).
@@ -127,9 +136,8 @@ public static class PoseCreatorScene
         var cam = new GameObject("Main Camera", scene);
         cam.Transform.Position = PoseOrigin + new Vector2(OpponentPreview.MarkGap * 0.5f + 0.2f, 4.6f);
         var camera = cam.AddComponent<Camera>();
-        camera.OrthographicSize = ViewHalfHeight;
         camera.BackgroundColor = Color.FromHex("#2E3A4E");
-        cam.AddComponent<PoseScreenCamera>().designHalfHeight = ViewHalfHeight;
+        ScreenFit.Fit(camera, ViewHalfHeight);
 
         var sky = new GameObject("Backdrop", scene);
         sky.Transform.Position = PoseOrigin + new Vector2(1.6f, 9f);
@@ -138,6 +146,9 @@ public static class PoseCreatorScene
         skyShape.FillColor = Color.FromHex("#3B4A63");
         skyShape.GradientBottom = Color.FromHex("#56698A");
         skyShape.SortingOrder = -20;
+        // A tall window: the backdrop's top colour goes on above it, the floor's below.
+        Scenery.Fill(scene, "BackdropFill", PoseOrigin.Y + 17.95f, Color.FromHex("#3B4A63"), up: true).SortingOrder = -21;
+        Scenery.Fill(scene, "FloorFill", PoseOrigin.Y + FloorY - 7.9f, Color.FromHex("#4A4F5C")).SortingOrder = -10;
 
         var ground = new GameObject("Floor", scene);
         ground.Transform.Position = PoseOrigin + new Vector2(1.6f, FloorY - 4f);
@@ -173,7 +184,7 @@ public static class PoseCreatorScene
         var level = holder?.CurrentLevel;
         // Top-left, beside nothing the fighter reaches: handles may be dragged up over the centre.
         var titleText = level == null ? "Pose your fighter" : $"Level {level.LevelNumber + 1}: pose your fighter";
-        Widgets.Label(scene, "PoseTitle", Side, 20f, 420f, 40f, titleText, 28f, TextAlignment.Left);
+        Widgets.Label(scene, "PoseTitle", Side, 20f, 420f, 40f, titleText, 28f, TextAlignment.Left).Anchored(UIAnchor.TopLeft);
 
         var selector = new GameObject("PoseSelector", scene).AddComponent<PoseSelector>();
         selector.colors = [Color.FromHex("#3C78D8"), Color.FromHex("#F0A020")];
@@ -183,7 +194,7 @@ public static class PoseCreatorScene
         {
             var id = i;
             var cell = poseColumn.Cell(i);
-            var b = Widgets.Button(scene, $"PoseButton{i + 1}", cell.X, cell.Y, cell.Width, cell.Height, $"Pose {i + 1}", 26f);
+            var b = Widgets.Button(scene, $"PoseButton{i + 1}", cell.X, cell.Y, cell.Width, cell.Height, $"Pose {i + 1}", 26f).Anchored(UIAnchor.TopLeft);
             b.OnClick += () =>
             {
                 editor.SwitchPoseButton(id);
@@ -196,24 +207,25 @@ public static class PoseCreatorScene
         editor.poseButtons = [poseButtons[0].GameObject, poseButtons[1].GameObject];
 
         var grey = Color.FromHex("#6B7385");
-        Widgets.Button(scene, "ResetPose", Side, 272f, 160f, 56f, "Reset", 26f, grey, () => GameObject.FindObjectOfType<PoseEditorTools>()?.ResetPose());
+        Widgets.Button(scene, "ResetPose", Side, 272f, 160f, 56f, "Reset", 26f, grey, () => GameObject.FindObjectOfType<PoseEditorTools>()?.ResetPose()).Anchored(UIAnchor.TopLeft);
         Widgets.Button(scene, "BackToMenu", Side, CanvasMapping.DesignHeight - Side - 56f, 160f, 56f, "Menu", 26f, grey, () =>
         {
             PoseCreation.SavePose = false;
             GameLoop.Current.Scenes.LoadScene("Menu");
-        });
+        }).Anchored(UIAnchor.BottomLeft);
 
         var right = CanvasMapping.DesignWidth - Side - 200f;
-        var super = Widgets.Button(scene, "SuperPowerButton", right, 112f, 200f, 64f, "Super power", 26f, Color.FromHex("#8E44C9"));
-        Widgets.Label(super, "SuperPowerNote", 0f, 64f, 200f, 28f, "watch a video: x5", 16f, color: Color.FromHex("#E3D3F2"));
+        var super = Widgets.Button(scene, "SuperPowerButton", right, 112f, 200f, 64f, "Super power", 26f, Color.FromHex("#8E44C9")).Anchored(UIAnchor.TopRight);
+        Widgets.Label(super, "SuperPowerNote", 0f, 66f, 200f, 62f,
+            WidgetText.Keyed("pose.superNote", "Watch a video:\n5x defence and damage\nuntil you win a duel"), 16f, color: Color.FromHex("#E3D3F2"));
 
-        var active = Widgets.Label(scene, "SuperPowerActive", right, 208f, 200f, 40f, "Super power on!", 24f, color: Color.FromHex("#FFD23F"));
+        var active = Widgets.Label(scene, "SuperPowerActive", right, 244f, 200f, 40f, "Super power on!", 24f, color: Color.FromHex("#FFD23F")).Anchored(UIAnchor.TopRight);
         active.GameObject.SetActive(false);
 
-        var start = Widgets.Button(scene, "StartLevel", right, CanvasMapping.DesignHeight - Side - 80f, 200f, 80f, "Fight!", 36f, Color.FromHex("#2E9E4F"));
+        var start = Widgets.Button(scene, "StartLevel", right, CanvasMapping.DesignHeight - Side - 80f, 200f, 80f, "Fight!", 36f, Color.FromHex("#2E9E4F")).Anchored(UIAnchor.BottomRight);
 
         Widgets.Label(scene, "PoseHint", ColumnWidth + 16f, CanvasMapping.DesignHeight - 44f, CanvasMapping.DesignWidth - 2f * (ColumnWidth + 16f), 28f,
-            "Drag the dots. Esc: menu", 18f, color: Color.FromHex("#C9D3E6"));
+            WidgetText.Keyed("pose.hint", "Drag the dots. Tab: next dot, arrows: nudge. Esc: menu"), 18f, color: Color.FromHex("#C9D3E6")).Anchored(UIAnchor.Bottom);
 
         var (tutorial, pages, closes) = BuildTutorial(scene);
         return new Ui(super, start, active.GameObject, tutorial, pages, closes);
@@ -239,23 +251,24 @@ public static class PoseCreatorScene
 
     private static (GameObject, GameObject[], Button[]) BuildTutorial(Scene scene)
     {
-        var dim = Widgets.Screen(scene, "PoseTutorial", new Color(0.05f, 0.06f, 0.09f, 0.7f));
+        var dim = Widgets.Screen(scene, "PoseTutorial", new Color(0.05f, 0.06f, 0.09f, 0.45f));
         dim.SortOrder = 10;
         var pages = new GameObject[PageTexts.Length];
         var closes = new Button[PageTexts.Length];
         for (var p = 0; p < PageTexts.Length; p++)
         {
-            var card = Widgets.Panel(dim, $"PoseTutorialPage{p + 1}", 248f, 120f, 640f, 400f, Color.FromHex("#F4F1E8"));
+            // Beside the fighter it explains, never over it.
+            var card = Widgets.Panel(dim, $"PoseTutorialPage{p + 1}", CardX, 120f, CardWidth, 400f, Color.FromHex("#F4F1E8"));
             card.OutlineWidth = 3f;
             var lines = PageTexts[p];
-            Widgets.Label(card, "Title", 0f, 24f, 640f, 48f, lines[0], 34f, color: Color.FromHex("#2B3445"));
-            var body = WidgetGrid.Column(32f, 88f, 576f, 36f, 8f);
+            Widgets.Label(card, "Title", 0f, 24f, CardWidth, 48f, lines[0], 34f, color: Color.FromHex("#2B3445"));
+            var body = WidgetGrid.Column(24f, 88f, CardWidth - 48f, 36f, 8f);
             for (var i = 1; i < lines.Length; i++)
             {
                 var cell = body.Cell(i - 1);
-                Widgets.Label(card, $"Line{i}", cell.X, cell.Y, cell.Width, cell.Height, lines[i], 22f, color: Color.FromHex("#3A4254"));
+                Widgets.Label(card, $"Line{i}", cell.X, cell.Y, cell.Width, cell.Height, lines[i], 20f, color: Color.FromHex("#3A4254"));
             }
-            closes[p] = Widgets.Button(card, $"CloseTutorial{p + 1}", 220f, 400f - 24f - 64f, 200f, 64f, "Got it!", 28f, Color.FromHex("#2E9E4F"));
+            closes[p] = Widgets.Button(card, $"CloseTutorial{p + 1}", (CardWidth - 200f) / 2f, 400f - 24f - 64f, 200f, 64f, "Got it!", 28f, Color.FromHex("#2E9E4F"));
             pages[p] = card.GameObject;
             card.GameObject.SetActive(false);
         }

@@ -18,8 +18,15 @@ public class MenuSceneTests
             game.Store.Save("sv", save);
         }
         game.Loop.Boot(MenuScene.Name);
-        game.Loop.RunFrame(0.02f);
+        OpenLevels(game);
         return game;
+    }
+
+    private static void OpenLevels(GameFixture game)
+    {
+        game.Loop.RunFrame(0.02f);
+        Assert.True(game.Loop.Scenes.Active!.Objects.Single(o => o.Name == "LevelsButton").GetComponent<Button>()!.Click());
+        game.Loop.RunFrame(0.02f);
     }
 
     private static GameObject ButtonObject(GameFixture game, int number) =>
@@ -78,7 +85,7 @@ public class MenuSceneTests
         // Back in the menu the buttons decide again, from the same holder.
         holder.Save.Progress.UnlockLevel(4);
         game.Load(MenuScene.Name);
-        game.Loop.RunFrame(0.02f);
+        OpenLevels(game);
         Assert.Same(holder, DataHolder.instance);
         Assert.Equal(new[] { 1, 2, 3, 4, 5 }, Shown(game));
     }

@@ -13,6 +13,8 @@ public class ScriptedMenuTests
         game.Loop.Boot(MenuScene.Name);
         var script = InputScript.Parse([
             "wait 2",
+            "click LevelsButton",
+            "wait 2",
             "click LevelButton1",
             "scene PoseCreator",
             "click BackToMenu",

@@ -35,12 +35,12 @@ internal sealed class PoseScreenHarness : IDisposable
         for (var i = 0; i < n; i++) Loop.RunFrame(1f / 60f);
     }
 
-    public PoseCreation Open(int level, int mainLevels, string weapon = "Weapon_Stick")
+    public PoseCreation Open(int level, int mainLevels, string weapon = "Weapon_Stick", bool tutorialsDone = true)
     {
         Holder.Save.Progress.mainLevels = mainLevels;
         Holder.Save.Player.selectedWeapon = weapon;
-        Holder.Save.FirstTutorialCompleted = true;
-        Holder.Save.SecondTutorialCompleted = true;
+        Holder.Save.FirstTutorialCompleted = tutorialsDone;
+        Holder.Save.SecondTutorialCompleted = tutorialsDone;
         Holder.SetLevel(Holder.Levels[level]);
         Holder.SetEnemy(Holder.Levels[level].Enemy);
         Loop.Scenes.LoadScene(PoseCreatorScene.Name);

@@ -30,10 +30,15 @@ public sealed class PoseToolsSceneTests : IDisposable
         }
         Assert.All(rig.GetComponentsInChildren<SpriteRenderer>(), sr => Assert.True(sr.Color.A < 0.6f));
         Assert.True(GameObject.Find("OpponentReach")!.GetComponent<LineRenderer>()!.PositionCount > 10);
-        var label = GameObject.Find("OpponentName")!.GetComponent<Engine.UI.Label>()!.Text;
-        Assert.Contains(PoseTexts.ItemTitle(enemy.EnemyWeapon.itemName), label);
-        Assert.Contains("Health", GameObject.Find("OpponentHealth")!.GetComponent<Engine.UI.Label>()!.Text);
-        Assert.Contains("Defence", GameObject.Find("OpponentDefence")!.GetComponent<Engine.UI.Label>()!.Text);
+        var label = GameObject.Find("OpponentWeapon")!.GetComponent<Engine.UI.Label>()!.Text;
+        Assert.Contains(OpponentPreview.ItemName(enemy.EnemyWeapon.itemName), label);
+        var hp = DuelFighters.EnemyHpFor(3, _h.Holder.Levels.Length).ToString("0.#", System.Globalization.CultureInfo.InvariantCulture);
+        var health = GameObject.Find("OpponentHealth")!.GetComponent<Engine.UI.Label>()!;
+        Assert.Equal("pose.opponent.health", health.TextKey);
+        Assert.Contains(hp, health.Text);
+        var defence = GameObject.Find("OpponentDefence")!.GetComponent<Engine.UI.Label>()!;
+        Assert.Equal("pose.opponent.defence", defence.TextKey);
+        Assert.Contains($"{2 * (enemy.Hat?.DefenceLevel ?? 0)} / {2 * (enemy.Body?.DefenceLevel ?? 0)} / {2 * (enemy.Pamts?.DefenceLevel ?? 0)}", defence.Text);
     }
 
     [Fact]
@@ -168,5 +173,23 @@ public sealed class PoseToolsSceneTests : IDisposable
         _h.Keys(Key.LeftControl, Key.Z);
         Assert.True(Vector2.Distance(at, back.position) < 1e-4f);
         Assert.True(Vector2.Distance(backStart, at) < 0.05f + HandlePicker.PickRadius);
+    }
+
+    [Theory]
+    [InlineData(0, 0, 1)]
+    [InlineData(9, 9, 2)]
+    public void The_tutorial_card_leaves_the_fighter_it_explains_in_view(int level, int won, int page)
+    {
+        var editor = _h.Open(level, won, tutorialsDone: false);
+        _h.Frame();
+        var card = GameObject.Find($"PoseTutorialPage{page}")!.GetComponent<Engine.UI.Panel>()!.LayoutRect;
+        var mapping = GameObject.FindObjectOfType<Engine.UI.UISystem>() is { } ui ? ui.Mapping : default;
+        var rig = GameObject.Find("PreviewFighter")!.GetComponent<FighterRig>()!;
+        var points = rig.Bodies.Select(b => b.Transform.Position).Concat(editor.posePoints.Where(p => !p.BlockMove).Select(p => p.position));
+        foreach (var world in points)
+        {
+            var design = mapping.WindowToDesign(_h.ScreenOf(world));
+            Assert.False(card.Contains(design.X, design.Y), $"{world} lies under the card");
+        }
     }
 }

@@ -1,0 +1,29 @@
+using Engine.Core;
+using Engine.Storage;
+
+/// <summary>"Reset progress": the saved game starts over from the authored initial save; the old one is kept under its own key.</summary>
+public static class ProgressReset
+{
+    /// <summary>The save store key the record from before the reset is kept under.</summary>
+    public const string BackupKey = "sv-before-reset";
+
+    public static void Reset()
+    {
+        var loop = GameLoop.Current;
+        var holder = DataHolder.instance;
+        var content = loop.GetService<GameContent>();
+        if (holder == null || content == null) return;
+        var store = loop.GetService<SaveStore>();
+        if (store != null && !store.Save(BackupKey, holder.save))
+        {
+            // Without a copy of the old save nothing is thrown away.
+            Log.Warning("Reset progress: the old save could not be kept, so nothing was reset.");
+            return;
+        }
+        holder.save = content.NewInitialSave();
+        holder.SuperPowerActivated = false;
+        holder.CheckDataUpdate();
+        Log.Info($"Progress reset; the old save is kept as {BackupKey}.");
+        loop.Scenes.LoadScene(MenuScene.Name);
+    }
+}
