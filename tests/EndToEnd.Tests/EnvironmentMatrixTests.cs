@@ -58,6 +58,8 @@ public sealed class EnvironmentMatrixTests(ITestOutputHelper output) : IDisposab
         var file = Path.Combine(_root, "a-file");
         File.WriteAllText(file, "not a folder");
         yield return new("XDG data folder unusable", With(Home("xdgbad"), "XDG_DATA_HOME", file), ["--headless", "--frames", "200"], 1, ["Progress could not be saved", file]);
+        var longDir = Path.Combine(_root, string.Join('/', Enumerable.Repeat(new string('d', 250), 20)));
+        yield return new("save folder path too long", Home("longpath"), ["--headless", "--frames", "200", "--save-dir", longDir], 1, ["Progress could not be saved"]);
         yield return new("XDG state folder unusable", With(Home("statebad"), "XDG_STATE_HOME", file), headless, 0, ["could not be opened"]);
         var full = Home("fulldisk");
         Directory.CreateDirectory(Path.Combine(full["XDG_STATE_HOME"]!, "poseduel"));
