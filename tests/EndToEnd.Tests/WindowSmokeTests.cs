@@ -4,12 +4,9 @@ using Engine.Desktop;
 namespace EndToEnd.Tests;
 
 /// <summary>Starts the real window host (under a virtual display when none is set) and looks at its picture.</summary>
-[Collection(WindowCollection)]
+[Collection(WindowCollection.Name)]
 public class WindowSmokeTests
 {
-    /// <summary>Window tests run one at a time: virtual displays started side by side can take the same number.</summary>
-    public const string WindowCollection = "Window";
-
     private static string GameDll => Path.Combine(AppContext.BaseDirectory, "poseduel.dll");
 
     internal static (int code, string output) RunWindowed(params string[] args)
