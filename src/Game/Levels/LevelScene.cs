@@ -172,14 +172,15 @@ public static class LevelScene
 
         var game = Widgets.Group(canvas, "GameButtons").GameObject;
         c.gameBtns = game;
-        c.pushButton = DuelUi.Button(game.Transform, "PushButton", 928, 536, 184, 80, "PUSH!", c.PushPlayer, Color.FromHex("#D9663C")).GameObject;
+        c.pushButton = DuelUi.Button(game.Transform, "PushButton", 928, 536, 184, 80, WidgetText.Keyed("duel.push", "PUSH!"), c.PushPlayer, Color.FromHex("#D9663C")).GameObject;
 
         const float y = DuelUi.BarY, h = 64f;
-        var win = DuelUi.EndPanel(canvas, "WinPanel", "Victory!", gold);
+        var win = DuelUi.EndPanel(canvas, "WinPanel", WidgetText.Keyed("duel.victory", "Victory!"), gold);
         c.winPan = Veil(win);
         c.rewardText = Widgets.Label(win.Transform, "RewardText", 0, 66, DuelUi.BannerWidth, 60, "+0", 48f);
         c.rewardText.Color = gold;
         var bonus = DuelUi.Button(win.Transform, "RewardButton", 20, 76, 196, 48, "+30 (video)", c.RewardBonusButton, Color.FromHex("#8E5CC2"));
+        Widgets.CaptionOf(bonus)?.SetKey("duel.bonus", DuelRewards.BonusReward);
         c.rewardButton = bonus.GameObject;
         var chestIcon = Widgets.Image(win, "ChestAvailable", 548, 62, 72, 60, DuelUi.ChestSprite, preserveAspect: true);
         chestIcon.CatchesPointer = false;
@@ -188,33 +189,33 @@ public static class LevelScene
         bonus.GameObject.SetActive(false);
         DuelHudUi.Grow(win, 226);
         c.winLines = DuelHudUi.ReasonLines(win, 130);
-        DuelHudUi.WatchReplayButton(win, c);
         var winBar = DuelUi.ButtonBar(win);
-        var next = DuelUi.Button(winBar, "NextLevel", 192, y, 320, h, "Next level", c.PlayNextLevel, green);
+        var next = DuelUi.Button(winBar, "NextLevel", 192, y, 320, h, WidgetText.Keyed("duel.next", "Next level"), c.PlayNextLevel, green);
         var last = Widgets.Group(winBar, "AllLevelsWon").GameObject;
-        Widgets.Label(last.Transform, "AllLevelsText", 192, y, 320, h, "Every level won!", 30f).Color = gold;
+        Widgets.Label(last.Transform, "AllLevelsText", 192, y, 320, h, WidgetText.Keyed("duel.allWon", "Every level won!"), 30f).Color = gold;
         last.SetActive(false);
         c.winButtons = [next.GameObject, last];
-        DuelUi.Button(winBar, "Restart", 528, y, 200, h, "Again", c.RestartLevel, grey);
-        DuelUi.Button(winBar, "Menu", 744, y, 200, h, "Menu", c.ExitToMenu, grey);
+        DuelUi.Button(winBar, "Restart", 528, y, 200, h, WidgetText.Keyed("duel.again", "Again"), c.RestartLevel, grey);
+        DuelUi.Button(winBar, "Menu", 744, y, 200, h, WidgetText.Keyed("duel.menu", "Menu"), c.ExitToMenu, grey);
+        DuelHudUi.WatchReplayButton(win, c, 960, 168);
 
-        var lose = DuelUi.EndPanel(canvas, "LosePanel", "Defeat", Color.FromHex("#E06C5A"));
+        var lose = DuelUi.EndPanel(canvas, "LosePanel", WidgetText.Keyed("duel.defeat", "Defeat"), Color.FromHex("#E06C5A"));
         c.losePan = Veil(lose);
         DuelHudUi.Grow(lose, 160);
         c.loseLines = DuelHudUi.ReasonLines(lose, 66);
-        DuelHudUi.WatchReplayButton(lose, c);
         var loseBar = DuelUi.ButtonBar(lose);
-        DuelUi.Button(loseBar, "Restart", 300, y, 320, h, "Try again", c.RestartLevel, green);
-        DuelUi.Button(loseBar, "Menu", 636, y, 200, h, "Menu", c.ExitToMenu, grey);
+        DuelUi.Button(loseBar, "Restart", 300, y, 320, h, WidgetText.Keyed("duel.tryAgain", "Try again"), c.RestartLevel, green);
+        DuelUi.Button(loseBar, "Menu", 636, y, 200, h, WidgetText.Keyed("duel.menu", "Menu"), c.ExitToMenu, grey);
+        DuelHudUi.WatchReplayButton(lose, c, 852, 220);
 
-        var draw = DuelUi.EndPanel(canvas, "DrawPanel", "Draw", Color.FromHex("#9FB3C8"));
+        var draw = DuelUi.EndPanel(canvas, "DrawPanel", WidgetText.Keyed("duel.draw", "Draw"), Color.FromHex("#9FB3C8"));
         c.drawPan = Veil(draw);
         DuelHudUi.Grow(draw, 160);
         c.drawLines = DuelHudUi.ReasonLines(draw, 66);
-        DuelHudUi.WatchReplayButton(draw, c);
         var drawBar = DuelUi.ButtonBar(draw);
-        DuelUi.Button(drawBar, "Restart", 300, y, 320, h, "Try again", c.RestartLevel, green);
-        DuelUi.Button(drawBar, "Menu", 636, y, 200, h, "Menu", c.ExitToMenu, grey);
+        DuelUi.Button(drawBar, "Restart", 300, y, 320, h, WidgetText.Keyed("duel.tryAgain", "Try again"), c.RestartLevel, green);
+        DuelUi.Button(drawBar, "Menu", 636, y, 200, h, WidgetText.Keyed("duel.menu", "Menu"), c.ExitToMenu, grey);
+        DuelHudUi.WatchReplayButton(draw, c, 852, 220);
         return canvas;
     }
 
