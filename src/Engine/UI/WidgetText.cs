@@ -10,6 +10,7 @@ public readonly record struct WidgetText(string English, string? Key = null)
     /// <summary>A text the current language's table supplies, with its English wording as the fallback.</summary>
     public static WidgetText Keyed(string key, string english) => new(english, key);
 
+    /// <summary>Plain text, shown as it is in every language.</summary>
     public static implicit operator WidgetText(string text) => new(text);
 
     /// <summary>Puts the text on <paramref name="label"/>: the key, or the plain text.</summary>
@@ -18,5 +19,13 @@ public readonly record struct WidgetText(string English, string? Key = null)
         label.TextKey = null;
         label.Text = English;
         label.TextKey = Key;
+    }
+
+    /// <summary>Puts the text with its placeholders filled on <paramref name="label"/>; the English wording is formatted the same way.</summary>
+    public void ApplyTo(Label label, params object[] args)
+    {
+        label.TextKey = null;
+        label.Text = string.Format(System.Globalization.CultureInfo.InvariantCulture, English, args);
+        if (Key != null) label.SetKey(Key, args);
     }
 }

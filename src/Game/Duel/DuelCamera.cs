@@ -42,7 +42,9 @@ public sealed class DuelCamera : Component
         if (cam != null) _home = cam.ViewCenter;
     }
 
-    protected override void LateUpdate()
+    // In Update, after the frame's fixed steps moved the fighters and before the late updates,
+    // so objects pinned to the screen's edges follow this frame's view, not the last one.
+    protected override void Update()
     {
         if (cam == null || targets.Length == 0) return;
         var size = cam.OrthographicSize;

@@ -114,7 +114,8 @@ public static class FighterFactory
         for (var i = 0; i < parts.Length; i++)
         {
             var p = parts[i];
-            var obj = new GameObject(p.Name, ragdoll.Transform) { Layer = layer };
+            // Tagged so the other side's parts know a body hit them (the body-on-body impact sound).
+            var obj = new GameObject(p.Name, ragdoll.Transform) { Layer = layer, Tag = RagdollBodyPart.BodyTag };
             obj.Transform.Position = origin + RigLayout.Mirror(p.Center, facing);
             var rb = obj.AddComponent<Rigidbody2D>();
             rb.Mass = p.Mass;

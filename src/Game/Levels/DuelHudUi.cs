@@ -79,7 +79,7 @@ public static class DuelHudUi
         var controls = new GameObject("DuelControls", s).AddComponent<DuelControls>();
         controls.duel = c;
         controls.offerHint = DataHolder.instance is { } data && data.Save.Progress.MainLevels == 0 && (data.CurrentLevel?.LevelNumber ?? 0) == 0;
-        var hint = Widgets.Label(canvas, "PushHint", 568, 470, 560, 40, WidgetText.Keyed("duel.pushHint", "Too far apart: press PUSH! (Space) to close in"),
+        var hint = Widgets.Label(canvas, "PushHint", 136, 470, 992, 40, WidgetText.Keyed("duel.pushHint", "Too far apart: press PUSH! (Space) to close in"),
             24f, TextAlignment.Right, Color.FromHex("#FFE07A"));
         hint.GameObject.SetActive(false);
         controls.pushHint = hint.GameObject;

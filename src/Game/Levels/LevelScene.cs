@@ -37,21 +37,23 @@ public static class LevelScene
         }
 
         var cam = new GameObject("Main Camera", s).AddComponent<Camera>();
-        cam.OrthographicSize = 7.5f;
         cam.Transform.Position = new Vector2(0f, 5f + FloorY);
         cam.BackgroundColor = look.Skies[0].Bottom;
+        ScreenFit.Fit(cam, DesignHalfHeight);
 
         var backgrounds = new GameObject[look.Skies.Length];
         for (var i = 0; i < backgrounds.Length; i++)
         {
             var bg = new GameObject("Background" + i, s);
-            Scenery.Sky(bg.Transform, look.Skies[i].Top, look.Skies[i].Bottom);
+            var sky = Scenery.Sky(bg.Transform, look.Skies[i].Top, look.Skies[i].Bottom);
             look.Props(bg.Transform, i);
             bg.Transform.Position = new Vector2(0f, FloorY);
+            PinScenery(bg, sky.GameObject, cam);
             bg.SetActive(false);
             backgrounds[i] = bg;
         }
-        FighterPhysics.BuildGround(s, Lowered(look.GroundTop), 6f, look.Ground, look.GroundEdge);
+        FighterPhysics.BuildGround(s, Lowered(look.GroundTop), GroundDepth, look.Ground, look.GroundEdge);
+        Scenery.Fill(s, "GroundFill", FloorY - GroundDepth + 0.1f, look.Ground);
         foreach (var (center, size) in look.Hazards)
         {
             var pit = new GameObject("Piranhas", s) { Tag = RagdollBodyPart.HazardTag };
@@ -77,6 +79,7 @@ public static class LevelScene
         var enemyHp = DuelFighters.EnemyHpFor(level?.LevelNumber ?? 0, data?.Levels.Length ?? 1);
         if (level != null && enemy != null)
             Log.Info($"Duel: level {level.LevelNumber + 1} against {loop.GetService<GameContent>()?.EnemyName(enemy) ?? "?"} with {enemy.EnemyWeapon.itemName}");
+        if (playerWeapon != null) Log.Info($"Duel: the player holds {playerWeapon.itemName}");
         var player = DuelFighters.Make(s, FighterSide.Player, playerHp, playerWeapon, save?.SelectedHat, save?.SelectedBody, save?.SelectedPants);
         var foe = DuelFighters.Make(s, FighterSide.Enemy, enemyHp, enemy?.EnemyWeapon, enemy?.Hat, enemy?.Body, enemy?.Pamts);
         var playerRig = player.GetComponent<FighterRig>()!;
@@ -102,6 +105,21 @@ public static class LevelScene
         controller.winEffect = DuelEffects.WinEffect(s, new Vector2(0f, 9f + FloorY));
         var canvas = Ui(s, controller);
         DuelHudUi.Build(s, canvas, controller, cam, "enemy." + (enemy == null ? "?" : loop.GetService<GameContent>()?.EnemyName(enemy) ?? "?"));
+    }
+
+    /// <summary>The design view is this many world units from its centre to its top.</summary>
+    public const float DesignHalfHeight = 7.5f;
+
+    private const float GroundDepth = 6f;
+
+    // The sky keeps its top edge at the top of the screen, so a tall window never shows where it
+    // ends (below it the camera clears to the sky's bottom colour); the sun or moon keeps its place
+    // in the sky's corner on any shape of window.
+    private static void PinScenery(GameObject background, GameObject sky, Camera cam)
+    {
+        ScreenFit.Pin(sky, cam, new Vector2(0.5f, 1f));
+        foreach (var name in new[] { "Sun", "Moon" })
+            if (background.Transform.Find(name) is { } disc) ScreenFit.PinInPlace(disc.GameObject, cam);
     }
 
     private static LevelInfo? DevelopmentLevel(DataHolder data, StartLevel? asked, string scene)
@@ -170,7 +188,7 @@ public static class LevelScene
         var green = Color.FromHex("#4FA36B");
         var grey = Color.FromHex("#5C6675");
 
-        var game = Widgets.Group(canvas, "GameButtons").GameObject;
+        var game = Widgets.Group(canvas, "GameButtons").Anchored(UIAnchor.BottomRight).GameObject;
         c.gameBtns = game;
         c.pushButton = DuelUi.Button(game.Transform, "PushButton", 928, 536, 184, 80, WidgetText.Keyed("duel.push", "PUSH!"), c.PushPlayer, Color.FromHex("#D9663C")).GameObject;
 
@@ -179,11 +197,13 @@ public static class LevelScene
         c.winPan = Veil(win);
         c.rewardText = Widgets.Label(win.Transform, "RewardText", 0, 66, DuelUi.BannerWidth, 60, "+0", 48f);
         c.rewardText.Color = gold;
-        var bonus = DuelUi.Button(win.Transform, "RewardButton", 20, 76, 196, 48, "+30 (video)", c.RewardBonusButton, Color.FromHex("#8E5CC2"));
-        Widgets.CaptionOf(bonus)?.SetKey("duel.bonus", DuelRewards.BonusReward);
+        var bonus = DuelUi.Button(win.Transform, "RewardButton", 20, 76, 196, 48, $"+{DuelRewards.BonusReward} (video)", c.RewardBonusButton, Color.FromHex("#8E5CC2"));
+        WidgetText.Keyed("duel.bonus", "+{0} (video)").ApplyTo(Widgets.CaptionOf(bonus)!, DuelRewards.BonusReward);
         c.rewardButton = bonus.GameObject;
-        var chestIcon = Widgets.Image(win, "ChestAvailable", 548, 62, 72, 60, DuelUi.ChestSprite, preserveAspect: true);
-        chestIcon.CatchesPointer = false;
+        // The chest icon leads to the shop, where the chest is opened.
+        var chestIcon = Widgets.Button(win, "ChestAvailable", 548, 62, 72, 60, "", color: Color.Clear, onClick: MenuRequest.GoToShop);
+        chestIcon.OutlineWidth = 0f;
+        Widgets.Image(chestIcon, "ChestPicture", 0, 0, 72, 60, DuelUi.ChestSprite, preserveAspect: true).CatchesPointer = false;
         c.chestAvailableIcon = chestIcon.GameObject;
         chestIcon.GameObject.SetActive(false);
         bonus.GameObject.SetActive(false);
