@@ -105,16 +105,17 @@ public static class DuelHudUi
         var lines = new Label?[3];
         for (var i = 0; i < 3; i++)
         {
-            lines[i] = Widgets.Label(box.Transform, "Reason" + i, 12, top + i * 28f, DuelUi.BannerWidth - 24, 28, "", DuelUi.SmallSize);
+            // Small enough that the longest line (a Russian deciding blow) stays inside the banner.
+            lines[i] = Widgets.Label(box.Transform, "Reason" + i, 12, top + i * 28f, DuelUi.BannerWidth - 24, 28, "", i == 2 ? DuelUi.SmallSize : 14f);
             lines[i]!.Color = i == 2 ? Color.FromHex("#F2E6B8") : Color.White;
         }
         return lines;
     }
 
-    /// <summary>The "Watch replay" button at the top right of an end panel's box.</summary>
-    public static void WatchReplayButton(Panel box, LevelController c) =>
-        Widgets.Button(box, "WatchReplay", DuelUi.BannerWidth - 176f, 14f, 160f, 40f, WidgetText.Keyed("duel.watchReplay", "Watch replay"),
-            DuelUi.SmallSize, Color.FromHex("#5C6675"), c.WatchReplay);
+    /// <summary>The "Watch replay" button at the end of an end panel's bar along the ground.</summary>
+    public static void WatchReplayButton(Panel box, LevelController c, float x, float width) =>
+        Widgets.Button(DuelUi.ButtonBar(box), "WatchReplay", x, DuelUi.BarY, width, 64f, WidgetText.Keyed("duel.watchReplay", "Watch replay"),
+            DuelUi.SmallSize + 2f, Color.FromHex("#8E5CC2"), c.WatchReplay);
 
     /// <summary>Makes an end panel's box tall enough for its lines.</summary>
     public static void Grow(Panel box, float height) => box.SetRect(box.X, box.Y, box.Width, height);
