@@ -13,7 +13,8 @@ namespace Engine.Desktop;
 /// </summary>
 internal sealed unsafe class FontSet : ITextMeasurer, IDisposable
 {
-    private static readonly int[] Sizes = { 18, 28, 40, 64 };
+    // Up to 96: a title on a large window is drawn near that size, and scaling a smaller atlas up blurs it.
+    private static readonly int[] Sizes = { 18, 28, 40, 64, 96 };
     private static readonly string[] Families = { "DejaVu Sans", "Noto Sans" };
 
     private readonly Font[] _fonts;
@@ -46,11 +47,18 @@ internal sealed unsafe class FontSet : ITextMeasurer, IDisposable
         else Log.Info($"Font: {file}");
     }
 
-    /// <summary>The loaded font best suited to drawing at <paramref name="pixelSize"/>.</summary>
+    /// <summary>
+    /// Framebuffer pixels per window pixel (above 1 on a HiDPI screen, where the window's drawing is
+    /// scaled up): the atlas is picked for the size the text really gets, so it stays sharp.
+    /// </summary>
+    public float RenderScale { get; set; } = 1f;
+
+    /// <summary>The loaded font best suited to drawing at <paramref name="pixelSize"/> window pixels.</summary>
     public Font For(float pixelSize)
     {
+        var real = pixelSize * MathF.Max(1f, RenderScale);
         for (var i = 0; i < Sizes.Length; i++)
-            if (Sizes[i] >= pixelSize * 0.9f) return _fonts[i];
+            if (Sizes[i] >= real * 0.9f) return _fonts[i];
         return _fonts[^1];
     }
 
@@ -91,6 +99,8 @@ internal sealed unsafe class FontSet : ITextMeasurer, IDisposable
         return unique.ToArray();
     }
 
+    private const int FontLookupMilliseconds = 3000;
+
     private static string? FindFontFile()
     {
         foreach (var family in Families)
@@ -103,8 +113,16 @@ internal sealed unsafe class FontSet : ITextMeasurer, IDisposable
                 psi.ArgumentList.Add(family);
                 using var p = Process.Start(psi);
                 if (p == null) continue;
-                var path = p.StandardOutput.ReadToEnd().Trim();
-                p.WaitForExit(5000);
+                var output = p.StandardOutput.ReadToEndAsync();
+                _ = p.StandardError.ReadToEndAsync();
+                // A font cache being rebuilt can keep fc-match busy for long; the window does not wait for it.
+                if (!p.WaitForExit(FontLookupMilliseconds))
+                {
+                    try { p.Kill(entireProcessTree: true); }
+                    catch (InvalidOperationException) { }
+                    break;
+                }
+                var path = output.GetAwaiter().GetResult().Trim();
                 // fc-match always answers with something; take it only when it is the family asked for.
                 if (path.Length > 0 && File.Exists(path) && Path.GetFileName(path).Replace("-", "").StartsWith(family.Replace(" ", ""), StringComparison.OrdinalIgnoreCase))
                     return path;

@@ -23,7 +23,7 @@ public static class Program
     private static readonly Option<string?> PlatformSettings = new("--platform-settings") { Description = "A JSON file with the platform and the simulated stores' settings" };
     private static readonly Option<int?> Fps = new("--fps") { Description = "Window frame-rate target (default 60; 0 runs as fast as it can, to measure)" };
     private static readonly Option<int?> Seed = new("--seed") { Description = "Seed for random numbers, so a run repeats" };
-    private static readonly Option<string?> Window = new("--window") { Description = "Open the window at WxH pixels (for example 1920x1080)" };
+    private static readonly Option<string?> Window = new("--window") { Description = "Open the window at WxH pixels (for example 1920x1080); headless, the screen size to report" };
     private static readonly Option<string?> RecordAudio = new("--record-audio") { Description = "Write what the game would have played to FILE as a WAV (headless)" };
 
 #pragma warning disable RS0030 // the entry point owns standard output and error
@@ -60,7 +60,6 @@ public static class Program
         }
         var headless = parsed.GetValue(Headless);
         var scriptPath = parsed.GetValue(Script);
-        var screenshot = parsed.GetValue(Screenshot);
         if (scriptPath != null && !headless)
         {
             stderr.WriteLine("--script needs --headless.");
@@ -130,6 +129,7 @@ public static class Program
     {
         var headless = options.Headless;
         var screenshot = parsed.GetValue(Screenshot);
+        var recordPath = parsed.GetValue(RecordAudio);
         if (parsed.GetValue(Level) is { } level)
         {
             if (GameApp.StartInLevel(loop, level) is not { } levelScene)
@@ -161,11 +161,10 @@ public static class Program
 
         if (headless)
         {
-            var recordPath = parsed.GetValue(RecordAudio);
             var recorder = recordPath != null ? new AudioRecorder(loop) : null;
             if (recorder != null) loop.SetService<IAudioOutput>(recorder);
             if (!GameApp.Boot(loop, options.StartScene)) return 2;
-            var code = new HeadlessHost { Frames = parsed.GetValue(Frames), Script = script }.Run(loop);
+            var code = new HeadlessHost { Frames = parsed.GetValue(Frames), Script = script, ScreenSize = windowSize is var (ww, wh) ? new System.Numerics.Vector2(ww, wh) : ScriptRunner.DesignSize }.Run(loop);
             if (recorder != null && !AudioRecording.Write(recorder, recordPath!, loop.Log, stderr)) return 1;
             if (code != 0) stderr.WriteLine("Script failed; the log is above.");
             return code;

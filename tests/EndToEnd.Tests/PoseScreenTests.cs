@@ -15,7 +15,7 @@ public class PoseScreenTests
     private static string ScriptPath => FindScript("pose_screen.txt");
 
     // The scripts stay in the source tree, where they are edited.
-    private static string FindScript(string name)
+    internal static string FindScript(string name)
     {
         for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
         {

@@ -99,16 +99,23 @@ public class AdsTests
         void IAdOverlay.Close(AdPlayback playback) => Closed++;
     }
 
-    [Fact]
-    public void The_overlay_shows_a_countdown_and_its_close_button_ends_the_video_early()
+    // A loaded rewarded video shown to an overlay that only records what it is asked.
+    private static (CapturingOverlay, Recorder) ShowRewardedCaptured(Harness h, VELK m)
     {
-        var (h, m) = GooglePlay(new SimulatorSettings { AutoCloseAds = false });
-        using var _ = h;
         var overlay = new CapturingOverlay();
         h.Loop.SetService<IAdOverlay>(overlay);
         Assert.True(h.RunUntil(() => m.Ads!.IsRewardedAvailable()));
         var rec = new Recorder(m.Ads!);
         m.Ads!.ShowRewarded();
+        return (overlay, rec);
+    }
+
+    [Fact]
+    public void The_overlay_shows_a_countdown_and_its_close_button_ends_the_video_early()
+    {
+        var (h, m) = GooglePlay(new SimulatorSettings { AutoCloseAds = false });
+        using var _ = h;
+        var (overlay, rec) = ShowRewardedCaptured(h, m);
         h.Step();
         var ad = overlay.Open!;
         Assert.True(ad.Rewarded);
@@ -131,11 +138,7 @@ public class AdsTests
     {
         var (h, m) = GooglePlay(new SimulatorSettings { AutoCloseAds = false });
         using var _ = h;
-        var overlay = new CapturingOverlay();
-        h.Loop.SetService<IAdOverlay>(overlay);
-        Assert.True(h.RunUntil(() => m.Ads!.IsRewardedAvailable()));
-        var rec = new Recorder(m.Ads!);
-        m.Ads!.ShowRewarded();
+        var (overlay, rec) = ShowRewardedCaptured(h, m);
         h.Run(6f);
         Assert.True(overlay.Open!.Finished);
         Assert.Equal(new[] { "reward" }, rec.Events);

@@ -55,6 +55,9 @@ public class LaunchTests
     [Theory]
     [InlineData("{ \"platfrom\": \"VK\" }", "platfrom")]
     [InlineData("{ \"platform\": \"Nowhere\" }", "$.platform")]
+    [InlineData("{ \"platform\": \"vk\" }", "$.platform")]
+    [InlineData("{ \"platform\": \"VK, Editor\" }", "$.platform")]
+    [InlineData("{ \"platform\": 4 }", "$.platform")]
     [InlineData("{ \"simulator\": { \"signInFails\": 1 } }", "$.simulator.signInFails")]
     public void A_bad_settings_file_is_refused_naming_the_field(string text, string field)
     {

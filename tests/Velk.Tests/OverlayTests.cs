@@ -15,6 +15,17 @@ public class OverlayTests
         return (h, m());
     }
 
+    // A loaded rewarded video shown; the list gathers its reward and close events.
+    private static List<string> ShowRewarded(Harness h, VELK m)
+    {
+        Assert.True(h.RunUntil(() => m.Ads!.IsRewardedAvailable()));
+        var events = new List<string>();
+        m.Callbacks!.RewardedCallbacks!.OnRewardedReward += () => events.Add("reward");
+        m.Callbacks.RewardedCallbacks.OnRewardedClosed += () => events.Add("closed");
+        m.Ads!.ShowRewarded();
+        return events;
+    }
+
     private static string Text(string name) => GameObject.Find(name)!.GetComponent<Label>()!.Text;
 
     [Fact]
@@ -22,11 +33,7 @@ public class OverlayTests
     {
         var (h, m) = GooglePlay();
         using var _ = h;
-        Assert.True(h.RunUntil(() => m.Ads!.IsRewardedAvailable()));
-        var events = new List<string>();
-        m.Callbacks!.RewardedCallbacks!.OnRewardedReward += () => events.Add("reward");
-        m.Callbacks.RewardedCallbacks.OnRewardedClosed += () => events.Add("closed");
-        m.Ads!.ShowRewarded();
+        var events = ShowRewarded(h, m);
         h.Run(0.05f);
         Assert.Equal("Reward in 5", Text("AdCountdown"));
         h.Run(2.1f);
@@ -42,11 +49,7 @@ public class OverlayTests
     {
         var (h, m) = GooglePlay();
         using var _ = h;
-        Assert.True(h.RunUntil(() => m.Ads!.IsRewardedAvailable()));
-        var events = new List<string>();
-        m.Callbacks!.RewardedCallbacks!.OnRewardedReward += () => events.Add("reward");
-        m.Callbacks.RewardedCallbacks.OnRewardedClosed += () => events.Add("closed");
-        m.Ads!.ShowRewarded();
+        var events = ShowRewarded(h, m);
         h.Run(5.2f);
         Assert.Equal("Reward earned: close the video", Text("AdCountdown"));
         Assert.Equal(new[] { "reward" }, events);

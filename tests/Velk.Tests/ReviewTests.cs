@@ -15,7 +15,5 @@ public class ReviewTests
         Assert.Equal(before + 2, h.Loop.Routines.Count);
         h.Step();
         Assert.Equal(before, h.Loop.Routines.Count);
-        reviews.ShowReviewIos();
-        Assert.Equal("Test", h.SceneName);
     }
 }

@@ -77,6 +77,23 @@ public class SocialTests
     }
 
     [Fact]
+    public void A_record_with_a_board_without_list_or_a_progress_that_is_not_finite_does_not_crash()
+    {
+        using var h = new Harness(build: Harness.ManagerScene(out _));
+        var path = Path.Combine(h.SaveDir, GamesServiceRecord.FileName);
+        File.WriteAllText(path, "{ \"achievements\": { \"a\": 0.5 }, \"leaderboards\": { \"b\": null } }");
+        var sdk = GamesServiceSdk.Current;
+        sdk.ReportScore(7, "b", null);
+        sdk.ReportProgress("a", double.NaN, null);
+        sdk.ReportProgress("c", double.PositiveInfinity, null);
+        var back = GamesServiceRecord.Load(path, out var problem);
+        Assert.Null(problem);
+        Assert.Equal(new long[] { 7 }, back.Leaderboards["b"]);
+        Assert.Equal(0.5, back.Achievements["a"]);
+        Assert.False(back.Achievements.ContainsKey("c"));
+    }
+
+    [Fact]
     public void A_failed_sign_in_is_reported_once_as_false()
     {
         using var h = new Harness(new PlatformLaunchOptions { Simulator = new SimulatorSettings { SignInFails = true } }, Harness.ManagerScene(out _));

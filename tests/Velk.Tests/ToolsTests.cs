@@ -91,6 +91,25 @@ public class ToolsTests
     }
 
     [Fact]
+    public void Page_statistics_that_are_not_finite_never_reach_the_game()
+    {
+        var tools = new YGSDKTools();
+        using var loop = new LoopScope();
+        tools.StatLoaded("{\"kills\": 3, \"huge\": 1e39}");
+        Assert.Equal(3f, tools.GetStats("kills"));
+        Assert.False(tools.LoadedStats.ContainsKey("huge"));
+    }
+
+    private sealed class LoopScope : IDisposable
+    {
+        private readonly GameLoop? _previous = GameLoop.CurrentOrNull;
+
+        public LoopScope() => _ = new GameLoop(log: new Log(console: false));
+
+        public void Dispose() => _previous?.MakeCurrent();
+    }
+
+    [Fact]
     public void Phone_store_tools_take_interface_subscriptions()
     {
         IPlatformCallbacks tools = new GPTools();

@@ -9,6 +9,7 @@ public sealed class AnimationClip
     private readonly List<ClipCurve> _curves = new();
     private readonly List<AnimationEvent> _events = new();
 
+    /// <summary>A clip of <paramref name="length"/> seconds (a negative length counts as 0) with no curves or events yet.</summary>
     public AnimationClip(string name, float length, bool loop = false)
     {
         Name = name;
@@ -16,13 +17,16 @@ public sealed class AnimationClip
         Loop = loop;
     }
 
+    /// <summary>The clip's name, for logs and look-ups.</summary>
     public string Name { get; }
 
     /// <summary>Seconds; a looping clip of length 0 plays as a single pose.</summary>
     public float Length { get; }
 
+    /// <summary>Whether the clip starts over at its end instead of holding its last pose.</summary>
     public bool Loop { get; }
 
+    /// <summary>The curves in the order added.</summary>
     public IReadOnlyList<ClipCurve> Curves => _curves;
 
     /// <summary>Events sorted by time.</summary>

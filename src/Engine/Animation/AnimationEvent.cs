@@ -9,6 +9,7 @@ namespace Engine.Animation;
 /// </summary>
 public sealed class AnimationEvent
 {
+    /// <summary>An event at <paramref name="time"/> seconds into the clip.</summary>
     public AnimationEvent(float time, string? name, Action<GameObject>? callback = null)
     {
         Time = time;
@@ -16,7 +17,10 @@ public sealed class AnimationEvent
         Callback = callback;
     }
 
+    /// <summary>Seconds into the clip at which it fires.</summary>
     public float Time { get; }
+    /// <summary>The name receivers hear, or null for a callback-only event.</summary>
     public string? Name { get; }
+    /// <summary>Called with the animator's object when the event fires, or null.</summary>
     public Action<GameObject>? Callback { get; }
 }

@@ -54,8 +54,10 @@ public sealed class Animator : Component
     /// <summary>When set, enabling again resumes where it was instead of restarting the default state.</summary>
     public bool KeepStateOnDisable { get; set; }
 
+    /// <summary>The state being played, or null before a graph is set or while disabled without one.</summary>
     public AnimatorState? CurrentState => _current;
 
+    /// <summary>The current state's name, or null.</summary>
     public string? CurrentStateName => _current?.Name;
 
     /// <summary>Seconds into the current state's clip, loops counted (state speed applied).</summary>
@@ -71,19 +73,25 @@ public sealed class Animator : Component
         }
     }
 
+    /// <summary>Whether the current state has the name <paramref name="name"/>.</summary>
     public bool IsInState(string name) => _current != null && _current.Name == name;
 
+    /// <summary>Whether the graph declares a parameter of that name (of any type); false without a graph.</summary>
     public bool HasParameter(string name) => _graph != null && _graph.ParameterIndex(name) >= 0;
 
+    /// <summary>Sets a bool parameter; an unknown name or another type is logged once and ignored.</summary>
     public void SetBool(string name, bool value) => Set(name, AnimatorParameterType.Bool, value ? 1f : 0f);
 
+    /// <summary>Sets an int parameter; an unknown name or another type is logged once and ignored.</summary>
     public void SetInteger(string name, int value) => Set(name, AnimatorParameterType.Int, value);
 
+    /// <summary>Sets a float parameter; an unknown name or another type is logged once and ignored.</summary>
     public void SetFloat(string name, float value) => Set(name, AnimatorParameterType.Float, value);
 
     /// <summary>Sets a trigger; it stays set until a transition that tests it is taken, or it is reset.</summary>
     public void SetTrigger(string name) => Set(name, AnimatorParameterType.Trigger, 1f);
 
+    /// <summary>Clears a trigger that no transition has used yet.</summary>
     public void ResetTrigger(string name) => Set(name, AnimatorParameterType.Trigger, 0f);
 
     /// <summary>A bool's value, or whether a trigger is set; false for an unknown name.</summary>
@@ -93,12 +101,14 @@ public sealed class Animator : Component
         return i >= 0 && _values[i] != 0f;
     }
 
+    /// <summary>An int parameter's value; 0 (and a log line, once) for an unknown name.</summary>
     public int GetInteger(string name)
     {
         var i = IndexOf(name, AnimatorParameterType.Int);
         return i >= 0 ? (int)_values[i] : 0;
     }
 
+    /// <summary>A float parameter's value; 0 (and a log line, once) for an unknown name.</summary>
     public float GetFloat(string name)
     {
         var i = IndexOf(name, AnimatorParameterType.Float);
@@ -126,6 +136,7 @@ public sealed class Animator : Component
         CollectReceivers();
     }
 
+    /// <summary>Joins the scene's animation phase and, unless <see cref="KeepStateOnDisable"/> holds a state, enters the default state.</summary>
     protected internal override void OnEnable()
     {
         CollectReceivers();
@@ -133,6 +144,7 @@ public sealed class Animator : Component
         if (_graph != null && (_current == null || !KeepStateOnDisable)) EnterDefault();
     }
 
+    /// <summary>Leaves the animation phase; the pose it wrote stays.</summary>
     protected internal override void OnDisable() => GameObject.Scene.FindSystem<AnimatorSystem>()?.Unregister(this);
 
     /// <summary>One animation phase: transition, advance, events, write.</summary>

@@ -13,8 +13,10 @@ public sealed class AnimatorGraph
     private readonly Dictionary<string, AnimatorState> _stateByName = new();
     private readonly List<AnimatorTransition> _anyState = new();
 
+    /// <summary>The declared parameters with their default values, in the order added.</summary>
     public IReadOnlyList<AnimatorParameter> Parameters => _parameters;
 
+    /// <summary>The states in the order added.</summary>
     public IReadOnlyList<AnimatorState> States => _states;
 
     /// <summary>Checked before the current state's own transitions, in the order added.</summary>
@@ -23,14 +25,19 @@ public sealed class AnimatorGraph
     /// <summary>The state an animator enters when it is enabled; the first state added unless set.</summary>
     public AnimatorState? DefaultState { get; set; }
 
+    /// <summary>Whether an animator has started using the graph; from then on adding to it throws.</summary>
     public bool IsFrozen { get; private set; }
 
+    /// <summary>Declares a bool parameter; a name declared twice throws.</summary>
     public AnimatorGraph AddBool(string name, bool value = false) => AddParameter(name, AnimatorParameterType.Bool, value ? 1f : 0f);
 
+    /// <summary>Declares an int parameter; a name declared twice throws.</summary>
     public AnimatorGraph AddInt(string name, int value = 0) => AddParameter(name, AnimatorParameterType.Int, value);
 
+    /// <summary>Declares a float parameter; a name declared twice throws.</summary>
     public AnimatorGraph AddFloat(string name, float value = 0f) => AddParameter(name, AnimatorParameterType.Float, value);
 
+    /// <summary>Declares a trigger, a bool that the transition using it resets; a name declared twice throws.</summary>
     public AnimatorGraph AddTrigger(string name) => AddParameter(name, AnimatorParameterType.Trigger, 0f);
 
     private AnimatorGraph AddParameter(string name, AnimatorParameterType type, float value)
@@ -42,6 +49,7 @@ public sealed class AnimatorGraph
         return this;
     }
 
+    /// <summary>Adds a state playing <paramref name="clip"/> (null writes nothing) at <paramref name="speed"/>; the first state added becomes the default. A name used twice throws.</summary>
     public AnimatorState AddState(string name, AnimationClip? clip, float speed = 1f)
     {
         ThrowIfFrozen();
@@ -53,6 +61,7 @@ public sealed class AnimatorGraph
         return s;
     }
 
+    /// <summary>Adds a transition tried from every state, before the state's own ones.</summary>
     public AnimatorTransition AddAnyStateTransition(AnimatorState destination)
     {
         ThrowIfFrozen();
@@ -61,6 +70,7 @@ public sealed class AnimatorGraph
         return t;
     }
 
+    /// <summary>The state of that name, or null.</summary>
     public AnimatorState? FindState(string name) => _stateByName.TryGetValue(name, out var s) ? s : null;
 
     /// <summary>Index of a parameter, or -1.</summary>

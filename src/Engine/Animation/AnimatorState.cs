@@ -16,8 +16,10 @@ public sealed class AnimatorState
         Index = index;
     }
 
+    /// <summary>The state's name, unique in its graph.</summary>
     public string Name { get; }
 
+    /// <summary>The clip it plays, or null for a state that writes nothing.</summary>
     public AnimationClip? Clip { get; }
 
     /// <summary>Multiplies clip time; negative counts as 0.</summary>
@@ -28,6 +30,7 @@ public sealed class AnimatorState
     /// <summary>Checked in the order added, after the graph's any-state transitions.</summary>
     public IReadOnlyList<AnimatorTransition> Transitions => _transitions;
 
+    /// <summary>Adds a transition out of this state; throws once the graph is in use.</summary>
     public AnimatorTransition AddTransition(AnimatorState destination)
     {
         if (_graph.IsFrozen) throw new InvalidOperationException("The animator graph is in use and can no longer change.");

@@ -6,6 +6,7 @@ namespace Engine.Animation;
 /// </summary>
 public sealed class ClipCurve
 {
+    /// <summary>A curve over <paramref name="keys"/> (copied and sorted by time; none throws). Active-flag curves are always stepped.</summary>
     public ClipCurve(string path, AnimatedProperty property, CurveInterpolation interpolation, Keyframe[] keys)
     {
         Path = path ?? "";
@@ -16,9 +17,13 @@ public sealed class ClipCurve
         Array.Sort(Keys, static (a, b) => a.Time.CompareTo(b.Time));
     }
 
+    /// <summary>The object it writes: "" for the animator's own, else a path of child names such as "Arm/Hand".</summary>
     public string Path { get; }
+    /// <summary>The property it writes.</summary>
     public AnimatedProperty Property { get; }
+    /// <summary>How values between keys are found.</summary>
     public CurveInterpolation Interpolation { get; }
+    /// <summary>The keys, sorted by time.</summary>
     public Keyframe[] Keys { get; }
 
     /// <summary>The value at <paramref name="time"/>; before the first key the first value, after the last the last.</summary>

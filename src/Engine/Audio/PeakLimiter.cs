@@ -20,6 +20,7 @@ public sealed class PeakLimiter
     private double _heldSum;
 
     /// <param name="ceiling">Largest sample allowed out (linear).</param>
+    /// <param name="sampleRate">Samples per second of the signal it will see.</param>
     /// <param name="lookAheadSeconds">How early the gain starts to fall before a peak.</param>
     /// <param name="releaseSeconds">Time for the gain to come most of the way back after a peak.</param>
     public PeakLimiter(float ceiling, int sampleRate = AudioClip.DefaultSampleRate, float lookAheadSeconds = 0.0015f, float releaseSeconds = 0.08f)
@@ -37,8 +38,10 @@ public sealed class PeakLimiter
         _release = 1f - MathF.Exp(-1f / (releaseSeconds * sampleRate));
     }
 
+    /// <summary>The largest sample that leaves the limiter (linear).</summary>
     public float Ceiling { get; }
 
+    /// <summary>Seconds for the gain to come most of the way back after a peak.</summary>
     public float ReleaseSeconds { get; }
 
     /// <summary>Samples by which the output lags the input.</summary>

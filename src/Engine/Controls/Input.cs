@@ -11,21 +11,28 @@ public static class Input
     /// <summary>The primary pointer (mouse button 0 or the first touch) went down this frame.</summary>
     public static bool PointerDown => State.PointerDown;
 
+    /// <summary>The primary pointer is down this frame.</summary>
     public static bool PointerHeld => State.PointerHeld;
 
+    /// <summary>The primary pointer went up this frame.</summary>
     public static bool PointerUp => State.PointerUp;
 
     /// <summary>Pointer position in window pixels, y down.</summary>
     public static Vector2 PointerPosition => State.PointerScreen;
 
+    /// <summary>The window size in pixels, as the host reported it for this frame.</summary>
     public static Vector2 ScreenSize => State.ScreenSize;
 
+    /// <summary>Mouse wheel steps this frame, positive when the wheel turns up.</summary>
     public static float Wheel => State.Wheel;
 
+    /// <summary>The key is held this frame.</summary>
     public static bool GetKey(Key key) => State.IsHeld(key);
 
+    /// <summary>The key went down this frame (held now, not in the previous frame).</summary>
     public static bool GetKeyDown(Key key) => State.IsDown(key);
 
+    /// <summary>The key went up this frame (held in the previous frame, not now).</summary>
     public static bool GetKeyUp(Key key) => State.IsUp(key);
 
     /// <summary>The escape (back) key went down this frame.</summary>

@@ -25,7 +25,7 @@ public sealed class InputState
     }
 
     /// <summary>The host's window size in pixels (the camera and the canvas map through it).</summary>
-    public Vector2 ScreenSize { get; set; } = new(1136, 640);
+    public Vector2 ScreenSize { get; set; } = Engine.UI.CanvasMapping.DesignSize;
 
     /// <summary>Mouse wheel steps this frame; a value that is not finite counts as none.</summary>
     public float Wheel
@@ -34,16 +34,24 @@ public sealed class InputState
         set => _wheel = float.IsFinite(value) ? value : 0f;
     }
 
+    /// <summary>The primary pointer is down, as the host last set it.</summary>
     public bool PointerHeld => _pointerHeld;
+    /// <summary>The pointer went down this frame (derived at the frame's start).</summary>
     public bool PointerDown { get; private set; }
+    /// <summary>The pointer went up this frame (derived at the frame's start).</summary>
     public bool PointerUp { get; private set; }
 
+    /// <summary>The host reports whether <paramref name="key"/> is held; edges follow at the next frame's start.</summary>
     public void SetKey(Key key, bool held) => _held[(int)key] = held;
 
+    /// <summary>The host reports whether the primary pointer is held; edges follow at the next frame's start.</summary>
     public void SetPointer(bool held) => _pointerHeld = held;
 
+    /// <summary>The key is held this frame.</summary>
     public bool IsHeld(Key key) => _held[(int)key];
+    /// <summary>The key went down this frame.</summary>
     public bool IsDown(Key key) => _held[(int)key] && !_heldLast[(int)key];
+    /// <summary>The key went up this frame.</summary>
     public bool IsUp(Key key) => !_held[(int)key] && _heldLast[(int)key];
 
     /// <summary>Called by the loop at the start of a frame: derives this frame's edges.</summary>

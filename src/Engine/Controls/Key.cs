@@ -3,11 +3,15 @@ namespace Engine.Controls;
 /// <summary>The keys the game reads. Hosts map their own key codes to these.</summary>
 public enum Key
 {
+    /// <summary>No key: what an unmapped host key becomes.</summary>
     None = 0,
+#pragma warning disable CS1591 // each key's name is its documentation
+
     Escape, Enter, Space, Tab, Backspace,
     Left, Right, Up, Down,
     A, B, C, D, E, F, G, H, I, J, K, L, M, N, O, P, Q, R, S, T, U, V, W, X, Y, Z,
     Digit0, Digit1, Digit2, Digit3, Digit4, Digit5, Digit6, Digit7, Digit8, Digit9,
     F1, F2, F3, F4, F5, F6, F7, F8, F9, F10, F11, F12,
     LeftShift, LeftControl, PageUp, PageDown, Minus, Equal,
+#pragma warning restore CS1591
 }

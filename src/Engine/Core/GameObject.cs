@@ -13,6 +13,7 @@ public sealed class GameObject
     private bool _activeSelf = true;
     private string _tag = "Untagged";
 
+    /// <summary>An object in <paramref name="scene"/>, or in the active scene; without a scene it throws.</summary>
     public GameObject(string name = "GameObject", Scene? scene = null)
     {
         Name = name;
@@ -22,13 +23,16 @@ public sealed class GameObject
         Scene.Add(this);
     }
 
+    /// <summary>An object under <paramref name="parent"/> in the parent's scene, or a root of the active scene when null.</summary>
     public GameObject(string name, Transform? parent) : this(name, parent?.GameObject.Scene)
     {
         if (parent != null) Transform.SetParent(parent, false);
     }
 
+    /// <summary>The name, as <see cref="Find"/> and scripts look it up.</summary>
     public string Name { get; set; }
 
+    /// <summary>The tag ("Untagged" by default); look-ups by tag follow a change at once.</summary>
     public string Tag
     {
         get => _tag;
@@ -38,12 +42,16 @@ public sealed class GameObject
     /// <summary>Layer index 0..31, see <see cref="Layers"/>.</summary>
     public int Layer { get; set; }
 
+    /// <summary>Position, rotation, scale and place in the hierarchy.</summary>
     public Transform Transform { get; }
 
+    /// <summary>The scene the object lives in.</summary>
     public Scene Scene { get; internal set; }
 
+    /// <summary>The object's own active flag.</summary>
     public bool ActiveSelf => _activeSelf;
 
+    /// <summary>Active itself, not destroyed, and every parent active.</summary>
     public bool ActiveInHierarchy => _activeSelf && !IsDestroyed && (Transform.Parent?.GameObject.ActiveInHierarchy ?? true);
 
     /// <summary>True once Destroy was called (the object leaves at the end of the frame).</summary>
@@ -51,10 +59,13 @@ public sealed class GameObject
 
     internal bool Persistent { get; private set; }
 
+    /// <summary>The components in the order added (destroyed ones stay until the end of the frame).</summary>
     public IReadOnlyList<Component> Components => _components;
 
+    /// <summary>Whether the object carries <paramref name="tag"/>.</summary>
     public bool CompareTag(string tag) => _tag == tag;
 
+    /// <summary>Adds a new component of type <typeparamref name="T"/>; Awake and OnEnable run now when the object is active.</summary>
     public T AddComponent<T>() where T : Component, new() => AddComponent(new T());
 
     /// <summary>Adds a ready-made component; Awake and OnEnable run now when the object is active.</summary>
@@ -68,6 +79,7 @@ public sealed class GameObject
         return component;
     }
 
+    /// <summary>The first component of type <typeparamref name="T"/> that is not destroyed, or null.</summary>
     public T? GetComponent<T>() where T : class
     {
         foreach (var c in _components)
@@ -75,12 +87,14 @@ public sealed class GameObject
         return null;
     }
 
+    /// <summary>The first <typeparamref name="T"/> on this object; false when none.</summary>
     public bool TryGetComponent<T>(out T component) where T : class
     {
         component = GetComponent<T>()!;
         return component != null;
     }
 
+    /// <summary>Every <typeparamref name="T"/> on this object that is not destroyed.</summary>
     public T[] GetComponents<T>() where T : class
     {
         var list = new List<T>();
@@ -89,6 +103,7 @@ public sealed class GameObject
         return list.ToArray();
     }
 
+    /// <summary>The first <typeparamref name="T"/> on this object or below it, depth first; inactive objects only with <paramref name="includeInactive"/>.</summary>
     public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class
     {
         if (!includeInactive && !ActiveInHierarchy) return null;
@@ -102,6 +117,7 @@ public sealed class GameObject
         return null;
     }
 
+    /// <summary>Every <typeparamref name="T"/> on this object and below it, depth first.</summary>
     public T[] GetComponentsInChildren<T>(bool includeInactive = false) where T : class
     {
         var list = new List<T>();
@@ -109,6 +125,7 @@ public sealed class GameObject
         return list.ToArray();
     }
 
+    /// <summary>Adds every <typeparamref name="T"/> on this object and below it to <paramref name="into"/>, without a new array.</summary>
     public void CollectInChildren<T>(List<T> into, bool includeInactive = false) where T : class
     {
         if (!includeInactive && !ActiveInHierarchy) return;
@@ -118,6 +135,7 @@ public sealed class GameObject
             child.GameObject.CollectInChildren(into, includeInactive);
     }
 
+    /// <summary>The first <typeparamref name="T"/> on this object or a parent, nearest first.</summary>
     public T? GetComponentInParent<T>() where T : class
     {
         for (var t = Transform; t != null; t = t.Parent)
@@ -156,16 +174,20 @@ public sealed class GameObject
         Persistent = true;
     }
 
+    /// <summary>The first active object with <paramref name="tag"/> in the active scene, or null.</summary>
     public static GameObject? FindWithTag(string tag) => GameLoop.Current.Scenes.FindWithTag(tag);
 
+    /// <summary>Every active object with <paramref name="tag"/> in the active scene.</summary>
     public static GameObject[] FindGameObjectsWithTag(string tag) => GameLoop.Current.Scenes.FindAllWithTag(tag);
 
     /// <summary>The first active object of this name in the loaded scenes.</summary>
     public static GameObject? Find(string name) => GameLoop.Current.Scenes.FindByName(name);
 
+    /// <summary>The first <typeparamref name="T"/> on an object of the active scene (active ones only unless <paramref name="includeInactive"/>), or null.</summary>
     public static T? FindObjectOfType<T>(bool includeInactive = false) where T : class =>
         GameLoop.Current.Scenes.FindObjectOfType<T>(includeInactive);
 
+    /// <summary>Every <typeparamref name="T"/> on the objects of the active scene (active ones only unless <paramref name="includeInactive"/>).</summary>
     public static T[] FindObjectsOfType<T>(bool includeInactive = false) where T : class =>
         GameLoop.Current.Scenes.FindObjectsOfType<T>(includeInactive);
 
@@ -233,5 +255,6 @@ public sealed class GameObject
         }
     }
 
+    /// <summary>The name.</summary>
     public override string ToString() => Name;
 }

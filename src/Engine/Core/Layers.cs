@@ -6,6 +6,7 @@ namespace Engine.Core;
 /// </summary>
 public static class Layers
 {
+    /// <summary>How many layers there are.</summary>
     public const int Count = 32;
     private static readonly string?[] Names = new string?[Count];
     private static readonly object Gate = new();
@@ -37,6 +38,7 @@ public static class Layers
         lock (Gate) return Array.IndexOf(Names, name);
     }
 
+    /// <summary>The layer's name; "" for an unnamed layer or an index out of range.</summary>
     public static string LayerToName(int layer) => layer is >= 0 and < Count ? Names[layer] ?? "" : "";
 
     /// <summary>A bit mask of the named layers; unknown names add nothing.</summary>
@@ -51,5 +53,6 @@ public static class Layers
         return mask;
     }
 
+    /// <summary>The mask of every layer.</summary>
     public const int Everything = -1;
 }

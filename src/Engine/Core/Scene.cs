@@ -26,15 +26,19 @@ public sealed class Scene
         Loop = loop;
     }
 
+    /// <summary>The name the scene was registered and loaded under.</summary>
     public string Name { get; }
 
+    /// <summary>The loop that runs the scene.</summary>
     public GameLoop Loop { get; }
 
     /// <summary>Which layers collide; each scene starts from "everything collides".</summary>
     public LayerMatrix Collisions { get; } = new();
 
+    /// <summary>Every object of the scene, in creation order, inactive ones included.</summary>
     public IReadOnlyList<GameObject> Objects => _objects;
 
+    /// <summary>The objects without a parent.</summary>
     public IEnumerable<GameObject> RootObjects
     {
         get
@@ -44,6 +48,7 @@ public sealed class Scene
         }
     }
 
+    /// <summary>The scene's systems, in the order they were first asked for (the order the frame calls them).</summary>
     public IReadOnlyList<SceneSystem> Systems => _systems;
 
     /// <summary>The scene's system of this type, made on first use.</summary>
@@ -56,6 +61,7 @@ public sealed class Scene
         return system;
     }
 
+    /// <summary>The scene's system of this type, or null when nothing asked for it yet.</summary>
     public T? FindSystem<T>() where T : SceneSystem =>
         _systemsByType.TryGetValue(typeof(T), out var s) ? (T)s : null;
 
@@ -94,6 +100,7 @@ public sealed class Scene
         list.Add(obj);
     }
 
+    /// <summary>The first active object with <paramref name="tag"/>, or null.</summary>
     public GameObject? FindWithTag(string tag)
     {
         if (!_byTag.TryGetValue(tag, out var list)) return null;
@@ -102,6 +109,7 @@ public sealed class Scene
         return null;
     }
 
+    /// <summary>Adds every active object with <paramref name="tag"/> to <paramref name="into"/>.</summary>
     public void CollectWithTag(string tag, List<GameObject> into)
     {
         if (!_byTag.TryGetValue(tag, out var list)) return;
@@ -320,5 +328,6 @@ public sealed class Scene
         foreach (var child in root.Transform.Children) AdoptTree(child.GameObject);
     }
 
+    /// <summary>The name.</summary>
     public override string ToString() => Name;
 }

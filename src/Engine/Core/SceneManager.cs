@@ -13,6 +13,7 @@ public sealed class SceneManager
 
     internal SceneManager(GameLoop loop) => _loop = loop;
 
+    /// <summary>The scene being played, or null before the first load.</summary>
     public Scene? Active { get; private set; }
 
     /// <summary>Raised after a scene has been built and its objects enabled.</summary>
@@ -21,10 +22,13 @@ public sealed class SceneManager
     /// <summary>Raised before the old scene's objects are destroyed.</summary>
     public event Action<Scene>? SceneUnloading;
 
+    /// <summary>The registered scene names.</summary>
     public IEnumerable<string> Names => _builders.Keys;
 
+    /// <summary>Registers (or replaces) the builder of scene <paramref name="name"/>.</summary>
     public void Register(string name, Action<Scene> build) => _builders[name] = build;
 
+    /// <summary>Whether a builder is registered under <paramref name="name"/>.</summary>
     public bool IsRegistered(string name) => _builders.ContainsKey(name);
 
     /// <summary>Asks for a scene; an unknown name logs a line and the current scene stays.</summary>
@@ -38,6 +42,7 @@ public sealed class SceneManager
         _pending = name;
     }
 
+    /// <summary>Whether a load waits for the end of the frame.</summary>
     public bool HasPendingLoad => _pending != null;
 
     /// <summary>Applies a pending load; called by the loop at the end of the frame (or at once before the first frame).</summary>
@@ -60,8 +65,10 @@ public sealed class SceneManager
         SceneLoaded?.Invoke(scene);
     }
 
+    /// <summary>The first active object with <paramref name="tag"/> in the active scene, or null.</summary>
     public GameObject? FindWithTag(string tag) => Active?.FindWithTag(tag);
 
+    /// <summary>Every active object with <paramref name="tag"/> in the active scene.</summary>
     public GameObject[] FindAllWithTag(string tag)
     {
         var list = new List<GameObject>();
@@ -69,6 +76,7 @@ public sealed class SceneManager
         return list.ToArray();
     }
 
+    /// <summary>The first active object named <paramref name="name"/> in the active scene, or null.</summary>
     public GameObject? FindByName(string name)
     {
         if (Active == null) return null;
@@ -77,6 +85,7 @@ public sealed class SceneManager
         return null;
     }
 
+    /// <summary>The first <typeparamref name="T"/> on an object of the active scene, or null.</summary>
     public T? FindObjectOfType<T>(bool includeInactive) where T : class
     {
         if (Active == null) return null;
@@ -89,6 +98,7 @@ public sealed class SceneManager
         return null;
     }
 
+    /// <summary>Every <typeparamref name="T"/> on the objects of the active scene.</summary>
     public T[] FindObjectsOfType<T>(bool includeInactive) where T : class
     {
         var list = new List<T>();

@@ -7,6 +7,7 @@ namespace Engine.Core;
 /// </summary>
 public abstract class SceneSystem
 {
+    /// <summary>The scene the system belongs to; set when it is made.</summary>
     public Scene Scene { get; internal set; } = null!;
 
     /// <summary>Once per fixed step, after every behaviour's FixedUpdate (the physics step and its reports).</summary>

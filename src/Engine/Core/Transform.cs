@@ -20,25 +20,32 @@ public sealed class Transform
 
     internal Transform(GameObject owner) => GameObject = owner;
 
+    /// <summary>The object this transform belongs to.</summary>
     public GameObject GameObject { get; }
 
+    /// <summary>The parent, or null for a root.</summary>
     public Transform? Parent { get; private set; }
 
+    /// <summary>The children in the order they were added.</summary>
     public IReadOnlyList<Transform> Children => _children;
 
+    /// <summary>How many children there are.</summary>
     public int ChildCount => _children.Count;
 
+    /// <summary>Child <paramref name="index"/>; outside the range throws.</summary>
     public Transform GetChild(int index) => _children[index];
 
     /// <summary>Bumped on every change of this transform or a parent; lets caches know when to refresh.</summary>
     public int Version { get; private set; }
 
+    /// <summary>Position relative to the parent (world position for a root).</summary>
     public Vector2 LocalPosition
     {
         get => _localPosition;
         set { _localPosition = value; Touch(); }
     }
 
+    /// <summary>Rotation in degrees relative to the parent, counter-clockwise.</summary>
     public float LocalRotation
     {
         get => _localRotation;
@@ -55,12 +62,14 @@ public sealed class Transform
         }
     }
 
+    /// <summary>Scale relative to the parent; a negative x mirrors.</summary>
     public Vector2 LocalScale
     {
         get => _localScale;
         set { _localScale = value; Touch(); }
     }
 
+    /// <summary>World position; setting it moves the local position so the world one lands there.</summary>
     public Vector2 Position
     {
         get
@@ -72,6 +81,7 @@ public sealed class Transform
         set => LocalPosition = Parent == null ? value : Parent.InverseTransformPoint(value);
     }
 
+    /// <summary>World rotation in degrees; setting it sets the local rotation relative to the parent's.</summary>
     public float Rotation
     {
         get
@@ -92,6 +102,7 @@ public sealed class Transform
     /// <summary>The local y axis in world space (unit length).</summary>
     public Vector2 Up => Direction(Rotation + 90f);
 
+    /// <summary>Sets world position, then world rotation.</summary>
     public void SetPositionAndRotation(Vector2 position, float rotation)
     {
         Position = position;
@@ -176,6 +187,7 @@ public sealed class Transform
         return null;
     }
 
+    /// <summary>Whether this transform is <paramref name="other"/> or below it.</summary>
     public bool IsChildOf(Transform other)
     {
         for (var p = this; p != null; p = p.Parent)
@@ -183,6 +195,7 @@ public sealed class Transform
         return false;
     }
 
+    /// <paramref name="v"/> turned counter-clockwise by <paramref name="degrees"/>.
     public static Vector2 RotateDegrees(Vector2 v, float degrees)
     {
         if (degrees == 0f) return v;
@@ -198,6 +211,7 @@ public sealed class Transform
     private Vector2 TurnBack(Vector2 v) =>
         _localRotation == 0f ? v : new Vector2(v.X * _cos + v.Y * _sin, -v.X * _sin + v.Y * _cos);
 
+    /// <summary>The unit vector at <paramref name="degrees"/> from the x axis, counter-clockwise.</summary>
     public static Vector2 Direction(float degrees)
     {
         var (s, c) = MathF.SinCos(degrees * (MathF.PI / 180f));

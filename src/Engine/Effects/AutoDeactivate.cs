@@ -14,8 +14,10 @@ public sealed class AutoDeactivate : Component
     /// <summary>Forgets the emitters found, for an object whose children changed.</summary>
     public void Refresh() => _emitters.Clear();
 
+    /// <summary>Joins the scene's effects phase, which checks the emitters each frame.</summary>
     protected internal override void OnEnable() => GameObject.Scene.GetSystem<EffectsSystem>().Register(this);
 
+    /// <summary>Leaves the effects phase.</summary>
     protected internal override void OnDisable() => GameObject.Scene.FindSystem<EffectsSystem>()?.Unregister(this);
 
     internal void Check()

@@ -29,6 +29,7 @@ public sealed class ParticleEmitter : Component, Engine.Rendering.IRenderBatch
     /// <summary>Seconds of one emission cycle (at least 0.001).</summary>
     public float Duration { get => _duration; set => _duration = MathF.Max(0.001f, value); }
 
+    /// <summary>Starts the next cycle at the end of each one instead of stopping.</summary>
     public bool Looping { get; set; }
 
     /// <summary>Starts playing each time the emitter becomes enabled and active (pooled effects rely on it).</summary>
@@ -51,18 +52,22 @@ public sealed class ParticleEmitter : Component, Engine.Rendering.IRenderBatch
     /// <summary>Particles per second while emitting.</summary>
     public float RateOverTime { get; set; }
 
+    /// <summary>The bursts of each cycle, in the order added.</summary>
     public IReadOnlyList<ParticleBurst> Bursts => _bursts;
 
+    /// <summary>Seconds each particle lives, drawn per particle.</summary>
     public ValueRange Lifetime { get; set; } = ValueRange.Constant(1f);
 
     /// <summary>Units per second along the emission direction.</summary>
     public ValueRange StartSpeed { get; set; } = ValueRange.Constant(2f);
 
+    /// <summary>Diameter (or side, or streak width) at birth in units, drawn per particle.</summary>
     public ValueRange StartSize { get; set; } = ValueRange.Constant(0.2f);
 
     /// <summary>Size at the end of life as a factor of the start size (1 keeps it, 0 shrinks to nothing).</summary>
     public float EndSizeScale { get; set; } = 1f;
 
+    /// <summary>Degrees at birth, drawn per particle (square particles show it).</summary>
     public ValueRange StartRotation { get; set; } = ValueRange.Constant(0f);
 
     /// <summary>Degrees per second.</summary>
@@ -86,6 +91,7 @@ public sealed class ParticleEmitter : Component, Engine.Rendering.IRenderBatch
     /// <summary>Particles are born anywhere in a disc of this radius around the emitter (0 = its point).</summary>
     public float ShapeRadius { get; set; }
 
+    /// <summary>Whether live particles stay in the world or move with the emitter.</summary>
     public SimulationSpace Space { get; set; } = SimulationSpace.World;
 
     /// <summary>Advance by real time rather than scaled game time.</summary>
@@ -94,6 +100,7 @@ public sealed class ParticleEmitter : Component, Engine.Rendering.IRenderBatch
     /// <summary>Draw order among world sprites and effects; higher draws on top.</summary>
     public int SortingOrder { get; set; }
 
+    /// <summary>How each particle is drawn.</summary>
     public ParticleShape Shape { get; set; } = ParticleShape.Circle;
 
     /// <summary>Optional sprite name the renderer uses instead of <see cref="Shape"/>.</summary>
@@ -102,6 +109,7 @@ public sealed class ParticleEmitter : Component, Engine.Rendering.IRenderBatch
     /// <summary>Live particles for drawing (valid until the next animation phase).</summary>
     public ReadOnlySpan<Particle> Particles => new(_particles, 0, _count);
 
+    /// <summary>Particles alive now.</summary>
     public int ParticleCount => _count;
 
     /// <summary>True while the current cycle still emits.</summary>
@@ -113,6 +121,7 @@ public sealed class ParticleEmitter : Component, Engine.Rendering.IRenderBatch
     /// <summary>True while emitting or while particles live.</summary>
     public bool IsPlaying => _emitting || _count > 0;
 
+    /// <summary>Adds <paramref name="count"/> particles at cycle time <paramref name="time"/> to every cycle; returns the emitter, for chaining.</summary>
     public ParticleEmitter AddBurst(float time, int count)
     {
         _bursts.Add(new ParticleBurst(time, count));
@@ -142,6 +151,7 @@ public sealed class ParticleEmitter : Component, Engine.Rendering.IRenderBatch
     /// <summary>Removes every live particle at once; emission goes on if it was running.</summary>
     public void Clear() => _count = 0;
 
+    /// <summary>Joins the effects phase and the world render list, and plays when <see cref="PlayOnEnable"/> is set.</summary>
     protected internal override void OnEnable()
     {
         GameObject.Scene.GetSystem<EffectsSystem>().Register(this);
@@ -172,6 +182,7 @@ public sealed class ParticleEmitter : Component, Engine.Rendering.IRenderBatch
         }
     }
 
+    /// <summary>Stops and clears its particles, and leaves the effects phase and the render list.</summary>
     protected internal override void OnDisable()
     {
         Stop(clear: true);

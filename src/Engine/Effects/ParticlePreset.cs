@@ -10,26 +10,47 @@ namespace Engine.Effects;
 /// </summary>
 public sealed record ParticlePreset
 {
+    /// <inheritdoc cref="ParticleEmitter.Duration"/>
     public float Duration { get; init; } = 1f;
+    /// <inheritdoc cref="ParticleEmitter.Looping"/>
     public bool Looping { get; init; }
+    /// <inheritdoc cref="ParticleEmitter.PlayOnEnable"/>
     public bool PlayOnEnable { get; init; } = true;
+    /// <inheritdoc cref="ParticleEmitter.MaxParticles"/>
     public int MaxParticles { get; init; } = 64;
+    /// <inheritdoc cref="ParticleEmitter.RateOverTime"/>
     public float RateOverTime { get; init; }
+    /// <inheritdoc cref="ParticleEmitter.Bursts"/>
     public IReadOnlyList<ParticleBurst> Bursts { get; init; } = [];
+    /// <inheritdoc cref="ParticleEmitter.Lifetime"/>
     public ValueRange Lifetime { get; init; } = ValueRange.Constant(1f);
+    /// <inheritdoc cref="ParticleEmitter.StartSpeed"/>
     public ValueRange StartSpeed { get; init; } = ValueRange.Constant(2f);
+    /// <inheritdoc cref="ParticleEmitter.StartSize"/>
     public ValueRange StartSize { get; init; } = ValueRange.Constant(0.2f);
+    /// <inheritdoc cref="ParticleEmitter.EndSizeScale"/>
     public float EndSizeScale { get; init; } = 1f;
+    /// <inheritdoc cref="ParticleEmitter.StartRotation"/>
     public ValueRange StartRotation { get; init; } = ValueRange.Constant(0f);
+    /// <inheritdoc cref="ParticleEmitter.AngularVelocity"/>
     public ValueRange AngularVelocity { get; init; } = ValueRange.Constant(0f);
+    /// <inheritdoc cref="ParticleEmitter.Direction"/>
     public float Direction { get; init; } = 90f;
+    /// <inheritdoc cref="ParticleEmitter.Spread"/>
     public float Spread { get; init; }
+    /// <inheritdoc cref="ParticleEmitter.Gravity"/>
     public Vector2 Gravity { get; init; }
+    /// <inheritdoc cref="ParticleEmitter.StartColor"/>
     public Vector4 StartColor { get; init; } = Vector4.One;
+    /// <inheritdoc cref="ParticleEmitter.EndColor"/>
     public Vector4 EndColor { get; init; } = Vector4.One;
+    /// <inheritdoc cref="ParticleEmitter.ShapeRadius"/>
     public float ShapeRadius { get; init; }
+    /// <inheritdoc cref="ParticleEmitter.Space"/>
     public SimulationSpace Space { get; init; } = SimulationSpace.World;
+    /// <inheritdoc cref="ParticleEmitter.SortingOrder"/>
     public int SortingOrder { get; init; }
+    /// <inheritdoc cref="ParticleEmitter.Shape"/>
     public ParticleShape Shape { get; init; } = ParticleShape.Circle;
 
     /// <summary>A burst of <paramref name="count"/> particles at the start of each cycle, the usual one-off effect.</summary>

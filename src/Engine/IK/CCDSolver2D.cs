@@ -34,6 +34,7 @@ public sealed class CCDSolver2D : IKSolver2D
     /// <summary>A tip this close to the target (world units) stops the sweeps.</summary>
     public float Tolerance { get; set; } = 0.01f;
 
+    /// <summary>Turns each joint, from the tip's parent back to the root, so the tip swings towards the target; <see cref="Iterations"/> passes.</summary>
     protected override void SolveTowards(Vector2 target)
     {
         var n = _bones.Length;

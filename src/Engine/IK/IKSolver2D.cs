@@ -30,7 +30,9 @@ public abstract class IKSolver2D : Component
     /// <summary>Bends the chain towards the world point <paramref name="target"/>.</summary>
     protected abstract void SolveTowards(System.Numerics.Vector2 target);
 
+    /// <summary>Joins the scene's IK phase, after animation.</summary>
     protected internal override void OnEnable() => GameObject.Scene.GetSystem<IKSystem>().Register(this);
 
+    /// <summary>Leaves the IK phase; the bones keep their last pose.</summary>
     protected internal override void OnDisable() => GameObject.Scene.FindSystem<IKSystem>()?.Unregister(this);
 }

@@ -11,8 +11,11 @@ namespace Engine.IK;
 /// </summary>
 public sealed class LimbSolver2D : IKSolver2D
 {
+    /// <summary>The shoulder (or hip): turning it swings the whole limb.</summary>
     public Transform? Root { get; set; }
+    /// <summary>The elbow (or knee): its bend sets the distance from root to end.</summary>
     public Transform? Mid { get; set; }
+    /// <summary>The hand (or foot): the point that should meet the target.</summary>
     public Transform? End { get; set; }
 
     /// <summary>
@@ -27,6 +30,7 @@ public sealed class LimbSolver2D : IKSolver2D
     /// <summary>Optional range of the mid joint's local rotation.</summary>
     public AngleLimit? MidLimit { get; set; }
 
+    /// <summary>Places the mid joint by the two bone lengths and turns root and mid so the end meets the target (or points at it when out of reach).</summary>
     protected override void SolveTowards(Vector2 target)
     {
         if (Root == null || Mid == null || End == null) return;

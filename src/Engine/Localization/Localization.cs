@@ -20,6 +20,7 @@ public sealed class Localization
     /// <summary>The instance of the loop on this thread, made on first use.</summary>
     public static Localization Current => GameLoop.Current.GetOrAddService(static () => new Localization());
 
+    /// <summary>The language texts are shown in; English until <see cref="SetLanguage"/> picks another.</summary>
     public string CurrentLanguage { get; private set; } = English;
 
     /// <summary>Raised with the new language name after it changed; localised labels re-read their texts.</summary>
@@ -57,6 +58,7 @@ public sealed class Localization
         Load(texts);
     }
 
+    /// <summary>Whether <paramref name="language"/> is one of the three the game always knows or has a loaded table.</summary>
     public bool IsKnown(string language) => Array.IndexOf(Supported, language) >= 0 || _tables.ContainsKey(language);
 
     /// <summary>Switches every localised text; an unknown name is logged and the current language stays.</summary>
@@ -100,5 +102,6 @@ public sealed class Localization
         }
     }
 
+    /// <summary>Whether the table of <paramref name="language"/> has its own text for <paramref name="key"/> (no fallback).</summary>
     public bool HasKey(string key, string language) => _tables.TryGetValue(language, out var t) && t.ContainsKey(key);
 }

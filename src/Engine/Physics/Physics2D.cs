@@ -17,6 +17,7 @@ public static class Physics2D
     public static PhysicsWorld World =>
         (GameLoop.Current.Scenes.Active ?? throw new InvalidOperationException("No active scene.")).GetSystem<PhysicsWorld>();
 
+    /// <summary>Gravity of the active scene's world.</summary>
     public static Vector2 Gravity
     {
         get => World.Gravity;
@@ -38,6 +39,7 @@ public static class Physics2D
     public static void IgnoreLayerCollision(int layer1, int layer2, bool ignore = true) =>
         GameLoop.Current.Scenes.Active?.Collisions.SetCollision(layer1, layer2, !ignore);
 
+    /// <summary>True when two layers pass through each other in the active scene.</summary>
     public static bool GetIgnoreLayerCollision(int layer1, int layer2) =>
         !(GameLoop.Current.Scenes.Active?.Collisions.Collides(layer1, layer2) ?? true);
 

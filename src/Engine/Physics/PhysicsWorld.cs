@@ -133,11 +133,13 @@ public sealed class PhysicsWorld : SceneSystem
         return _world;
     }
 
+    /// <summary>When the scene unloads: stops listening to its collision matrix.</summary>
     protected internal override void Dispose()
     {
         Scene.Collisions.Changed -= Filters.OnMatrixChanged;
     }
 
+    /// <summary>Once per fixed step, after every behaviour's FixedUpdate: the step in the order of the class summary.</summary>
     protected internal override void FixedStep(float dt)
     {
         var world = World;

@@ -8,11 +8,13 @@ public sealed class RecordingUrlOpener : IUrlOpener
     private readonly List<string> _opened = new();
     private readonly Log? _log;
 
+    /// <summary>An opener that logs to <paramref name="log"/> (or nowhere) and only remembers what it was asked to open.</summary>
     public RecordingUrlOpener(Log? log = null) => _log = log;
 
     /// <summary>Addresses that passed the check, in order.</summary>
     public IReadOnlyList<string> Opened => _opened;
 
+    /// <summary>Checks <paramref name="url"/> like the real opener and records it when valid; launches nothing.</summary>
     public bool Open(string url)
     {
         if (!UrlOpener.TryValidate(url, out var safe, out var why))

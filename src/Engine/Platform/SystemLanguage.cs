@@ -9,6 +9,7 @@ namespace Engine.Platform;
 /// </summary>
 public sealed class SystemLanguage
 {
+    /// <summary>The name of a language the system does not tell or the game does not know.</summary>
     public const string UnknownName = "Unknown";
 
     private static readonly Dictionary<string, string> NamesByCode = new(StringComparer.Ordinal)
@@ -34,12 +35,16 @@ public sealed class SystemLanguage
         Code = code;
     }
 
+    /// <summary>The language of a locale the game cannot place.</summary>
     public static readonly SystemLanguage Unknown = new(UnknownName, "");
 
+    /// <summary>The language's English name ("Russian"), or <see cref="UnknownName"/>.</summary>
     public string Name { get; }
 
+    /// <summary>Two-letter code ("ru"), empty when unknown.</summary>
     public string Code { get; }
 
+    /// <summary>Whether the language was recognised.</summary>
     public bool IsKnown => Code.Length > 0;
 
     /// <summary>This machine's language, read once.</summary>
@@ -72,5 +77,6 @@ public sealed class SystemLanguage
         return NamesByCode.TryGetValue(lang, out var name) ? new SystemLanguage(name, lang) : Unknown;
     }
 
+    /// <summary>The name with its code, for logs.</summary>
     public override string ToString() => IsKnown ? $"{Name} ({Code})" : Name;
 }

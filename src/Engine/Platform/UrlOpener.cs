@@ -15,6 +15,7 @@ public sealed class UrlOpener : IUrlOpener
     private readonly IProcessStarter _starter;
     private readonly string _program;
 
+    /// <summary>An opener logging to <paramref name="log"/>; the real process starter and the OS's opener program unless given.</summary>
     public UrlOpener(Log log, IProcessStarter? starter = null, string? program = null)
     {
         _log = log;
@@ -39,6 +40,7 @@ public sealed class UrlOpener : IUrlOpener
     public static string DefaultProgram() =>
         OperatingSystem.IsWindows() ? "explorer" : OperatingSystem.IsMacOS() ? "open" : "xdg-open";
 
+    /// <summary>Opens a valid http or https address and returns true when the opener started; refuses anything else with a log line.</summary>
     public bool Open(string url)
     {
         if (!TryValidate(url, out var safe, out var why))

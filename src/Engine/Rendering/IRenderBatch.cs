@@ -6,6 +6,7 @@ namespace Engine.Rendering;
 /// </summary>
 public interface IRenderBatch
 {
+    /// <summary>Its place in the draw list among the renderers (higher draws later).</summary>
     int SortingOrder { get; }
 
     /// <summary>Read when the draw list is built; false leaves the batch out this frame.</summary>

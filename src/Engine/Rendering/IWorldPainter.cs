@@ -8,8 +8,10 @@ public interface IWorldPainter
     /// <summary>A filled quad centred on <paramref name="center"/>.</summary>
     void FillQuad(Vector2 center, Vector2 size, float rotation, Color color);
 
+    /// <summary>A filled circle.</summary>
     void FillCircle(Vector2 center, float radius, Color color);
 
+    /// <summary>A line of <paramref name="width"/> from <paramref name="a"/> to <paramref name="b"/>.</summary>
     void DrawLine(Vector2 a, Vector2 b, float width, Color color);
 
     /// <summary>A sprite at <paramref name="position"/> (its pivot), scaled and tinted.</summary>

@@ -9,6 +9,7 @@ public sealed class LineRenderer : Component
     private Vector2[] _points = new Vector2[2];
     private int _count = 2;
 
+    /// <summary>Points in use; growing keeps the existing points, a negative count throws.</summary>
     public int PositionCount
     {
         get => _count;
@@ -26,25 +27,30 @@ public sealed class LineRenderer : Component
     /// <summary>Line width in world units.</summary>
     public float Width { get; set; } = 0.1f;
 
+    /// <summary>Line colour.</summary>
     public Color Color { get; set; } = Color.White;
 
     /// <summary>Joins the last point back to the first.</summary>
     public bool Loop { get; set; }
 
+    /// <summary>Higher draws later (on top).</summary>
     public int SortingOrder { get; set; }
 
+    /// <summary>Sets point <paramref name="index"/>; outside 0..<see cref="PositionCount"/>-1 throws.</summary>
     public void SetPosition(int index, Vector2 position)
     {
         if ((uint)index >= (uint)_count) throw new ArgumentOutOfRangeException(nameof(index));
         _points[index] = position;
     }
 
+    /// <summary>Point <paramref name="index"/> as stored; outside the count throws.</summary>
     public Vector2 GetPosition(int index)
     {
         if ((uint)index >= (uint)_count) throw new ArgumentOutOfRangeException(nameof(index));
         return _points[index];
     }
 
+    /// <summary>Replaces every point (and the count).</summary>
     public void SetPositions(ReadOnlySpan<Vector2> positions)
     {
         PositionCount = positions.Length;
@@ -57,7 +63,9 @@ public sealed class LineRenderer : Component
     /// <summary>Point <paramref name="index"/> in world space.</summary>
     public Vector2 GetWorldPosition(int index) => UseWorldSpace ? GetPosition(index) : Transform.TransformPoint(GetPosition(index));
 
+    /// <summary>Joins the world draw list.</summary>
     protected internal override void OnEnable() => GameObject.Scene.GetSystem<RenderSystem>().Add(this);
 
+    /// <summary>Leaves the world draw list.</summary>
     protected internal override void OnDisable() => GameObject.Scene.FindSystem<RenderSystem>()?.Remove(this);
 }

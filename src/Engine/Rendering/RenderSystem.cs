@@ -22,6 +22,7 @@ public sealed class RenderSystem : SceneSystem
     /// <summary>The first enabled camera (by enable order), or null.</summary>
     public Camera? MainCamera => _cameras.Count > 0 ? _cameras[0] : null;
 
+    /// <summary>The enabled cameras, in the order they were enabled.</summary>
     public IReadOnlyList<Camera> Cameras => _cameras;
 
     internal void Add(SpriteRenderer r) => Join(DrawKind.Sprite, r);
@@ -32,6 +33,7 @@ public sealed class RenderSystem : SceneSystem
     /// <summary>Adds an extra batch (particles) to the list until <see cref="RemoveBatch"/>.</summary>
     public void AddBatch(IRenderBatch batch) => Join(DrawKind.Batch, batch);
 
+    /// <summary>Takes a batch out of the draw list.</summary>
     public void RemoveBatch(IRenderBatch batch) => Leave(batch);
 
     internal void AddCamera(Camera c)
@@ -118,6 +120,7 @@ public sealed class RenderSystem : SceneSystem
         return root.GameObject.Persistent;
     }
 
+    /// <summary>Forgets every renderer, batch and camera of the scene being unloaded.</summary>
     protected internal override void Dispose()
     {
         _entries.Clear();

@@ -11,6 +11,7 @@ public sealed class ShapeRenderer : Component
 {
     private Vector2[] _points = Array.Empty<Vector2>();
 
+    /// <summary>Which shape is drawn.</summary>
     public ShapeKind Kind { get; set; } = ShapeKind.Rect;
 
     /// <summary>Rect size in world units (before the transform's scale).</summary>
@@ -19,21 +20,25 @@ public sealed class ShapeRenderer : Component
     /// <summary>Circle radius in world units.</summary>
     public float Radius { get; set; } = 0.5f;
 
+    /// <summary>Fill colour (the top colour of a rect with a gradient).</summary>
     public Color FillColor { get; set; } = Color.White;
 
     /// <summary>When set, a rect fades from <see cref="FillColor"/> at the top to this at the bottom.</summary>
     public Color? GradientBottom { get; set; }
 
+    /// <summary>Colour of the outline, when its width is above 0.</summary>
     public Color OutlineColor { get; set; } = Color.Outline;
 
     /// <summary>Outline width in world units; 0 draws none.</summary>
     public float OutlineWidth { get; set; }
 
+    /// <summary>Higher draws later (on top).</summary>
     public int SortingOrder { get; set; }
 
     /// <summary>Polygon points local to the transform.</summary>
     public ReadOnlySpan<Vector2> Points => _points;
 
+    /// <summary>Replaces the polygon's points (local to the transform).</summary>
     public void SetPoints(ReadOnlySpan<Vector2> localPoints)
     {
         if (_points.Length != localPoints.Length) _points = new Vector2[localPoints.Length];
@@ -60,7 +65,9 @@ public sealed class ShapeRenderer : Component
         return n;
     }
 
+    /// <summary>Joins the world draw list.</summary>
     protected internal override void OnEnable() => GameObject.Scene.GetSystem<RenderSystem>().Add(this);
 
+    /// <summary>Leaves the world draw list.</summary>
     protected internal override void OnDisable() => GameObject.Scene.FindSystem<RenderSystem>()?.Remove(this);
 }

@@ -11,6 +11,7 @@ public sealed class Sprite
 {
     private SpriteCanvas? _canvas;
 
+    /// <summary>A sprite painted on first use by <paramref name="painter"/>; a size or pixels-per-unit of 0 or less throws.</summary>
     public Sprite(string name, int width, int height, Action<SpriteCanvas> painter, float pixelsPerUnit = 100f, Vector2? pivot = null)
     {
         if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width), "A sprite needs a positive size.");
@@ -23,10 +24,13 @@ public sealed class Sprite
         Pivot = pivot ?? new Vector2(0.5f, 0.5f);
     }
 
+    /// <summary>The name, for logs and texture look-ups.</summary>
     public string Name { get; }
 
+    /// <summary>Width in picture pixels.</summary>
     public int Width { get; }
 
+    /// <summary>Height in picture pixels.</summary>
     public int Height { get; }
 
     /// <summary>Picture pixels per world unit.</summary>
@@ -35,6 +39,7 @@ public sealed class Sprite
     /// <summary>The point the transform sits on: (0,0) bottom-left, (1,1) top-right.</summary>
     public Vector2 Pivot { get; }
 
+    /// <summary>Paints the picture; run once, when the pixels are first needed.</summary>
     public Action<SpriteCanvas> Painter { get; }
 
     /// <summary>Size in world units at scale 1.</summary>
@@ -55,5 +60,6 @@ public sealed class Sprite
     /// <summary>Frees the kept pixels once the host has its texture.</summary>
     public void ReleasePixels() => _canvas = null;
 
+    /// <summary>The name.</summary>
     public override string ToString() => Name;
 }

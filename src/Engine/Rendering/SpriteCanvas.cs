@@ -11,6 +11,7 @@ public sealed class SpriteCanvas
 {
     private readonly float[] _px; // straight RGBA
 
+    /// <summary>A transparent picture of <paramref name="width"/> x <paramref name="height"/> pixels.</summary>
     public SpriteCanvas(int width, int height)
     {
         Width = width;
@@ -18,10 +19,13 @@ public sealed class SpriteCanvas
         _px = new float[width * height * 4];
     }
 
+    /// <summary>Width in pixels.</summary>
     public int Width { get; }
 
+    /// <summary>Height in pixels.</summary>
     public int Height { get; }
 
+    /// <summary>The pixel at (<paramref name="x"/>, <paramref name="y"/>), y down.</summary>
     public Color GetPixel(int x, int y)
     {
         var i = (y * Width + x) * 4;
@@ -36,6 +40,7 @@ public sealed class SpriteCanvas
         return bytes;
     }
 
+    /// <summary>Fills every pixel with <paramref name="c"/>.</summary>
     public void Clear(Color c)
     {
         for (var i = 0; i < _px.Length; i += 4)

@@ -6,8 +6,10 @@ public sealed class SpriteLibraryAsset
     private readonly Dictionary<(string Category, string Label), Sprite> _sprites = new();
     private readonly Dictionary<string, List<string>> _labels = new();
 
+    /// <summary>An empty set of pictures.</summary>
     public SpriteLibraryAsset(string name = "SpriteLibrary") => Name = name;
 
+    /// <summary>The name, for logs.</summary>
     public string Name { get; }
 
     /// <summary>Adds or replaces the picture of <paramref name="category"/>/<paramref name="label"/>.</summary>
@@ -19,10 +21,13 @@ public sealed class SpriteLibraryAsset
         return this;
     }
 
+    /// <summary>The picture of <paramref name="category"/>/<paramref name="label"/>, or null.</summary>
     public Sprite? GetSprite(string category, string label) => _sprites.GetValueOrDefault((category, label));
 
+    /// <summary>The categories, in the order first added.</summary>
     public IEnumerable<string> Categories => _labels.Keys;
 
+    /// <summary>The labels of <paramref name="category"/> in the order added; none for an unknown category.</summary>
     public IReadOnlyList<string> GetLabels(string category) =>
         _labels.TryGetValue(category, out var l) ? l : Array.Empty<string>();
 }

@@ -5,6 +5,7 @@ namespace Engine.Rendering;
 /// <summary>Draws a sprite at its transform's world position, rotation and lossy scale.</summary>
 public sealed class SpriteRenderer : Component, Engine.Animation.IColorTarget
 {
+    /// <summary>The picture drawn, or null for nothing.</summary>
     public Sprite? Sprite { get; set; }
 
     /// <summary>Tint and opacity; white keeps the picture's own colours.</summary>
@@ -17,14 +18,18 @@ public sealed class SpriteRenderer : Component, Engine.Animation.IColorTarget
         set => Color = new Color(value.X, value.Y, value.Z, value.W);
     }
 
+    /// <summary>Mirrors the picture left to right.</summary>
     public bool FlipX { get; set; }
 
+    /// <summary>Mirrors the picture top to bottom.</summary>
     public bool FlipY { get; set; }
 
     /// <summary>Higher draws later (on top); equal orders keep the order renderers were enabled in.</summary>
     public int SortingOrder { get; set; }
 
+    /// <summary>Joins the world draw list.</summary>
     protected internal override void OnEnable() => GameObject.Scene.GetSystem<RenderSystem>().Add(this);
 
+    /// <summary>Leaves the world draw list.</summary>
     protected internal override void OnDisable() => GameObject.Scene.FindSystem<RenderSystem>()?.Remove(this);
 }

@@ -11,12 +11,16 @@ public sealed class SpriteResolver : Component
 {
     private HashSet<(string, string)>? _reported;
 
+    /// <summary>The category selected, "" until set.</summary>
     public string Category { get; private set; } = "";
 
+    /// <summary>The label selected, "" until set.</summary>
     public string Label { get; private set; } = "";
 
+    /// <summary>The category selected.</summary>
     public string GetCategory() => Category;
 
+    /// <summary>The label selected.</summary>
     public string GetLabel() => Label;
 
     /// <summary>Selects a picture and shows it at once (when the library has it).</summary>
@@ -45,5 +49,6 @@ public sealed class SpriteResolver : Component
         return true;
     }
 
+    /// <summary>Shows the selected picture once the object has started.</summary>
     protected internal override void Start() => ResolveSpriteToSpriteRenderer();
 }

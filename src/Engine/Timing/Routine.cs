@@ -19,7 +19,9 @@ public sealed class Routine
     internal Func<bool>? WaitCondition;
     internal Routine? WaitRoutine;
 
+    /// <summary>The routine has finished or was stopped; it will not resume.</summary>
     public bool IsDone { get; internal set; }
 
+    /// <summary>Stops the routine before its next step; a wait it is in is dropped.</summary>
     public void Stop() => IsDone = true;
 }

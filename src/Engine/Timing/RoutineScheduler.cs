@@ -26,8 +26,10 @@ public sealed class RoutineScheduler
 
     internal bool FrameRunning;
 
+    /// <summary>Routines running or waiting, those started this frame included.</summary>
     public int Count => _routines.Count + _added.Count;
 
+    /// <summary>Runs the routine's first step now and keeps it if it is not done; it stops when <paramref name="owner"/> is removed or its object switched off (disabling the component alone does not).</summary>
     public Routine Start(Component? owner, IEnumerator body)
     {
         var r = new Routine(owner, body);
@@ -37,6 +39,7 @@ public sealed class RoutineScheduler
         return r;
     }
 
+    /// <summary>Stops every routine <paramref name="owner"/> started.</summary>
     public void StopAll(Component owner)
     {
         foreach (var r in _routines) if (r.Owner == owner) r.IsDone = true;
@@ -56,12 +59,14 @@ public sealed class RoutineScheduler
         _repeatsAdded.Add(rep);
     }
 
+    /// <summary>Cancels every repeated call of <paramref name="owner"/>, pending ones included.</summary>
     public void CancelRepeats(Component owner)
     {
         foreach (var r in _repeats) if (r.Owner == owner) r.Cancelled = true;
         foreach (var r in _repeatsAdded) if (r.Owner == owner) r.Cancelled = true;
     }
 
+    /// <summary>Whether <paramref name="owner"/> has a repeated call not yet cancelled.</summary>
     public bool HasRepeats(Component owner)
     {
         foreach (var r in _repeats) if (r.Owner == owner && !r.Cancelled) return true;

@@ -10,6 +10,7 @@ public static class Time
     /// <summary>Scaled seconds of this frame; inside a fixed step, the fixed step.</summary>
     public static float DeltaTime => Now.DeltaTime;
 
+    /// <summary>Real seconds of this frame, whatever the time scale.</summary>
     public static float UnscaledDeltaTime => Now.UnscaledDeltaTime;
 
     /// <summary>Seconds of one fixed physics step (0.02).</summary>
@@ -25,8 +26,10 @@ public static class Time
     /// <summary>Scaled seconds since the loop started.</summary>
     public static float GameTime => Now.GameTime;
 
+    /// <summary>Real seconds since the loop started.</summary>
     public static float RealTime => Now.RealTime;
 
+    /// <summary>Frames run so far.</summary>
     public static int FrameCount => Now.FrameCount;
 
     /// <summary>The local clock (ticks of 100 ns).</summary>

@@ -11,15 +11,22 @@ public sealed class Button : Widget, Engine.Hosting.IClickable
     /// <summary>Raised by a click or by <see cref="Click"/>.</summary>
     public event Action? OnClick;
 
+    /// <summary>Whether clicks run; a button that is not interactable shows <see cref="DisabledColor"/>.</summary>
     public bool Interactable { get; set; } = true;
 
+    /// <summary>Face colour at rest.</summary>
     public Color NormalColor { get; set; } = Color.FromHex("#3C78D8");
+    /// <summary>Face colour while the pointer is over it.</summary>
     public Color HoverColor { get; set; } = Color.FromHex("#5690EE");
+    /// <summary>Face colour while pressed with the pointer still over it.</summary>
     public Color PressedColor { get; set; } = Color.FromHex("#2A5AA8");
+    /// <summary>Face colour while not interactable.</summary>
     public Color DisabledColor { get; set; } = Color.FromHex("#7A7F8A");
 
+    /// <summary>Corner radius in design pixels.</summary>
     public float CornerRadius { get; set; } = 14f;
 
+    /// <summary>Colour of the rim drawn round the face.</summary>
     public Color OutlineColor { get; set; } = Color.Outline;
 
     /// <summary>Outline width in design pixels.</summary>

@@ -21,12 +21,14 @@ public sealed class Label : Widget, Engine.Animation.IColorTarget
     private ITextMeasurer? _measuredWith;
     private Vector2 _measured;
 
+    /// <summary>An empty label, 32 design pixels high.</summary>
     public Label()
     {
         _onLanguageChanged = _ => ApplyKey();
         Height = 32f;
     }
 
+    /// <summary>The text shown; null becomes "". A keyed label overwrites it at each language switch.</summary>
     public string Text
     {
         get => _text;
@@ -36,6 +38,7 @@ public sealed class Label : Widget, Engine.Animation.IColorTarget
     /// <summary>Font size in design pixels.</summary>
     public float FontSize { get; set; } = 24f;
 
+    /// <summary>Text colour.</summary>
     public Color Color { get; set; } = Color.White;
 
     /// <summary>The colour as animation clips drive it.</summary>
@@ -45,6 +48,7 @@ public sealed class Label : Widget, Engine.Animation.IColorTarget
         set => Color = new Color(value.X, value.Y, value.Z, value.W);
     }
 
+    /// <summary>Where the text sits across the rect.</summary>
     public TextAlignment Alignment { get; set; } = TextAlignment.Center;
 
     /// <summary>
@@ -81,6 +85,7 @@ public sealed class Label : Widget, Engine.Animation.IColorTarget
         TextKey = key;
     }
 
+    /// <summary>Labels never catch the pointer: a click goes to what lies under the text.</summary>
     public override bool BlocksPointer => false;
 
     internal override UIDrawKind DrawKind => UIDrawKind.Label;
@@ -121,6 +126,7 @@ public sealed class Label : Widget, Engine.Animation.IColorTarget
         else Text = _keyArgs.Length == 0 ? texts.Get(_key) : texts.Format(_key, _keyArgs);
     }
 
+    /// <summary>Registers with the canvas and, in a running loop, follows language switches and takes its keyed text now.</summary>
     protected internal override void OnEnable()
     {
         base.OnEnable();
@@ -130,6 +136,7 @@ public sealed class Label : Widget, Engine.Animation.IColorTarget
         ApplyKey();
     }
 
+    /// <summary>Leaves the canvas and stops following language switches.</summary>
     protected internal override void OnDisable()
     {
         base.OnDisable();

@@ -13,8 +13,10 @@ public sealed class Slider : Widget
     /// <summary>Raised with the new value whenever <see cref="Value"/> changes.</summary>
     public event Action<float>? OnValueChanged;
 
+    /// <summary>The value at the left end.</summary>
     public float MinValue { get; set; }
 
+    /// <summary>The value at the right end.</summary>
     public float MaxValue { get; set; } = 1f;
 
     /// <summary>Clamped to the range; setting a different value raises <see cref="OnValueChanged"/>.</summary>
@@ -33,11 +35,16 @@ public sealed class Slider : Widget
     /// <summary>Where the value sits in the range, 0 at the left end to 1 at the right.</summary>
     public float NormalizedValue => MaxValue > MinValue ? (_value - MinValue) / (MaxValue - MinValue) : 0f;
 
+    /// <summary>Whether pressing and dragging change the value.</summary>
     public bool Interactable { get; set; } = true;
 
+    /// <summary>Colour of the empty track.</summary>
     public Color TrackColor { get; set; } = Color.FromHex("#2B3445");
+    /// <summary>Colour of the track up to the knob.</summary>
     public Color FillColor { get; set; } = Color.FromHex("#3C78D8");
+    /// <summary>Colour of the knob.</summary>
     public Color KnobColor { get; set; } = Color.FromHex("#F2F2F2");
+    /// <summary>Colour of the filled track while not interactable.</summary>
     public Color DisabledColor { get; set; } = Color.FromHex("#7A7F8A");
 
     /// <summary>The pointer went down on it and is still held.</summary>

@@ -22,17 +22,25 @@ public sealed class Toggle : Widget, Engine.Hosting.IClickable
         }
     }
 
+    /// <summary>Whether clicks flip it; one that is not interactable shows <see cref="DisabledColor"/>.</summary>
     public bool Interactable { get; set; } = true;
 
+    /// <summary>Box colour at rest.</summary>
     public Color BoxColor { get; set; } = Color.FromHex("#F2F2F2");
+    /// <summary>Box colour while the pointer is over it.</summary>
     public Color HoverColor { get; set; } = Color.FromHex("#FFFFFF");
+    /// <summary>Colour of the check mark.</summary>
     public Color CheckColor { get; set; } = Color.FromHex("#2E9E4F");
+    /// <summary>Box colour while not interactable.</summary>
     public Color DisabledColor { get; set; } = Color.FromHex("#9A9EA6");
 
+    /// <summary>Corner radius of the box in design pixels.</summary>
     public float CornerRadius { get; set; } = 8f;
 
+    /// <summary>The pointer is over it (as of the last routed frame).</summary>
     public bool IsHovered { get; internal set; }
 
+    /// <summary>The pointer went down on it and is still held.</summary>
     public bool IsPressed { get; internal set; }
 
     internal override UIDrawKind DrawKind => UIDrawKind.Toggle;

@@ -14,9 +14,13 @@ namespace Engine.UI;
 /// </summary>
 public abstract class Widget : Component
 {
+    /// <summary>Left edge in design pixels, from the parent widget's left (or the canvas's).</summary>
     public float X { get; set; }
+    /// <summary>Top edge in design pixels, from the parent widget's top (or the canvas's); y grows down.</summary>
     public float Y { get; set; }
+    /// <summary>Width in design pixels.</summary>
     public float Width { get; set; } = 100f;
+    /// <summary>Height in design pixels.</summary>
     public float Height { get; set; } = 40f;
 
     /// <summary>Point of the rect that scaling keeps in place: (0,0) top-left, (1,1) bottom-right.</summary>
@@ -49,7 +53,9 @@ public abstract class Widget : Component
     /// <summary>Sets the rect from a layout cell.</summary>
     public void SetRect(PixelRect rect) => SetRect(rect.X, rect.Y, rect.Width, rect.Height);
 
+    /// <summary>Registers with the scene's canvas, which lays it out and routes the pointer to it from the next frame.</summary>
     protected internal override void OnEnable() => GameObject.Scene.GetSystem<UISystem>().Add(this);
 
+    /// <summary>Leaves the canvas; it no longer draws or catches the pointer.</summary>
     protected internal override void OnDisable() => GameObject.Scene.FindSystem<UISystem>()?.Remove(this);
 }

@@ -18,12 +18,16 @@ public readonly struct WidgetParent
         _transform = transform;
     }
 
+    /// <summary>A root of <paramref name="scene"/>.</summary>
     public static implicit operator WidgetParent(Scene scene) => new(scene, null);
 
+    /// <summary>A child of <paramref name="transform"/>.</summary>
     public static implicit operator WidgetParent(Transform transform) => new(null, transform);
 
+    /// <summary>A child of <paramref name="gameObject"/>.</summary>
     public static implicit operator WidgetParent(GameObject gameObject) => new(null, gameObject.Transform);
 
+    /// <summary>A child of the widget's object.</summary>
     public static implicit operator WidgetParent(Widget widget) => new(null, widget.Transform);
 
     /// <summary>A new object named <paramref name="name"/> in this place.</summary>

@@ -10,6 +10,7 @@ public readonly record struct WidgetText(string English, string? Key = null)
     /// <summary>A text the current language's table supplies, with its English wording as the fallback.</summary>
     public static WidgetText Keyed(string key, string english) => new(english, key);
 
+    /// <summary>Plain text, shown as it is in every language.</summary>
     public static implicit operator WidgetText(string text) => new(text);
 
     /// <summary>Puts the text on <paramref name="label"/>: the key, or the plain text.</summary>

@@ -8,7 +8,8 @@ namespace Engine.UI;
 /// <c>name</c> under <c>parent</c>, adds the widget with its rect in design pixels (x, y of the
 /// top-left, y down, relative to the parent widget) and returns it for any further setting.
 /// Texts are <see cref="WidgetText"/>: plain strings, or <see cref="WidgetText.Keyed"/> for the
-/// text table.
+/// text table. A widget stays centred when the window is wider or taller than the design unless
+/// it is <see cref="Anchored"/> to an edge; screens and groups stretch over the whole canvas.
 /// </summary>
 public static class Widgets
 {
@@ -36,15 +37,28 @@ public static class Widgets
     {
         var panel = Panel(parent, name, 0, 0, CanvasMapping.DesignWidth, CanvasMapping.DesignHeight, color);
         panel.CornerRadius = 0f;
+        panel.Anchor = UIAnchor.Stretch;
         return panel;
     }
 
-    /// <summary>An invisible panel over the whole canvas that lets the pointer through: shows or hides its children together.</summary>
+    /// <summary>
+    /// An invisible panel over the whole canvas that lets the pointer through: shows or hides its
+    /// children together. Anchored to an edge or a corner instead (<see cref="Anchored"/>), it is a
+    /// design-sized frame that carries its children there.
+    /// </summary>
     public static Panel Group(WidgetParent parent, string name)
     {
         var panel = Panel(parent, name, 0, 0, CanvasMapping.DesignWidth, CanvasMapping.DesignHeight, Color.Clear);
         panel.CatchesPointer = false;
+        panel.Anchor = UIAnchor.Stretch;
         return panel;
+    }
+
+    /// <summary>Sets which edges of its parent the widget follows into extra room (a wide or tall window); returns it.</summary>
+    public static T Anchored<T>(this T widget, UIAnchor anchor) where T : Widget
+    {
+        widget.Anchor = anchor;
+        return widget;
     }
 
     /// <summary>Text centred (or aligned by <paramref name="alignment"/>) in its rect, white unless <paramref name="color"/> is given.</summary>

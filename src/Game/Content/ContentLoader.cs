@@ -44,6 +44,9 @@ public static class ContentLoader
         return new GameContent(folder, items, enemyRecords, enemies, levels, newItems, initialBytes, texts);
     }
 
+    /// <summary>The bytes without the byte-order mark an editor may put in front; it is no part of the JSON.</summary>
+    internal static byte[] WithoutByteOrderMark(byte[] bytes) => bytes.AsSpan().StartsWith("\uFEFF"u8) ? bytes[3..] : bytes;
+
     /// <summary>Reads one file as a <typeparamref name="T"/>; a missing file or bad JSON is a <see cref="ContentException"/>.</summary>
     public static T Read<T>(string folder, string name, out byte[] bytes) where T : class
     {
@@ -53,8 +56,7 @@ public static class ContentLoader
         {
             throw new ContentException(file, "$", "the file cannot be read: " + e.Message, e);
         }
-        // An editor may put a byte-order mark in front; it is no part of the JSON.
-        if (bytes.AsSpan().StartsWith("\uFEFF"u8)) bytes = bytes[3..];
+        bytes = WithoutByteOrderMark(bytes);
         T? value;
         try { value = JsonSerializer.Deserialize<T>(bytes, Options); }
         catch (JsonException e)

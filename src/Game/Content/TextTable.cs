@@ -35,15 +35,11 @@ public sealed class TextTable
     {
         var file = Path.Combine(folder, FileName);
         JsonDocument doc;
-        byte[] bytes;
-        try { bytes = System.IO.File.ReadAllBytes(file); }
+        try { doc = JsonDocument.Parse(ContentLoader.WithoutByteOrderMark(System.IO.File.ReadAllBytes(file))); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             throw new ContentException(file, "$", "the file cannot be read: " + e.Message, e);
         }
-        // An editor may put a byte-order mark in front; it is no part of the JSON.
-        if (bytes.AsSpan().StartsWith("\uFEFF"u8)) bytes = bytes[3..];
-        try { doc = JsonDocument.Parse(bytes); }
         catch (JsonException e)
         {
             throw new ContentException(file, e.Path ?? "$", $"not valid JSON (line {(e.LineNumber ?? 0) + 1})", e);

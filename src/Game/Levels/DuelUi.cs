@@ -16,13 +16,14 @@ public static class DuelUi
     /// </summary>
     public static Panel EndPanel(Transform parent, string name, WidgetText title, Color accent)
     {
-        var veil = Widgets.Panel(parent, name, 0, 0, CanvasMapping.DesignWidth, CanvasMapping.DesignHeight, new Color(0.05f, 0.06f, 0.08f, 0.22f));
-        var box = Widgets.Panel(veil, "Box", BannerX, 16, BannerWidth, 140, new Color(0.13f, 0.14f, 0.18f, 0.94f));
+        var veil = Widgets.Panel(parent, name, 0, 0, CanvasMapping.DesignWidth, CanvasMapping.DesignHeight, new Color(0.05f, 0.06f, 0.08f, 0.22f)).Anchored(UIAnchor.Stretch);
+        var box = Widgets.Panel(veil, "Box", BannerX, 16, BannerWidth, 140, new Color(0.13f, 0.14f, 0.18f, 0.94f)).Anchored(UIAnchor.Top);
         box.OutlineColor = accent;
         box.OutlineWidth = 4f;
         box.CornerRadius = 18f;
         Widgets.Label(box, "Title", 0, 10, BannerWidth, 56, title, TitleSize, color: accent);
-        Widgets.Group(veil, "Buttons");
+        // A design-wide row along the bottom edge: its buttons stay centred above it.
+        Widgets.Group(veil, "Buttons").Anchored(UIAnchor.BottomStretch);
         veil.GameObject.SetActive(false);
         return box;
     }

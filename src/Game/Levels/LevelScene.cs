@@ -37,21 +37,23 @@ public static class LevelScene
         }
 
         var cam = new GameObject("Main Camera", s).AddComponent<Camera>();
-        cam.OrthographicSize = 7.5f;
         cam.Transform.Position = new Vector2(0f, 5f + FloorY);
         cam.BackgroundColor = look.Skies[0].Bottom;
+        ScreenFit.Fit(cam, DesignHalfHeight);
 
         var backgrounds = new GameObject[look.Skies.Length];
         for (var i = 0; i < backgrounds.Length; i++)
         {
             var bg = new GameObject("Background" + i, s);
-            Scenery.Sky(bg.Transform, look.Skies[i].Top, look.Skies[i].Bottom);
+            var sky = Scenery.Sky(bg.Transform, look.Skies[i].Top, look.Skies[i].Bottom);
             look.Props(bg.Transform, i);
             bg.Transform.Position = new Vector2(0f, FloorY);
+            PinScenery(bg, sky.GameObject, cam);
             bg.SetActive(false);
             backgrounds[i] = bg;
         }
-        FighterPhysics.BuildGround(s, Lowered(look.GroundTop), 6f, look.Ground, look.GroundEdge);
+        FighterPhysics.BuildGround(s, Lowered(look.GroundTop), GroundDepth, look.Ground, look.GroundEdge);
+        Scenery.Fill(s, "GroundFill", FloorY - GroundDepth + 0.1f, look.Ground);
         foreach (var (center, size) in look.Hazards)
         {
             var pit = new GameObject("Piranhas", s) { Tag = RagdollBodyPart.HazardTag };
@@ -102,6 +104,21 @@ public static class LevelScene
         controller.pushEffect = DuelEffects.PushEffect(chest);
         controller.winEffect = DuelEffects.WinEffect(s, new Vector2(0f, 9f + FloorY));
         Ui(s, controller);
+    }
+
+    /// <summary>The design view is this many world units from its centre to its top.</summary>
+    public const float DesignHalfHeight = 7.5f;
+
+    private const float GroundDepth = 6f;
+
+    // The sky keeps its top edge at the top of the screen, so a tall window never shows where it
+    // ends (below it the camera clears to the sky's bottom colour); the sun or moon keeps its place
+    // in the sky's corner on any shape of window.
+    private static void PinScenery(GameObject background, GameObject sky, Camera cam)
+    {
+        ScreenFit.Pin(sky, cam, new Vector2(0.5f, 1f));
+        foreach (var name in new[] { "Sun", "Moon" })
+            if (background.Transform.Find(name) is { } disc) ScreenFit.PinInPlace(disc.GameObject, cam);
     }
 
     private static LevelInfo? DevelopmentLevel(DataHolder data, StartLevel? asked, string scene)
@@ -170,7 +187,7 @@ public static class LevelScene
         var green = Color.FromHex("#4FA36B");
         var grey = Color.FromHex("#5C6675");
 
-        var game = Widgets.Group(canvas, "GameButtons").GameObject;
+        var game = Widgets.Group(canvas, "GameButtons").Anchored(UIAnchor.BottomRight).GameObject;
         c.gameBtns = game;
         c.pushButton = DuelUi.Button(game.Transform, "PushButton", 928, 536, 184, 80, WidgetText.Keyed("duel.push", "PUSH!"), c.PushPlayer, Color.FromHex("#D9663C")).GameObject;
 

@@ -22,6 +22,24 @@ public static class Scenery
         return s;
     }
 
+    /// <summary>
+    /// A wide block of <paramref name="color"/> from <paramref name="edge"/> far down (under the
+    /// ground) or, with <paramref name="up"/>, far up (over the sky), so a tall window shows earth or
+    /// sky there instead of the camera's clear colour. Below the ground it draws over the ground's
+    /// own bottom outline.
+    /// </summary>
+    public static ShapeRenderer Fill(Scene scene, string name, float edge, Color color, bool up = false)
+    {
+        const float depth = 120f;
+        var go = new GameObject(name, scene);
+        go.Transform.Position = new Vector2(0f, edge + (up ? depth : -depth) * 0.5f);
+        var s = go.AddComponent<ShapeRenderer>();
+        s.Size = new Vector2(160f, depth);
+        s.FillColor = color;
+        s.SortingOrder = -9;
+        return s;
+    }
+
     public static ShapeRenderer Poly(Transform parent, string name, Color fill, int order, params Vector2[] pts)
     {
         var go = new GameObject(name, parent);

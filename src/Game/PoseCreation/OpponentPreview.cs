@@ -58,7 +58,7 @@ public static class OpponentPreview
         var hp = DuelFighters.EnemyHpFor(level?.LevelNumber ?? 0, holder.Levels.Length);
         var caption = CaptionFor(scene, holder, enemy, hp);
         var anchor = caption.Transform.Parent!.GameObject.AddComponent<WorldAnchor>();
-        anchor.world = StandingPoint(playerOrigin) + new Vector2(0f, 10.4f);
+        anchor.world = StandingPoint(playerOrigin) + new Vector2(0f, 10f);
         return new Built(rig, reach, shoulder, caption);
     }
 
@@ -124,14 +124,19 @@ public static class OpponentPreview
     private static Label CaptionFor(Scene scene, DataHolder holder, EnemyInfo enemy, float hp)
     {
         var content = scene.Loop.GetService<GameContent>();
-        var panel = Widgets.Panel(scene, "OpponentLabel", 0f, 0f, 236f, 78f, new Color(0.1f, 0.08f, 0.1f, 0.55f));
+        var panel = Widgets.Panel(scene, "OpponentLabel", 0f, 0f, 236f, 100f, new Color(0.1f, 0.08f, 0.1f, 0.55f));
         panel.CornerRadius = 10f;
         panel.CatchesPointer = false;
         var name = Line(panel, "OpponentName", 4f, 18f);
-        name.SetKey("pose.opponent.name", NumberOf(content?.EnemyName(enemy)) + " · " + ItemName(enemy.EnemyWeapon?.itemName));
+        var enemyName = content?.EnemyName(enemy) ?? "?";
+        var weapon = new ItemNameArg(enemy.EnemyWeapon?.itemName);
+        // The enemy's own name when the text table has one, else its number.
+        if (Texts.Current.HasKey("enemy." + enemyName, Texts.English)) name.SetKey("enemy." + enemyName);
+        else name.SetKey("pose.opponent.name", NumberOf(enemyName));
         name.Color = Color.FromHex("#FFB3A8");
-        Line(panel, "OpponentHealth", 28f, 16f).SetKey("pose.opponent.health", Shown(hp));
-        Line(panel, "OpponentDefence", 50f, 16f).SetKey("pose.opponent.defence",
+        Line(panel, "OpponentWeapon", 28f, 16f).SetKey("pose.opponent.weapon", weapon);
+        Line(panel, "OpponentHealth", 50f, 16f).SetKey("pose.opponent.health", Shown(hp));
+        Line(panel, "OpponentDefence", 72f, 16f).SetKey("pose.opponent.defence",
             2 * (enemy.Hat?.DefenceLevel ?? 0), 2 * (enemy.Body?.DefenceLevel ?? 0), 2 * (enemy.Pamts?.DefenceLevel ?? 0));
         return name;
     }
@@ -140,6 +145,13 @@ public static class OpponentPreview
 
     /// <summary>A weapon's or garment's name in the current language.</summary>
     public static string ItemName(string? itemName) => string.IsNullOrEmpty(itemName) ? "-" : Texts.Current.Get("item." + itemName);
+
+    // A label's placeholder value that reads the item's name when the text is made, so a language
+    // chosen after the scene was built (or switched later) shows too.
+    private sealed record ItemNameArg(string? ItemName)
+    {
+        public override string ToString() => OpponentPreview.ItemName(ItemName);
+    }
 
     // "Enemy_07" is shown as the opponent's number.
     private static string NumberOf(string? enemyName)

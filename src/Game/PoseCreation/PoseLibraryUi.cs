@@ -17,14 +17,14 @@ public static class PoseLibraryUi
 
     public static PoseLibraryWindow Build(Scene scene, PoseEditorTools tools, PoseCreation editor, Label status)
     {
-        var open = Widgets.Button(scene, "LibraryButton", Right, 300f, 200f, 56f, WidgetText.Keyed("pose.library", "Pose library"), 22f, Teal);
-        var last = Widgets.Button(scene, "LastPosesButton", Right, 372f, 200f, 56f, WidgetText.Keyed("pose.last", "Last fight's poses"), 19f, Teal);
+        var open = Widgets.Button(scene, "LibraryButton", Right, 300f, 200f, 56f, WidgetText.Keyed("pose.library", "Pose library"), 22f, Teal).Anchored(UIAnchor.TopRight);
+        var last = Widgets.Button(scene, "LastPosesButton", Right, 372f, 200f, 56f, WidgetText.Keyed("pose.last", "Last fight's poses"), 19f, Teal).Anchored(UIAnchor.TopRight);
         last.GameObject.AddComponent<LastPosesOffer>().Setup(tools, editor, status);
 
         var veil = Widgets.Screen(scene, "PoseLibrary", new Color(0.05f, 0.06f, 0.09f, 0.35f));
         veil.SortOrder = 12;
         // Right of the player's fighter, so a loaded pose shows at once.
-        var box = Widgets.Panel(veil, "PoseLibraryBox", CanvasMapping.DesignWidth - 24f - W, 72f, W, H, Color.FromHex("#F4F1E8"));
+        var box = Widgets.Panel(veil, "PoseLibraryBox", CanvasMapping.DesignWidth - 24f - W, 72f, W, H, Color.FromHex("#F4F1E8")).Anchored(UIAnchor.TopRight);
         box.OutlineWidth = 3f;
         Widgets.Label(box, "LibraryTitle", 0f, 12f, W, 40f, WidgetText.Keyed("library.title", "Pose library"), 30f, color: Ink);
         var name = Widgets.Label(box, "LibraryName", 24f, 60f, 330f, 40f, "", 22f, TextAlignment.Left, Ink);

@@ -10,7 +10,12 @@ internal sealed class WorldAnchor : Component
 
     private Widget? _widget;
 
-    protected override void Awake() => _widget = GetComponent<Widget>();
+    protected override void Awake()
+    {
+        _widget = GetComponent<Widget>();
+        // Placed in canvas units from the top-left, not moved again by the canvas's extra room.
+        if (_widget != null) _widget.Anchor = UIAnchor.TopLeft;
+    }
 
     protected override void LateUpdate()
     {

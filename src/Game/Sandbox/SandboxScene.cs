@@ -23,9 +23,9 @@ public static class SandboxScene
     public static void Build(Scene s)
     {
         var cam = new GameObject("Main Camera", s).AddComponent<Camera>();
-        cam.OrthographicSize = 7f;
         cam.Transform.Position = new Vector2(0, 3f);
         cam.BackgroundColor = Color.FromHex("#A9CBE6");
+        ScreenFit.Fit(cam, 7f);
 
         var sky = new GameObject("Sky", s);
         sky.Transform.Position = new Vector2(0, 5f);
@@ -183,7 +183,7 @@ public static class SandboxScene
     private static void BuildUi(Scene s)
     {
         var canvas = Widgets.Group(s, "Canvas");
-        var panel = Widgets.Panel(canvas, "TextPanel", 24, 24, 440, 152);
+        var panel = Widgets.Panel(canvas, "TextPanel", 24, 24, 440, 152).Anchored(UIAnchor.TopLeft);
         panel.OutlineWidth = 3f;
         var lines = WidgetGrid.Column(16, 12, 408, 36, 8);
         Line(panel, "English", lines.Cell(0), "English: Pose the fighter, then duel!");
@@ -196,10 +196,11 @@ public static class SandboxScene
             audio.PlayOneShot(SoundBank.Shared.Get(SoundBank.MetalImpact));
             Log.Info("Sandbox: sound played");
         });
+        button.Anchor = UIAnchor.BottomRight;
         Widgets.CaptionOf(button)!.Height = 60;
-        Widgets.Slider(canvas, "VolumeSlider", 888, 512, 224, 28, audio.Volume, onValueChanged: v => audio.Volume = v);
+        Widgets.Slider(canvas, "VolumeSlider", 888, 512, 224, 28, audio.Volume, onValueChanged: v => audio.Volume = v).Anchored(UIAnchor.BottomRight);
 
-        Widgets.Label(canvas, "Hint", 24, 592, 408, 36, "Drag the yellow dot: the arm follows it.", 18, TextAlignment.Left);
+        Widgets.Label(canvas, "Hint", 24, 592, 408, 36, "Drag the yellow dot: the arm follows it.", 18, TextAlignment.Left).Anchored(UIAnchor.BottomLeft);
     }
 
     private static void Line(Panel panel, string name, Engine.Rendering.PixelRect cell, string text) =>

@@ -19,9 +19,9 @@ public static class FighterLabScene
     {
         FighterPhysics.Setup(s);
         var cam = new GameObject("Main Camera", s).AddComponent<Camera>();
-        cam.OrthographicSize = 6.5f;
         cam.Transform.Position = new Vector2(0f, 4.6f);
         cam.BackgroundColor = Color.FromHex("#BFD9EA");
+        ScreenFit.Fit(cam, 6.5f);
 
         var sky = new GameObject("Sky", s);
         sky.Transform.Position = new Vector2(0f, 7f);
@@ -42,11 +42,11 @@ public static class FighterLabScene
         Mark(s, controls.markA);
         Mark(s, controls.markB, 1.6f * (controls.markB - 1.5f) / 7.5f);
 
-        var canvas = Widgets.Group(s, "Canvas");
+        var canvas = Widgets.Group(s, "Canvas").Anchored(UIAnchor.TopLeft);
         var ink = Color.FromHex("#1E2A38");
         Widgets.Label(canvas, "Title", 16, 8, 1100, 28, "Fighter lab", 22, TextAlignment.Left, ink);
         Widgets.Label(canvas, "Help", 16, 40, 1100, 44, Help, 16, TextAlignment.Left, ink);
-        controls.status = Widgets.Label(canvas, "Status", 16, 600, 1100, 28, "", 18, TextAlignment.Left, ink);
+        controls.status = Widgets.Label(canvas, "Status", 16, 600, 1100, 28, "", 18, TextAlignment.Left, ink).Anchored(UIAnchor.BottomLeft);
     }
 
     private static void Mark(Scene s, float x, float y = 0f)

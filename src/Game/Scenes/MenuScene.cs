@@ -67,7 +67,7 @@ public static class MenuScene
     // The balance, over every window; the shop keeps its number up to date.
     private static Label Coins(Scene scene)
     {
-        var pill = Widgets.Panel(scene, "Coins", 912, 24, 200, 56, MenuLook.Card);
+        var pill = Widgets.Panel(scene, "Coins", 912, 24, 200, 56, MenuLook.Card).Anchored(UIAnchor.TopRight);
         pill.SortOrder = 10;
         pill.CornerRadius = 28f;
         pill.OutlineWidth = 2f;

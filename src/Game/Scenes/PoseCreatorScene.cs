@@ -76,11 +76,12 @@ public static class PoseCreatorScene
         hl.tools = tools;
 
         OpponentPreview.Build(scene, holder, PoseOrigin);
+        GhostBuilder.Build(scene, holder, editor, tools, tools.GetComponent<HandlePicker>()!, PoseOrigin);
 
         var ui = BuildUi(scene, editor, holder);
         PoseToolsUi.Build(scene, tools, editor);
         var status = Widgets.Label(scene, "PoseStatus", ColumnWidth + 16f, CanvasMapping.DesignHeight - 76f, CanvasMapping.DesignWidth - 2f * (ColumnWidth + 16f), 28f,
-            "", 17f, color: Color.FromHex("#FFE08A"));
+            "", 17f, color: Color.FromHex("#FFE08A")).Anchored(UIAnchor.Bottom);
         status.SortOrder = 13;
         status.GameObject.SetActive(false);
         var library = PoseLibraryUi.Build(scene, tools, editor, status);
@@ -135,9 +136,8 @@ public static class PoseCreatorScene
         var cam = new GameObject("Main Camera", scene);
         cam.Transform.Position = PoseOrigin + new Vector2(OpponentPreview.MarkGap * 0.5f + 0.2f, 4.6f);
         var camera = cam.AddComponent<Camera>();
-        camera.OrthographicSize = ViewHalfHeight;
         camera.BackgroundColor = Color.FromHex("#2E3A4E");
-        cam.AddComponent<PoseScreenCamera>().designHalfHeight = ViewHalfHeight;
+        ScreenFit.Fit(camera, ViewHalfHeight);
 
         var sky = new GameObject("Backdrop", scene);
         sky.Transform.Position = PoseOrigin + new Vector2(1.6f, 9f);
@@ -146,6 +146,9 @@ public static class PoseCreatorScene
         skyShape.FillColor = Color.FromHex("#3B4A63");
         skyShape.GradientBottom = Color.FromHex("#56698A");
         skyShape.SortingOrder = -20;
+        // A tall window: the backdrop's top colour goes on above it, the floor's below.
+        Scenery.Fill(scene, "BackdropFill", PoseOrigin.Y + 17.95f, Color.FromHex("#3B4A63"), up: true).SortingOrder = -21;
+        Scenery.Fill(scene, "FloorFill", PoseOrigin.Y + FloorY - 7.9f, Color.FromHex("#4A4F5C")).SortingOrder = -10;
 
         var ground = new GameObject("Floor", scene);
         ground.Transform.Position = PoseOrigin + new Vector2(1.6f, FloorY - 4f);
@@ -180,7 +183,7 @@ public static class PoseCreatorScene
     {
         var level = holder?.CurrentLevel;
         // Top-left, beside nothing the fighter reaches: handles may be dragged up over the centre.
-        var title = Widgets.Label(scene, "PoseTitle", Side, 20f, 420f, 40f, WidgetText.Keyed("pose.title", "Pose your fighter"), 28f, TextAlignment.Left);
+        var title = Widgets.Label(scene, "PoseTitle", Side, 20f, 420f, 40f, WidgetText.Keyed("pose.title", "Pose your fighter"), 28f, TextAlignment.Left).Anchored(UIAnchor.TopLeft);
         if (level != null) WidgetText.Keyed("pose.titleLevel", "Level {0}: pose your fighter").ApplyTo(title, level.LevelNumber + 1);
 
         var selector = new GameObject("PoseSelector", scene).AddComponent<PoseSelector>();
@@ -191,7 +194,7 @@ public static class PoseCreatorScene
         {
             var id = i;
             var cell = poseColumn.Cell(i);
-            var b = Widgets.Button(scene, $"PoseButton{i + 1}", cell.X, cell.Y, cell.Width, cell.Height, $"Pose {i + 1}", 26f);
+            var b = Widgets.Button(scene, $"PoseButton{i + 1}", cell.X, cell.Y, cell.Width, cell.Height, $"Pose {i + 1}", 26f).Anchored(UIAnchor.TopLeft);
             WidgetText.Keyed("pose.button", "Pose {0}").ApplyTo(Widgets.CaptionOf(b)!, i + 1);
             b.OnClick += () =>
             {
@@ -205,25 +208,25 @@ public static class PoseCreatorScene
         editor.poseButtons = [poseButtons[0].GameObject, poseButtons[1].GameObject];
 
         var grey = Color.FromHex("#6B7385");
-        Widgets.Button(scene, "ResetPose", Side, 272f, 160f, 56f, WidgetText.Keyed("pose.reset", "Reset"), 26f, grey, () => GameObject.FindObjectOfType<PoseEditorTools>()?.ResetPose());
+        Widgets.Button(scene, "ResetPose", Side, 272f, 160f, 56f, WidgetText.Keyed("pose.reset", "Reset"), 26f, grey, () => GameObject.FindObjectOfType<PoseEditorTools>()?.ResetPose()).Anchored(UIAnchor.TopLeft);
         Widgets.Button(scene, "BackToMenu", Side, CanvasMapping.DesignHeight - Side - 56f, 160f, 56f, WidgetText.Keyed("pose.menu", "Menu"), 26f, grey, () =>
         {
             PoseCreation.SavePose = false;
             GameLoop.Current.Scenes.LoadScene("Menu");
-        });
+        }).Anchored(UIAnchor.BottomLeft);
 
         var right = CanvasMapping.DesignWidth - Side - 200f;
-        var super = Widgets.Button(scene, "SuperPowerButton", right, 112f, 200f, 64f, WidgetText.Keyed("pose.super", "Super power"), 26f, Color.FromHex("#8E44C9"));
+        var super = Widgets.Button(scene, "SuperPowerButton", right, 112f, 200f, 64f, WidgetText.Keyed("pose.super", "Super power"), 26f, Color.FromHex("#8E44C9")).Anchored(UIAnchor.TopRight);
         Widgets.Label(super, "SuperPowerNote", 0f, 66f, 200f, 62f,
             WidgetText.Keyed("pose.superNote", "Watch a video:\n5x defence and damage\nuntil you win a duel"), 16f, color: Color.FromHex("#E3D3F2"));
 
-        var active = Widgets.Label(scene, "SuperPowerActive", right, 244f, 200f, 40f, WidgetText.Keyed("pose.superOn", "Super power on!"), 24f, color: Color.FromHex("#FFD23F"));
+        var active = Widgets.Label(scene, "SuperPowerActive", right, 244f, 200f, 40f, WidgetText.Keyed("pose.superOn", "Super power on!"), 24f, color: Color.FromHex("#FFD23F")).Anchored(UIAnchor.TopRight);
         active.GameObject.SetActive(false);
 
-        var start = Widgets.Button(scene, "StartLevel", right, CanvasMapping.DesignHeight - Side - 80f, 200f, 80f, WidgetText.Keyed("pose.fight", "Fight!"), 36f, Color.FromHex("#2E9E4F"));
+        var start = Widgets.Button(scene, "StartLevel", right, CanvasMapping.DesignHeight - Side - 80f, 200f, 80f, WidgetText.Keyed("pose.fight", "Fight!"), 36f, Color.FromHex("#2E9E4F")).Anchored(UIAnchor.BottomRight);
 
         Widgets.Label(scene, "PoseHint", ColumnWidth + 16f, CanvasMapping.DesignHeight - 44f, CanvasMapping.DesignWidth - 2f * (ColumnWidth + 16f), 28f,
-            WidgetText.Keyed("pose.hint", "Drag the dots. Tab: next dot, arrows: nudge. Esc: menu"), 18f, color: Color.FromHex("#C9D3E6"));
+            WidgetText.Keyed("pose.hint", "Drag the dots. Tab: next dot, arrows: nudge. Esc: menu"), 18f, color: Color.FromHex("#C9D3E6")).Anchored(UIAnchor.Bottom);
 
         var (tutorial, pages, closes) = BuildTutorial(scene);
         return new Ui(super, start, active.GameObject, tutorial, pages, closes);

@@ -68,7 +68,12 @@ public sealed class DataHolder : Component
         run.Holder = this;
         DontDestroyOnLoad(GameObject);
         if (store == null) Log.Warning("No save store: the game will not be saved.");
-        else store.WriteFailed += OnWriteFailed;
+        else
+        {
+            store.WriteFailed += OnWriteFailed;
+            // A write before the holder started (the desktop settings, say) may have failed already.
+            if (store.LastFailure != null) OnWriteFailed(store.LastFailure);
+        }
         _scenes = loop.Scenes;
         _scenes.SceneUnloading += OnSceneUnloading;
         LoadData();

@@ -11,16 +11,17 @@ public sealed class SaveProblemNotice : Component
 {
     public const float Seconds = 12f;
 
-    /// <summary>The banner's first line (one place, so the text table can key it).</summary>
-    public const string Headline = "Progress cannot be saved";
+    /// <summary>The text table's key of the banner's first line; {0} is the save folder.</summary>
+    public const string TextKey = "notice.save_failed";
 
     public string detail = "";
 
     private float _shownFor;
     private GameObject? _banner;
 
-    /// <summary>The banner's text for a save folder and the reason the write failed.</summary>
-    public static string TextFor(string folder, string reason) => $"{Headline}: {folder}\n{reason}";
+    /// <summary>The banner's text, in the current language, for a save folder and the reason the write failed.</summary>
+    public static string TextFor(string folder, string reason) =>
+        Engine.Localization.Localization.Current.Format(TextKey, folder) + "\n" + reason;
 
     /// <summary>The banner in the active scene, or null when it is not showing.</summary>
     public GameObject? Banner => _banner is { IsDestroyed: false } b ? b : null;
@@ -42,10 +43,10 @@ public sealed class SaveProblemNotice : Component
 
     private GameObject Build(Scene scene)
     {
-        var panel = Widgets.Panel(scene, "SaveProblemNotice", CanvasMapping.DesignWidth / 2f - 460f, 8f, 920f, 76f, Color.FromHex("#7A1F1F"));
+        var panel = Widgets.Panel(scene, "SaveProblemNotice", CanvasMapping.DesignWidth / 2f - 460f, 8f, 920f, 76f, Color.FromHex("#7A1F1F")).Anchored(UIAnchor.Top);
         panel.CatchesPointer = false;
         panel.SortOrder = 10_000;
-        Widgets.Label(panel, "SaveProblemText", 12f, 4f, 896f, 68f, detail, 20f);
+        Widgets.Label(panel, "SaveProblemText", 12f, 4f, 896f, 68f, detail, fontSize: 20f);
         return panel.GameObject;
     }
 }

@@ -115,7 +115,8 @@ public static class ContentCommand
             return 1;
         }
         output.WriteLine($"Content OK ({c.Folder}): {c.Items.Hat.Length} hats, {c.Items.Body.Length} body pieces, " +
-            $"{c.Items.Pants.Length} pants, {c.Items.Weapons.Length} weapons, {c.EnemyRecords.Length} enemies, {c.Levels.Length} levels, {c.Texts.Texts[TextTable.Languages[0]].Count} texts, {configs.Length} platform configurations.");
+            $"{c.Items.Pants.Length} pants, {c.Items.Weapons.Length} weapons, {c.EnemyRecords.Length} enemies, {c.Levels.Length} levels, " +
+            $"{c.Texts.Texts[TextTable.Languages[0]].Count} texts, {configs.Length} platform configurations.");
         return 0;
     }
 

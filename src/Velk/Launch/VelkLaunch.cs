@@ -17,7 +17,7 @@ public static class VelkLaunch
         PropertyNameCaseInsensitive = true,
         ReadCommentHandling = JsonCommentHandling.Skip,
         AllowTrailingCommas = true,
-        Converters = { new JsonStringEnumConverter(allowIntegerValues: false) },
+        Converters = { new PlatformNameConverter(), new JsonStringEnumConverter(allowIntegerValues: false) },
         UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow,
     };
 
@@ -55,11 +55,15 @@ public static class VelkLaunch
     }
 
     /// <summary>A platform by its name, exactly as the enumeration spells it.</summary>
+    /// <summary>
+    /// The one spelling rule for a platform name, on the command line and in the settings file: one
+    /// of the names exactly as written; no other letter case, no numbers, no lists.
+    /// </summary>
     public static bool TryParsePlatform(string name, out VELK.PlatformType type)
     {
         foreach (var t in Enum.GetValues<VELK.PlatformType>())
         {
-            if (t.ToString() != name) continue;
+            if (!string.Equals(t.ToString(), name, StringComparison.Ordinal)) continue;
             type = t;
             return true;
         }
@@ -80,6 +84,12 @@ public static class VelkLaunch
                 return false;
             }
             options = read with { Simulator = read.Simulator ?? new SimulatorSettings() };
+            if (BadDuration(options.Simulator) is { } field)
+            {
+                error = $"{path}: $.simulator.{field}: must be a number of seconds, 0 or more (and finite).";
+                options = Defaults;
+                return false;
+            }
             error = "";
             return true;
         }
@@ -96,6 +106,17 @@ public static class VelkLaunch
     }
 
     /// <summary>The options of <paramref name="loop"/>, or the defaults (Google Play, simulated services).</summary>
+    // Every simulated wait is a float of seconds; one past a float (1e39) or below zero would never end or end at once.
+    private static string? BadDuration(SimulatorSettings s)
+    {
+        foreach (var p in typeof(SimulatorSettings).GetProperties())
+        {
+            if (p.GetValue(s) is float f && !(float.IsFinite(f) && f >= 0f))
+                return char.ToLowerInvariant(p.Name[0]) + p.Name[1..];
+        }
+        return null;
+    }
+
     public static PlatformLaunchOptions For(GameLoop? loop) => loop?.GetService<PlatformLaunchOptions>() ?? Defaults;
 
     /// <summary>The saved game's folder when none was given.</summary>

@@ -21,7 +21,7 @@ public sealed class AdOverlayView : IAdOverlay
         Widgets.Label(card, "AdBody", 0, 150, 700, 40, WidgetText.Keyed("ad.body", "A sample ad from the simulated network"));
         var countdown = Widgets.Label(card, "AdCountdown", 0, 250, 700, 40, "", 28f);
         root.AddComponent(new Countdown(playback, countdown));
-        Widgets.Button(root, "AdCloseButton", 936, 24, 176, 56, WidgetText.Keyed("ad.close", "Close"), onClick: playback.Close);
+        Widgets.Button(root, "AdCloseButton", 936, 24, 176, 56, WidgetText.Keyed("ad.close", "Close"), onClick: playback.Close).Anchored(UIAnchor.TopRight);
         _root = root;
     }
 

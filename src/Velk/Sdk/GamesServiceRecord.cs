@@ -17,16 +17,17 @@ public sealed class GamesServiceRecord
     [JsonPropertyName("leaderboards")]
     public Dictionary<string, List<long>> Leaderboards { get; set; } = new();
 
-    /// <summary>Keeps the highest progress reported for an achievement.</summary>
+    /// <summary>Keeps the highest progress reported for an achievement; a progress that is not a finite number is ignored.</summary>
     public void RecordProgress(string id, double progress)
     {
+        if (!double.IsFinite(progress)) return;
         if (!Achievements.TryGetValue(id, out var old) || progress > old) Achievements[id] = progress;
     }
 
     /// <summary>Keeps the best scores of a leaderboard, highest first.</summary>
     public void RecordScore(string board, long score)
     {
-        if (!Leaderboards.TryGetValue(board, out var list)) Leaderboards[board] = list = new List<long>();
+        if (!Leaderboards.TryGetValue(board, out var list) || list == null) Leaderboards[board] = list = new List<long>();
         list.Add(score);
         list.Sort(static (a, b) => b.CompareTo(a));
         if (list.Count > ScoresKept) list.RemoveRange(ScoresKept, list.Count - ScoresKept);
@@ -44,12 +45,17 @@ public sealed class GamesServiceRecord
             {
                 record.Achievements ??= new();
                 record.Leaderboards ??= new();
+                // A hand-edited file may hold a board without a list or a progress past a double.
+                foreach (var board in record.Leaderboards.Where(b => b.Value == null).Select(b => b.Key).ToArray())
+                    record.Leaderboards[board] = new List<long>();
+                foreach (var id in record.Achievements.Where(a => !double.IsFinite(a.Value)).Select(a => a.Key).ToArray())
+                    record.Achievements.Remove(id);
                 return record;
             }
             problem = $"{path}: empty record";
         }
         catch (JsonException e) { problem = $"{path}: {e.Message}"; }
-        catch (IOException e) { problem = $"{path}: {e.Message}"; return new GamesServiceRecord(); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { problem = $"{path}: {e.Message}"; return new GamesServiceRecord(); }
         try { File.Move(path, path + ".bad", overwrite: true); }
         catch (IOException) { }
         return new GamesServiceRecord();

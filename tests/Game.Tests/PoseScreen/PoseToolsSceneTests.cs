@@ -30,7 +30,7 @@ public sealed class PoseToolsSceneTests : IDisposable
         }
         Assert.All(rig.GetComponentsInChildren<SpriteRenderer>(), sr => Assert.True(sr.Color.A < 0.6f));
         Assert.True(GameObject.Find("OpponentReach")!.GetComponent<LineRenderer>()!.PositionCount > 10);
-        var label = GameObject.Find("OpponentName")!.GetComponent<Engine.UI.Label>()!.Text;
+        var label = GameObject.Find("OpponentWeapon")!.GetComponent<Engine.UI.Label>()!.Text;
         Assert.Contains(OpponentPreview.ItemName(enemy.EnemyWeapon.itemName), label);
         var hp = DuelFighters.EnemyHpFor(3, _h.Holder.Levels.Length).ToString("0.#", System.Globalization.CultureInfo.InvariantCulture);
         var health = GameObject.Find("OpponentHealth")!.GetComponent<Engine.UI.Label>()!;

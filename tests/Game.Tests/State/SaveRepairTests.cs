@@ -133,7 +133,7 @@ public class SaveRepairTests
         var notice = holder.GameObject.GetComponent<SaveProblemNotice>();
         Assert.NotNull(notice);
         var text = notice.Banner!.GetComponentInChildren<Engine.UI.Label>()!.Text;
-        Assert.StartsWith(SaveProblemNotice.Headline, text);
+        Assert.StartsWith("Progress cannot be saved in " + game.SaveDir, text);
         Assert.Contains(game.SaveDir, text);
         Assert.Equal("Menu", notice.Banner.Scene.Name);
 

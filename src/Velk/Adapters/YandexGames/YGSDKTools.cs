@@ -48,7 +48,9 @@ public sealed class YGSDKTools : IPlatformAPI, IPlatformCallbacks
             Log.Warning("Statistics ignored, not a JSON object of numbers: null");
             return;
         }
-        LoadedStats = read;
+        var finite = read.Where(r => float.IsFinite(r.Value)).ToDictionary(r => r.Key, r => r.Value);
+        if (finite.Count < read.Count) Log.Warning($"Statistics: {read.Count - finite.Count} values that are not finite numbers ignored.");
+        LoadedStats = finite;
         Log.Info("Count " + LoadedStats.Count.ToString(CultureInfo.InvariantCulture));
     }
 

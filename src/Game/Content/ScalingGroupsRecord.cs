@@ -1,0 +1,7 @@
+using Quorvane;
+
+/// <summary>The file of the cameras' scaling groups, in priority order.</summary>
+public sealed class ScalingGroupsRecord
+{
+    public List<AutoScalingGroupData>? groups;
+}

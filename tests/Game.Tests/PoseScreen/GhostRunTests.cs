@@ -1,0 +1,80 @@
+using System.Diagnostics;
+using System.Numerics;
+using Engine.Core;
+
+namespace Game.Tests.PoseScreen;
+
+/// <summary>The ghost of the coming blow on the real pose screen: worked out on a worker thread, shown when ready, cancelled by a new drag.</summary>
+public sealed class GhostRunTests : IDisposable
+{
+    private readonly PoseScreenHarness _h = new();
+
+    public void Dispose() => _h.Dispose();
+
+    // Frames until the ghost's run is over (bounded in wall-clock time, so a stuck worker fails the test).
+    private GhostPreview WaitForGhost()
+    {
+        var ghost = GameObject.FindObjectOfType<GhostPreview>()!;
+        var clock = Stopwatch.StartNew();
+        while (ghost.Running && clock.Elapsed < TimeSpan.FromSeconds(20))
+        {
+            Thread.Sleep(2);
+            _h.Frame();
+        }
+        _h.Frame();
+        Assert.False(ghost.Running, "the ghost run never finished");
+        return ghost;
+    }
+
+    [Fact]
+    public void A_drag_hides_and_cancels_the_ghost_its_end_brings_the_ghost_of_the_new_pose()
+    {
+        var editor = _h.Open(2, 3);
+        var ghost = WaitForGhost();
+        Assert.NotNull(ghost.Shown);
+        Assert.True(GameObject.Find("GhostPlayer")!.ActiveSelf);
+        var first = ghost.Shown!;
+
+        var hand = editor.posePoints[FighterHandles.HandFront];
+        _h.Pointer(_h.ScreenOf(hand.position), true);
+        Assert.Null(ghost.Shown);
+        Assert.False(GameObject.Find("GhostPlayer") is { ActiveSelf: true });
+        _h.Pointer(_h.ScreenOf(hand.position + new Vector2(0.6f, 1.5f)), true);
+        var runs = ghost.Runs;
+        _h.Pointer(_h.ScreenOf(hand.position), false);
+        Assert.Equal(runs + 1, ghost.Runs);
+        Assert.True(ghost.Running);
+        // A second drag straight away cancels that run; only the last one shows.
+        _h.Drag(hand.position, hand.position + new Vector2(0.2f, 0.4f));
+        Assert.Equal(runs + 2, ghost.Runs);
+        ghost = WaitForGhost();
+        Assert.NotNull(ghost.Shown);
+        Assert.NotEqual(first.Hash, ghost.Shown!.Hash);
+        // The opening pose's ghost and the last drag's: the cancelled run shows nothing.
+        Assert.Equal(2, _h.Loop.Log.Lines.Count(l => l.StartsWith("Ghost ready", StringComparison.Ordinal)));
+
+        // What shows is the first tick of the poses shown: the same run played here gives the same end.
+        var holder = _h.Holder;
+        var content = _h.Loop.GetService<GameContent>()!;
+        var save = System.Text.Json.JsonSerializer.SerializeToUtf8Bytes(holder.Save, Engine.Storage.RecordJson.Options);
+        var direct = GhostRun.Play(content, 2, save, [.. editor.poses], 0, CancellationToken.None);
+        _h.Loop.MakeCurrent();
+        Assert.Equal(direct!.Hash, ghost.Shown.Hash);
+        Assert.Equal(direct.Steps.Count, ghost.Shown.Steps.Count);
+    }
+
+    [Fact]
+    public void A_burst_of_nudges_starts_one_run_once_the_keys_pause()
+    {
+        var editor = _h.Open(2, 3);
+        var ghost = WaitForGhost();
+        var runs = ghost.Runs;
+        _h.Tools.Select(editor.posePoints[FighterHandles.HandFront]);
+        for (var i = 0; i < 5; i++) _h.Keys(Engine.Controls.Key.Up);
+        Assert.Equal(runs, ghost.Runs);
+        Assert.Null(ghost.Shown);
+        _h.Frame((int)(GhostPreview.QuietSeconds * 60f) + 2);
+        Assert.Equal(runs + 1, ghost.Runs);
+        Assert.NotNull(WaitForGhost().Shown);
+    }
+}

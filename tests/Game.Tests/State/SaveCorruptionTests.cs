@@ -1,0 +1,105 @@
+using System.Text.Json;
+using Engine.Core;
+using Engine.Platform;
+using Engine.Storage;
+using Harness.Support;
+using Xunit.Abstractions;
+
+namespace Game.Tests.State;
+
+/// <summary>
+/// A real saved game (and the desktop settings beside it) damaged every way a disk or an editor
+/// can: cut at every length and 1,000 seeded single-bit flips (10,000 with
+/// POSEDUEL_LONG_HARNESS=1). Never an exception; the damaged file is set aside or, when the damage
+/// changed nothing a reader sees, kept; what loads is always the last good record.
+/// </summary>
+public sealed class SaveCorruptionTests(ITestOutputHelper output) : IDisposable
+{
+    private readonly string _dir = Path.Combine(Path.GetTempPath(), "poseduel-corrupt-" + Guid.NewGuid().ToString("N"));
+
+    public void Dispose()
+    {
+        if (Directory.Exists(_dir)) Directory.Delete(_dir, recursive: true);
+    }
+
+    private static string Json<T>(T record) => JsonSerializer.Serialize(record, RecordJson.Options);
+
+    [Fact]
+    public void A_damaged_save_never_crashes_and_the_last_good_record_loads()
+    {
+        byte[] good;
+        string expected;
+        using (var game = new GameFixture(_dir) { KeepFolder = true })
+        {
+            var holder = game.Start();
+            holder.Save.Progress.UnlockLevel(7);
+            holder.Save.NewShop.GiveMoney(321);
+            game.Loop.Pause(true);
+            game.Loop.Pause(false);
+            expected = Json(holder.Save);
+            good = File.ReadAllBytes(game.SavePath);
+        }
+        var (cases, fromBackup, kept) = Damage<SaveData>("sv", good, expected, HarnessScale.Count(1000, 10_000));
+        output.WriteLine($"saved game: {cases} damaged copies, {fromBackup} set aside and read from the backup, {kept} read as they were");
+
+        // The real start on a sample of them: the holder loads the good record too.
+        var mutator = new Mutator(HarnessScale.Seed(11));
+        for (var i = 0; i < HarnessScale.Count(8, 200); i++)
+        {
+            Reset("sv", good, i % 2 == 0 ? good[..mutator.Next(good.Length)] : mutator.FlipBit(good));
+            using var game = new GameFixture(_dir) { KeepFolder = true };
+            Assert.Equal(expected, Json(game.Start().Save));
+        }
+    }
+
+    [Fact]
+    public void Damaged_desktop_settings_never_crash_and_the_last_good_ones_load()
+    {
+        var settings = new DesktopSettings { language = "Turkish", musicVolume = 0.25f, fullscreen = true };
+        var store = new SaveStore(_dir, log: new Log(console: false));
+        store.Save(DesktopSettings.Key, settings);
+        var good = File.ReadAllBytes(store.FileOf(DesktopSettings.Key));
+        var (cases, _, _) = Damage<DesktopSettings>(DesktopSettings.Key, good, Json(settings), HarnessScale.Count(300, 3000));
+        Assert.True(cases > 300);
+    }
+
+    // Every cut of the file and the given number of bit flips, each over a good backup.
+    private (int Cases, int FromBackup, int Kept) Damage<T>(string key, byte[] good, string expected, int flips) where T : class
+    {
+        var mutator = new Mutator(HarnessScale.Seed(1411));
+        var damaged = new List<byte[]>();
+        for (var length = 0; length < good.Length; length++) damaged.Add(good[..length]);
+        for (var i = 0; i < flips; i++) damaged.Add(mutator.FlipBit(good));
+        var fromBackup = 0;
+        var kept = 0;
+        Watchdog.RunAll(damaged, b => $"{key} damaged to {b.Length} bytes", bytes =>
+        {
+            Reset(key, good, bytes);
+            var back = new SaveStore(_dir, log: new Log(console: false)).Load<T>(key);
+            var what = bytes.Length < good.Length ? $"cut at {bytes.Length}" : "a flipped bit";
+            Assert.True(back != null, $"{key} {what}: nothing loaded");
+            Assert.True(expected == Json(back), $"{key} {what}: loaded a record that is not the last good one");
+            var main = Path.Combine(_dir, key + ".json");
+            if (File.Exists(main))
+            {
+                Assert.Equal(bytes, File.ReadAllBytes(main));
+                kept++;
+            }
+            else
+            {
+                var aside = Assert.Single(Directory.GetFiles(_dir, key + ".corrupt-*"));
+                Assert.Equal(bytes, File.ReadAllBytes(aside));
+                fromBackup++;
+            }
+        });
+        return (damaged.Count, fromBackup, kept);
+    }
+
+    private void Reset(string key, byte[] good, byte[] damaged)
+    {
+        Directory.CreateDirectory(_dir);
+        foreach (var f in Directory.EnumerateFileSystemEntries(_dir)) File.Delete(f);
+        File.WriteAllBytes(Path.Combine(_dir, key + ".json"), damaged);
+        File.WriteAllBytes(Path.Combine(_dir, key + ".bak"), good);
+    }
+}
