@@ -10,6 +10,7 @@ namespace EndToEnd.Tests;
 /// Each ends cleanly with the exit code and the message the README promises.
 /// </summary>
 [System.Runtime.Versioning.SupportedOSPlatform("linux")]
+[Collection(WindowCollection.Name)]
 public sealed class EnvironmentMatrixTests(ITestOutputHelper output) : IDisposable
 {
     private readonly string _root = Directory.CreateTempSubdirectory("poseduel-env-").FullName;

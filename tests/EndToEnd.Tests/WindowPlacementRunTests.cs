@@ -4,6 +4,7 @@ using Engine.Desktop;
 namespace EndToEnd.Tests;
 
 /// <summary>The real window remembers its size beside the save and comes back at it, clamped to the monitor.</summary>
+[Collection(WindowCollection.Name)]
 public class WindowPlacementRunTests
 {
     [Fact]

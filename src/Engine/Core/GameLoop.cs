@@ -21,6 +21,7 @@ public sealed class GameLoop
     public GameLoop(int? seed = null, IClock? clock = null, Log? log = null)
     {
         Random = seed.HasValue ? new Random(seed.Value) : new Random();
+        ShowRandom = seed.HasValue ? new Random(unchecked(seed.Value ^ 0x51ed2705)) : new Random();
         Clock = clock ?? new LocalClock();
         Log = log ?? new Log();
         Scenes = new SceneManager(this);
@@ -45,6 +46,8 @@ public sealed class GameLoop
     public SceneManager Scenes { get; }
     /// <summary>The run's random numbers (seeded, so a headless run repeats exactly).</summary>
     public Random Random { get; set; }
+    /// <summary>The generator for what is only shown or heard; the game's <see cref="Random"/> never feeds it.</summary>
+    public Random ShowRandom { get; set; }
     /// <summary>The date and time cool-downs read; tests put a manual clock here.</summary>
     public IClock Clock { get; set; }
     /// <summary>The run's log.</summary>
@@ -70,6 +73,9 @@ public sealed class GameLoop
 
     /// <summary>This loop's <typeparamref name="T"/>, or null when none is set.</summary>
     public T? GetService<T>() where T : class => _services.TryGetValue(typeof(T), out var s) ? (T)s : null;
+
+    /// <summary>Drops this loop's <typeparamref name="T"/>; true when there was one.</summary>
+    public bool RemoveService<T>() where T : class => _services.Remove(typeof(T));
 
     /// <summary>
     /// This loop's one <typeparamref name="T"/>, made by <paramref name="make"/> on first use. State that

@@ -21,7 +21,7 @@ public sealed class LevelSounds : Component
         }
         if (entry == null || entry.sound.Length == 0) return;
         // The draw leaves out the last source; with one source it is always the first.
-        var k = Rng.Range(0, entry.sound.Length - 1);
+        var k = ShowRng.Range(0, entry.sound.Length - 1);
         var source = entry.sound[k];
         v *= entry.volumeMod;
         if (source == null || source.IsPlaying) return;

@@ -47,6 +47,12 @@ public static class FighterFactory
         var animator = skeleton.GameObject.AddComponent<Animator>();
         animator.Graph = preview ? FighterAnimations.PreviewGraph(facing) : FighterAnimations.EntranceGraph(facing);
         rig.Animator = animator;
+        if (spec.Mode == FighterMode.Duel)
+        {
+            // A duel is decided in the fixed steps alone: the skeleton its limbs follow animates and bends there.
+            animator.AnimatePhysics = true;
+            foreach (var solver in skeleton.Solvers) solver.SolveInFixedStep = true;
+        }
 
         var controller = root.AddComponent<CharacterController>();
         controller.jumpProgression = FighterPhysics.JumpProgression;

@@ -104,7 +104,8 @@ public static class LevelScene
         ];
         controller.pushEffect = DuelEffects.PushEffect(chest);
         controller.winEffect = DuelEffects.WinEffect(s, new Vector2(0f, 9f + FloorY));
-        Ui(s, controller);
+        var canvas = Ui(s, controller);
+        DuelHudUi.Build(s, canvas, controller, cam, "enemy." + (enemy == null ? "?" : loop.GetService<GameContent>()?.EnemyName(enemy) ?? "?"));
     }
 
     /// <summary>The design view is this many world units from its centre to its top.</summary>
@@ -181,7 +182,7 @@ public static class LevelScene
         return new Sounds { tag = tag, sound = sources, volumeMod = volumeMod };
     }
 
-    private static void Ui(Scene s, LevelController c)
+    private static Transform Ui(Scene s, LevelController c)
     {
         var canvas = Widgets.Group(s, "Canvas").Transform;
         var gold = Color.FromHex("#F2C14E");
@@ -207,6 +208,9 @@ public static class LevelScene
         c.chestAvailableIcon = chestIcon.GameObject;
         chestIcon.GameObject.SetActive(false);
         bonus.GameObject.SetActive(false);
+        DuelHudUi.Grow(win, 226);
+        c.winLines = DuelHudUi.ReasonLines(win, 130);
+        DuelHudUi.WatchReplayButton(win, c);
         var winBar = DuelUi.ButtonBar(win);
         var next = DuelUi.Button(winBar, "NextLevel", 192, y, 320, h, WidgetText.Keyed("duel.next", "Next level"), c.PlayNextLevel, green);
         var last = Widgets.Group(winBar, "AllLevelsWon").GameObject;
@@ -218,17 +222,22 @@ public static class LevelScene
 
         var lose = DuelUi.EndPanel(canvas, "LosePanel", WidgetText.Keyed("duel.defeat", "Defeat"), Color.FromHex("#E06C5A"));
         c.losePan = Veil(lose);
-        Widgets.Label(lose.Transform, "Hint", 0, 80, DuelUi.BannerWidth, 40, WidgetText.Keyed("duel.defeatHint", "Try a sharper pose"), DuelUi.SmallSize + 6f);
+        DuelHudUi.Grow(lose, 160);
+        c.loseLines = DuelHudUi.ReasonLines(lose, 66);
+        DuelHudUi.WatchReplayButton(lose, c);
         var loseBar = DuelUi.ButtonBar(lose);
         DuelUi.Button(loseBar, "Restart", 300, y, 320, h, WidgetText.Keyed("duel.tryAgain", "Try again"), c.RestartLevel, green);
         DuelUi.Button(loseBar, "Menu", 636, y, 200, h, WidgetText.Keyed("duel.menu", "Menu"), c.ExitToMenu, grey);
 
         var draw = DuelUi.EndPanel(canvas, "DrawPanel", WidgetText.Keyed("duel.draw", "Draw"), Color.FromHex("#9FB3C8"));
         c.drawPan = Veil(draw);
-        Widgets.Label(draw.Transform, "Hint", 0, 80, DuelUi.BannerWidth, 40, WidgetText.Keyed("duel.drawHint", "Nobody fell"), DuelUi.SmallSize + 6f);
+        DuelHudUi.Grow(draw, 160);
+        c.drawLines = DuelHudUi.ReasonLines(draw, 66);
+        DuelHudUi.WatchReplayButton(draw, c);
         var drawBar = DuelUi.ButtonBar(draw);
         DuelUi.Button(drawBar, "Restart", 300, y, 320, h, WidgetText.Keyed("duel.tryAgain", "Try again"), c.RestartLevel, green);
         DuelUi.Button(drawBar, "Menu", 636, y, 200, h, WidgetText.Keyed("duel.menu", "Menu"), c.ExitToMenu, grey);
+        return canvas;
     }
 
     // An end panel's box sits in its veil; the veil is what shows and hides.
