@@ -29,6 +29,7 @@ public static class LevelScene
         DuelEffects.RegisterTemplates(loop);
         var data = GameState.AddHolder(s);
         new GameObject("LocalizationManager", s).AddComponent<LocalizationManager>();
+        MusicPlayer.Add(s);
         // Started straight into a level scene (development): play the level asked for, else this scene's first.
         if (data != null && data.CurrentLevel == null && DevelopmentLevel(data, loop.GetService<StartLevel>(), look.SceneName) is { } dev)
         {
