@@ -156,6 +156,8 @@ public sealed unsafe class DesktopHost
         input.SetPointer(Raylib.IsMouseButtonDown(MouseButton.Left));
         input.Wheel = Raylib.GetMouseWheelMove();
         foreach (var (key, rl) in KeyMap.Pairs) input.SetKey(key, Raylib.IsKeyDown(rl));
+        // Alt+Enter belongs to the window (fullscreen), not to the game.
+        if (Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt)) input.SetKey(Engine.Controls.Key.Enter, false);
     }
 
     private static void DrawScene(GameLoop loop, WorldDrawer world, UIDrawer ui)

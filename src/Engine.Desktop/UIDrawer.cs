@@ -25,7 +25,8 @@ internal sealed class UIDrawer
         foreach (var item in list)
         {
             var r = item.Rect;
-            var rect = new Rectangle(r.X * m.Scale, r.Y * m.Scale, r.Width * m.Scale, r.Height * m.Scale);
+            var at = m.DesignToWindow(new Vector2(r.X, r.Y));
+            var rect = new Rectangle(at.X, at.Y, r.Width * m.Scale, r.Height * m.Scale);
             var k = item.Scale * m.Scale;
             switch (item.Widget)
             {

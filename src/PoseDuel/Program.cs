@@ -23,7 +23,8 @@ public static class Program
     private static readonly Option<string?> PlatformSettings = new("--platform-settings") { Description = "A JSON file with the platform and the simulated stores' settings" };
     private static readonly Option<int?> Fps = new("--fps") { Description = "Window frame-rate target (default 60; 0 runs as fast as it can, to measure)" };
     private static readonly Option<int?> Seed = new("--seed") { Description = "Seed for random numbers, so a run repeats" };
-    private static readonly Option<string?> Window = new("--window") { Description = "Open the window at WxH pixels (for example 1920x1080)" };
+    private static readonly Option<string?> Replay = new("--replay") { Description = "Play a replay FILE in the window (pause, speed, step, seek)" };
+    private static readonly Option<string?> Window = new("--window") { Description = "Open the window at WxH pixels (for example 1920x1080); headless, the screen size to report" };
     private static readonly Option<string?> RecordAudio = new("--record-audio") { Description = "Write what the game would have played to FILE as a WAV (headless)" };
 
 #pragma warning disable RS0030 // the entry point owns standard output and error
@@ -35,9 +36,10 @@ public static class Program
         // Authoring tools have their own small argument lists.
         if (args.Length > 0 && args[0] == "content") return ContentCommand.Run(args[1..], stdout);
         if (args.Length > 0 && args[0] == "simulate") return SimulateCommand.Run(args[1..], stdout);
+        if (args.Length > 0 && args[0] == "replay") return ReplayCommand.Run(args[1..], stdout);
 
         var root = new RootCommand("PoseDuel: pose your fighter, then watch the duel.");
-        foreach (var o in new Option[] { Headless, Frames, Screenshot, Scene, Level, Script, SaveDir, Platform, PageUrl, PlatformSettings, Fps, Seed, RecordAudio, Window })
+        foreach (var o in new Option[] { Headless, Frames, Screenshot, Scene, Level, Script, SaveDir, Platform, PageUrl, PlatformSettings, Fps, Seed, RecordAudio, Replay, Window })
             root.Options.Add(o);
         root.SetAction(parsed => Play(parsed, stdout, stderr));
 
@@ -90,6 +92,16 @@ public static class Program
                 stderr.WriteLine(e.Message);
                 return 2;
             }
+        }
+
+        if (parsed.GetValue(Replay) is { } replayFile)
+        {
+            if (headless)
+            {
+                stderr.WriteLine("--replay opens a window; to check a replay headless use: poseduel replay FILE");
+                return 2;
+            }
+            return ReplayWindow.Run(replayFile, parsed.GetValue(Frames), parsed.GetValue(Screenshot), parsed.GetValue(Fps) ?? 60, stdout, stderr);
         }
 
         var options = new GameOptions
@@ -164,7 +176,7 @@ public static class Program
             var recorder = recordPath != null ? new AudioRecorder(loop) : null;
             if (recorder != null) loop.SetService<IAudioOutput>(recorder);
             if (!GameApp.Boot(loop, options.StartScene)) return 2;
-            var code = new HeadlessHost { Frames = parsed.GetValue(Frames), Script = script }.Run(loop);
+            var code = new HeadlessHost { Frames = parsed.GetValue(Frames), Script = script, ScreenSize = windowSize is var (ww, wh) ? new System.Numerics.Vector2(ww, wh) : ScriptRunner.DesignSize }.Run(loop);
             if (recorder != null && !AudioRecording.Write(recorder, recordPath!, loop.Log, stderr)) return 1;
             if (code != 0) stderr.WriteLine("Script failed; the log is above.");
             return code;

@@ -4,6 +4,7 @@ using Engine.Desktop;
 namespace EndToEnd.Tests;
 
 /// <summary>The real window remembers its size beside the save and comes back at it, clamped to the monitor.</summary>
+[Collection(WindowCollection.Name)]
 public class WindowPlacementRunTests
 {
     [Fact]
@@ -32,5 +33,31 @@ public class WindowPlacementRunTests
             Assert.True(ScreenshotInspector.Inspect(shot)!.Value.Width < 90000);
         }
         finally { Directory.Delete(save, true); }
+    }
+}
+
+/// <summary>The whole road, headless, on a screen of another shape: the canvas and the cameras fit it.</summary>
+public class OtherScreenShapeTests
+{
+    [Theory]
+    [InlineData("1080x1920")]
+    [InlineData("2560x1080")]
+    public void Menu_pose_screen_and_a_duel_play_through_on_a_screen_of_another_shape(string size)
+    {
+        using var game = new GameProcess();
+        var (code, output, err) = game.Script(["--platform", "Editor", "--window", size],
+            "scene Menu 20",
+            "click LevelsButton",
+            "wait 2",
+            "click LevelButton1",
+            "scene PoseCreator 5",
+            "click CloseTutorial1",
+            "click StartLevel",
+            "scene Level_Meadow 5",
+            "wait 40s",
+            "click Menu",
+            "scene Menu 5");
+        Assert.True(code == 0, output + err);
+        Assert.DoesNotContain("Scaling groups:", output);
     }
 }

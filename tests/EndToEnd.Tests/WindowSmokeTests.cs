@@ -4,6 +4,7 @@ using Engine.Desktop;
 namespace EndToEnd.Tests;
 
 /// <summary>Starts the real window host (under a virtual display when none is set) and looks at its picture.</summary>
+[Collection(WindowCollection.Name)]
 public class WindowSmokeTests
 {
     private static string GameDll => Path.Combine(AppContext.BaseDirectory, "poseduel.dll");

@@ -104,37 +104,24 @@ public class BootSequenceTests
         Assert.NotNull(((VKTools)VELK.Instance.PlatformTools!).VKLaunch);
     }
 
-    [Fact]
-    public void Missing_configuration_for_the_platform_is_logged_and_the_boot_scene_stays()
+    [Theory]
+    // The list names only the editor's file: nothing for the default platform.
+    [InlineData(0, "Editor.json", "{}", "No platform configuration for GooglePlay")]
+    // The file is there but a field is of the wrong type: file and field are named.
+    [InlineData(1, "GooglePlay.json", "{\"EnableSocial\":\"yes\"}", "GooglePlay.json: $.EnableSocial: must be true or false")]
+    public void A_configuration_that_cannot_be_used_is_logged_and_the_boot_scene_stays(int platform, string file, string content, string line)
     {
         var dir = Path.Combine(Path.GetTempPath(), "velk-cfg-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(dir);
         try
         {
-            File.WriteAllText(Path.Combine(dir, "platforms.json"), "{\"SetConfigsForPlatforms\":[{\"platformType\":0,\"config\":\"Editor.json\"}]}");
-            File.WriteAllText(Path.Combine(dir, "Editor.json"), "{}");
+            File.WriteAllText(Path.Combine(dir, "platforms.json"), $"{{\"SetConfigsForPlatforms\":[{{\"platformType\":{platform},\"config\":\"{file}\"}}]}}");
+            File.WriteAllText(Path.Combine(dir, file), content);
             using var h = new Harness(new PlatformLaunchOptions { ConfigDir = dir });
             h.Run(3f);
             Assert.Equal("Boot", h.SceneName);
-            Assert.Contains(h.Lines, l => l.StartsWith("No platform configuration for GooglePlay", StringComparison.Ordinal));
+            Assert.Contains(h.Lines, l => l.Contains(line, StringComparison.Ordinal));
             Assert.Empty(h.LinesStarting("InitStep: "));
-        }
-        finally { Directory.Delete(dir, true); }
-    }
-
-    [Fact]
-    public void Unreadable_configuration_names_file_and_field_and_the_boot_scene_stays()
-    {
-        var dir = Path.Combine(Path.GetTempPath(), "velk-cfg-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(dir);
-        try
-        {
-            File.WriteAllText(Path.Combine(dir, "platforms.json"), "{\"SetConfigsForPlatforms\":[{\"platformType\":1,\"config\":\"GooglePlay.json\"}]}");
-            File.WriteAllText(Path.Combine(dir, "GooglePlay.json"), "{\"EnableSocial\":\"yes\"}");
-            using var h = new Harness(new PlatformLaunchOptions { ConfigDir = dir });
-            h.Run(1f);
-            Assert.Equal("Boot", h.SceneName);
-            Assert.Contains(h.Lines, l => l.Contains("GooglePlay.json: $.EnableSocial: must be true or false", StringComparison.Ordinal));
         }
         finally { Directory.Delete(dir, true); }
     }

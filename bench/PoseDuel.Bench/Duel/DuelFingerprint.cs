@@ -5,8 +5,9 @@ using Engine.Storage;
 namespace PoseDuel.Bench.Duel;
 
 /// <summary>
-/// One line per duel: the outcome, frames, both fighters' health and a hash of every fighter body's
-/// pose and velocity after every frame (bit-exact). Two builds that print the same lines simulate the same duels.
+/// One line per duel: the outcome, frames, both fighters' health and a hash of the duel recorder's
+/// state hash after every fixed step (bit-exact; the determinism test checks the same hash across
+/// frame rates). Two builds that print the same lines simulate the same duels.
 /// "--aether-ccd" runs them with Aether's continuous collision instead of the world's bullet sweep.
 /// </summary>
 public static class DuelFingerprint
@@ -25,22 +26,16 @@ public static class DuelFingerprint
             List<PoseData> poses = [pool[i % pool.Length]];
             var level = (i * 7) % content.Levels.Length;
             var (loop, c) = SimulateDuel.Prepare(content, level, saveJson, poses, 1000 + i, physics);
-            var bodies = new List<Rigidbody2D>();
-            foreach (var f in c.characters) bodies.AddRange(f.GetComponentsInChildren<Rigidbody2D>());
-            ulong h = 1469598103934665603UL;
+            var steps = new List<ulong>();
+            c.Recorder!.PerStep = steps;
             var frames = 0;
             while (c.Outcome == null && frames < (int)(SimulateDuel.MaxSeconds / SimulateDuel.Frame))
             {
                 loop.RunFrame(SimulateDuel.Frame);
                 frames++;
-                foreach (var b in bodies)
-                {
-                    if (!b.IsSimulated) continue;
-                    var p = b.Position;
-                    var v = b.Velocity;
-                    h = Mix(h, p.X); h = Mix(h, p.Y); h = Mix(h, b.Rotation); h = Mix(h, v.X); h = Mix(h, v.Y); h = Mix(h, b.AngularVelocity);
-                }
             }
+            ulong h = 1469598103934665603UL;
+            foreach (var s in steps) h = (h ^ s) * 1099511628211UL;
             var pl = c.characters[0].CharacterInfo!;
             var en = c.characters[1].CharacterInfo!;
             all[i] = h;
@@ -51,6 +46,4 @@ public static class DuelFingerprint
         Console.WriteLine($"all: {total:x16}");
         return 0;
     }
-
-    private static ulong Mix(ulong h, float f) => (h ^ (uint)BitConverter.SingleToInt32Bits(f)) * 1099511628211UL;
 }

@@ -51,6 +51,12 @@ public sealed class Animator : Component
     /// <summary>Advance by real time, so menus animate while the game's time scale is 0.</summary>
     public bool UseUnscaledTime { get; set; }
 
+    /// <summary>
+    /// Stepped in every fixed step by the step's length instead of once per frame: for animators
+    /// whose poses the physics follows, so they advance the same at any frame rate.
+    /// </summary>
+    public bool AnimatePhysics { get; set; }
+
     /// <summary>When set, enabling again resumes where it was instead of restarting the default state.</summary>
     public bool KeepStateOnDisable { get; set; }
 

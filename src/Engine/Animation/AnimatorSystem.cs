@@ -2,7 +2,10 @@ using Engine.Core;
 
 namespace Engine.Animation;
 
-/// <summary>Advances every enabled animator of the scene once per frame, after timed routines and before IK.</summary>
+/// <summary>
+/// Advances every enabled animator of the scene once per frame, after timed routines and before IK;
+/// those that animate physics advance in each fixed step instead.
+/// </summary>
 public sealed class AnimatorSystem : SceneSystem
 {
     private readonly ComponentRegistry<Animator> _animators = new();
@@ -15,16 +18,20 @@ public sealed class AnimatorSystem : SceneSystem
     internal void Unregister(Animator a) => _animators.Remove(a);
 
     /// <summary>Steps each animator by scaled frame time (real time for those that ask for it).</summary>
-    protected internal override void Animate(float dt)
+    protected internal override void Animate(float dt) => StepAll(dt, Scene.Loop.Time.UnscaledDeltaTime, physics: false);
+
+    /// <summary>Steps the animators that animate physics by the fixed step.</summary>
+    protected internal override void FixedStep(float dt) => StepAll(dt, dt, physics: true);
+
+    private void StepAll(float dt, float real, bool physics)
     {
-        var real = Scene.Loop.Time.UnscaledDeltaTime;
         _animators.BeginWalk();
         try
         {
             for (var i = 0; i < _animators.Count; i++)
             {
                 var a = _animators[i];
-                if (a != null && a.IsActiveAndEnabled) a.Step(a.UseUnscaledTime ? real : dt);
+                if (a != null && a.AnimatePhysics == physics && a.IsActiveAndEnabled) a.Step(a.UseUnscaledTime ? real : dt);
             }
         }
         finally { _animators.EndWalk(); }

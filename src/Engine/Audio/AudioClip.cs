@@ -3,8 +3,10 @@ namespace Engine.Audio;
 /// <summary>A named piece of mono PCM sound, made by our synthesiser; samples are in -1..1.</summary>
 public sealed class AudioClip
 {
+    /// <summary>Samples per second of the clips the synthesiser makes.</summary>
     public const int DefaultSampleRate = 44100;
 
+    /// <summary>A clip over <paramref name="samples"/> (kept, not copied); a sample rate of 0 or less throws.</summary>
     public AudioClip(string name, float[] samples, int sampleRate = DefaultSampleRate)
     {
         ArgumentNullException.ThrowIfNull(name);
@@ -23,13 +25,16 @@ public sealed class AudioClip
         return new AudioClip(name, samples, sampleRate);
     }
 
+    /// <summary>The clip's name, for logs and the recorder's play list.</summary>
     public string Name { get; }
 
     /// <summary>The mono samples; shared, not copied: treat as read-only once the clip is playing.</summary>
     public float[] Samples { get; }
 
+    /// <summary>Samples per second.</summary>
     public int SampleRate { get; }
 
+    /// <summary>How many samples the clip holds.</summary>
     public int SampleCount => Samples.Length;
 
     /// <summary>Length in seconds.</summary>
@@ -71,5 +76,6 @@ public sealed class AudioClip
         return bytes;
     }
 
+    /// <summary>The name and the length, for logs.</summary>
     public override string ToString() => $"{Name} ({Length:0.###} s)";
 }

@@ -34,6 +34,7 @@ public sealed class AudioRecorder : IAudioOutput
         public bool Loop;
     }
 
+    /// <summary>A recorder at <paramref name="sampleRate"/> that advances by <paramref name="loop"/>'s real frame time.</summary>
     public AudioRecorder(GameLoop loop, int sampleRate = AudioClip.DefaultSampleRate)
     {
         _loop = loop;
@@ -41,6 +42,7 @@ public sealed class AudioRecorder : IAudioOutput
         _limiter = new PeakLimiter(MasterCeiling, sampleRate);
     }
 
+    /// <summary>Samples per second of the recording.</summary>
     public int SampleRate { get; }
 
     /// <summary>Every voice started, in order.</summary>
@@ -55,12 +57,14 @@ public sealed class AudioRecorder : IAudioOutput
     /// <summary>The recording so far, left and right, after the limiter.</summary>
     public (float[] Left, float[] Right) Mix() => (_left[.._length], _right[.._length]);
 
+    /// <inheritdoc/>
     public int Load(AudioClip clip)
     {
         _clips.Add(clip);
         return _clips.Count - 1;
     }
 
+    /// <inheritdoc/>
     public int Play(int clip, float volume, float pitch, bool loop)
     {
         if ((uint)clip >= (uint)_clips.Count) return -1;
@@ -70,18 +74,22 @@ public sealed class AudioRecorder : IAudioOutput
         return id;
     }
 
+    /// <inheritdoc/>
     public void Stop(int voice) => _voices.Remove(voice);
 
+    /// <inheritdoc/>
     public void SetVolume(int voice, float volume)
     {
         if (_voices.TryGetValue(voice, out var v)) v.Volume = volume;
     }
 
+    /// <inheritdoc/>
     public void SetPitch(int voice, float pitch)
     {
         if (_voices.TryGetValue(voice, out var v)) v.Pitch = pitch;
     }
 
+    /// <inheritdoc/>
     public void SetPan(int voice, float pan)
     {
         if (!_voices.TryGetValue(voice, out var v)) return;
@@ -90,8 +98,10 @@ public sealed class AudioRecorder : IAudioOutput
         if (_plays.Count > 0 && voice == _nextVoice - 1) _plays[^1] = _plays[^1] with { Pan = v.Pan };
     }
 
+    /// <inheritdoc/>
     public bool IsVoicePlaying(int voice) => _voices.ContainsKey(voice);
 
+    /// <inheritdoc/>
     public void SetPaused(bool paused) => _paused = paused;
 
     /// <summary>Once per frame: mixes the real time that passed since the last frame.</summary>

@@ -15,6 +15,7 @@ public sealed class AudioSystem : SceneSystem
 
     internal AudioMixer Mixer => _mixer ??= AudioMixer.For(Scene.Loop);
 
+    /// <summary>The sources playing in this scene.</summary>
     public IReadOnlyList<AudioSource> Sources => _sources;
 
     internal void Add(AudioSource source)

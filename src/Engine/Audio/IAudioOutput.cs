@@ -13,15 +13,19 @@ public interface IAudioOutput
     /// <summary>Starts a voice of a loaded clip; while paused it starts paused.</summary>
     int Play(int clip, float volume, float pitch, bool loop);
 
+    /// <summary>Ends a voice; an unknown id does nothing.</summary>
     void Stop(int voice);
 
+    /// <summary>Sets a playing voice's volume, 0..1 and above; an unknown id does nothing.</summary>
     void SetVolume(int voice, float volume);
 
+    /// <summary>Sets a playing voice's pitch (1 = as recorded); an unknown id does nothing.</summary>
     void SetPitch(int voice, float pitch);
 
     /// <summary>Places a voice between the speakers: -1 left, 0 centre, 1 right. Outputs without stereo ignore it.</summary>
     void SetPan(int voice, float pan) { }
 
+    /// <summary>Whether the voice is still sounding (a one-shot that reached its end is not).</summary>
     bool IsVoicePlaying(int voice);
 
     /// <summary>Pauses (true) or resumes (false) every voice.</summary>

@@ -7,6 +7,7 @@ public struct OnePoleFilter
     private readonly bool _highPass;
     private float _state;
 
+    /// <summary>A filter with its corner at <paramref name="cutoffHz"/>, kept between 1 Hz and just under half the sample rate.</summary>
     public OnePoleFilter(float cutoffHz, bool highPass, int sampleRate = AudioClip.DefaultSampleRate)
     {
         _a = 1f - MathF.Exp(-2f * MathF.PI * Math.Clamp(cutoffHz, 1f, sampleRate * 0.49f) / sampleRate);

@@ -38,8 +38,10 @@ public sealed class PeakLimiter
         _release = 1f - MathF.Exp(-1f / (releaseSeconds * sampleRate));
     }
 
+    /// <summary>The largest sample that leaves the limiter (linear).</summary>
     public float Ceiling { get; }
 
+    /// <summary>Seconds for the gain to come most of the way back after a peak.</summary>
     public float ReleaseSeconds { get; }
 
     /// <summary>Samples by which the output lags the input.</summary>

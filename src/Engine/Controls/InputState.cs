@@ -25,7 +25,7 @@ public sealed class InputState
     }
 
     /// <summary>The host's window size in pixels (the camera and the canvas map through it).</summary>
-    public Vector2 ScreenSize { get; set; } = new(1136, 640);
+    public Vector2 ScreenSize { get; set; } = Engine.UI.CanvasMapping.DesignSize;
 
     /// <summary>Mouse wheel steps this frame; a value that is not finite counts as none.</summary>
     public float Wheel

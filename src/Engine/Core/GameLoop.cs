@@ -17,9 +17,11 @@ public sealed class GameLoop
 
     private readonly Dictionary<Type, object> _services = new();
 
+    /// <summary>A loop seeded with <paramref name="seed"/> (or at random), with its clock and log, bound to this thread at once.</summary>
     public GameLoop(int? seed = null, IClock? clock = null, Log? log = null)
     {
         Random = seed.HasValue ? new Random(seed.Value) : new Random();
+        ShowRandom = seed.HasValue ? new Random(unchecked(seed.Value ^ 0x51ed2705)) : new Random();
         Clock = clock ?? new LocalClock();
         Log = log ?? new Log();
         Scenes = new SceneManager(this);
@@ -29,15 +31,26 @@ public sealed class GameLoop
     /// <summary>The loop of this thread; throws when none was made.</summary>
     public static GameLoop Current => _current ?? throw new InvalidOperationException("No GameLoop on this thread.");
 
+    /// <summary>The loop of this thread, or null.</summary>
     public static GameLoop? CurrentOrNull => _current;
 
+    /// <summary>This loop's time values; <see cref="Engine.Timing.Time"/> reads them.</summary>
     public FrameTime Time { get; } = new();
+    /// <summary>What the host reported for this frame; <see cref="Engine.Controls.Input"/> reads it.</summary>
     public InputState Input { get; } = new();
+    /// <summary>The timed routines and repeated calls of this run.</summary>
     public RoutineScheduler Routines { get; } = new();
+    /// <summary>The object templates of this run.</summary>
     public Templates Templates { get; } = new();
+    /// <summary>The scenes registered for this run and the one playing.</summary>
     public SceneManager Scenes { get; }
+    /// <summary>The run's random numbers (seeded, so a headless run repeats exactly).</summary>
     public Random Random { get; set; }
+    /// <summary>The generator for what is only shown or heard; the game's <see cref="Random"/> never feeds it.</summary>
+    public Random ShowRandom { get; set; }
+    /// <summary>The date and time cool-downs read; tests put a manual clock here.</summary>
     public IClock Clock { get; set; }
+    /// <summary>The run's log.</summary>
     public Log Log { get; }
 
     private bool _quit;
@@ -46,6 +59,7 @@ public sealed class GameLoop
     /// <summary>True once Quit ran or a quit was asked for; the host stops its loop and calls <see cref="Quit"/>.</summary>
     public bool QuitRequested => _quit || _quitAsked;
 
+    /// <summary>Whether the host has the application paused (focus lost or minimised).</summary>
     public bool Paused { get; private set; }
 
     /// <summary>Raised with the new state when the host pauses or resumes the application.</summary>
@@ -54,9 +68,14 @@ public sealed class GameLoop
     /// <summary>Binds this loop to the calling thread.</summary>
     public void MakeCurrent() => _current = this;
 
+    /// <summary>Registers <paramref name="service"/> as this loop's <typeparamref name="T"/>, replacing one set before.</summary>
     public void SetService<T>(T service) where T : class => _services[typeof(T)] = service;
 
+    /// <summary>This loop's <typeparamref name="T"/>, or null when none is set.</summary>
     public T? GetService<T>() where T : class => _services.TryGetValue(typeof(T), out var s) ? (T)s : null;
+
+    /// <summary>Drops this loop's <typeparamref name="T"/>; true when there was one.</summary>
+    public bool RemoveService<T>() where T : class => _services.Remove(typeof(T));
 
     /// <summary>
     /// This loop's one <typeparamref name="T"/>, made by <paramref name="make"/> on first use. State that
@@ -150,6 +169,9 @@ public sealed class GameLoop
     /// </summary>
     public void AskToQuit() => _quitAsked = true;
 
-    /// <summary>Asks the host to stop after this frame (as a quit button would).</summary>
+    /// <summary>
+    /// What a quit button calls: quits at once, on the loop's thread (every component hears
+    /// OnApplicationQuit now and the log file closes), and the host stops before the next frame.
+    /// </summary>
     public void RequestQuit() => Quit();
 }

@@ -21,6 +21,7 @@ public sealed class Log
     private TextWriter? _file;
     private string? _filePath;
 
+    /// <summary>A log to the console (unless <paramref name="console"/> is false), optionally keeping lines in memory and writing a file.</summary>
     public Log(bool console = true, bool capture = false, string? filePath = null)
     {
         Console = console;
@@ -28,6 +29,7 @@ public sealed class Log
         if (filePath != null) OpenFile(filePath);
     }
 
+    /// <summary>Whether lines go to the console.</summary>
     public bool Console { get; set; }
 
     /// <summary>Where console lines go; standard output unless the program hands over its own writer.</summary>
@@ -57,6 +59,7 @@ public sealed class Log
     /// <summary>Lines written at <see cref="LogLevel.Error"/> so far.</summary>
     public int Errors { get; private set; }
 
+    /// <summary>Whether a captured line contains <paramref name="text"/>; false when capture is off.</summary>
     public bool Contains(string text)
     {
         lock (_gate) return _capture != null && _capture.Any(l => l.Text.Contains(text, StringComparison.Ordinal));
@@ -90,6 +93,7 @@ public sealed class Log
         EntryWritten?.Invoke(entry);
     }
 
+    /// <summary>Writes lines to <paramref name="path"/> from now on, replacing the file; a file that cannot be opened is logged and skipped.</summary>
     public void OpenFile(string path)
     {
         try
@@ -107,6 +111,7 @@ public sealed class Log
         }
     }
 
+    /// <summary>Closes the log file; later lines go to the console and the capture only.</summary>
     public void Close()
     {
         lock (_gate)

@@ -11,7 +11,7 @@ namespace Engine.Effects;
 /// lets its particles finish. The particle store holds <see cref="MaxParticles"/>: setting it makes
 /// the store at once (while the scene is built, not at a fight's first hit); an emitter left at the
 /// default makes it at its first particle. Particles beyond it are dropped. Random draws come from
-/// the loop's seeded generator.
+/// the loop's generator for what is only shown.
 /// Disabling the component or its object stops it and clears its particles.
 /// </summary>
 public sealed class ParticleEmitter : Component, Engine.Rendering.IRenderBatch
@@ -277,11 +277,11 @@ public sealed class ParticleEmitter : Component, Engine.Rendering.IRenderBatch
         if (_particles.Length != _capacity) _particles = new Particle[_capacity];
         for (var k = 0; k < n && _count < _particles.Length; k++, age += spacing)
         {
-            var angle = Direction + (Spread > 0f ? Rng.Range(-Spread * 0.5f, Spread * 0.5f) : 0f);
+            var angle = Direction + (Spread > 0f ? ShowRng.Range(-Spread * 0.5f, Spread * 0.5f) : 0f);
             var dir = Engine.Core.Transform.Direction(angle) * StartSpeed.Draw();
             var offset = Vector2.Zero;
             if (ShapeRadius > 0f)
-                offset = Engine.Core.Transform.Direction(Rng.Range(0f, 360f)) * (ShapeRadius * MathF.Sqrt(Rng.Value));
+                offset = Engine.Core.Transform.Direction(ShowRng.Range(0f, 360f)) * (ShapeRadius * MathF.Sqrt(ShowRng.Value));
             ref var p = ref _particles[_count++];
             p.Age = 0f;
             p.Lifetime = Lifetime.Draw();

@@ -9,5 +9,5 @@ public readonly record struct ValueRange(float Min, float Max)
     public static ValueRange Constant(float value) => new(value, value);
 
     /// <summary>Min when the range is empty; no random number is used then.</summary>
-    public float Draw() => Max <= Min ? Min : Rng.Range(Min, Max);
+    public float Draw() => Max <= Min ? Min : ShowRng.Range(Min, Max);
 }

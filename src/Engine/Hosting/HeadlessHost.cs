@@ -21,9 +21,12 @@ public sealed class HeadlessHost
     /// <summary>Called after every frame (benchmarks, tests).</summary>
     public Action<GameLoop>? AfterFrame { get; init; }
 
+    /// <summary>The screen size the run reports (a window of that many pixels); the design size unless set.</summary>
+    public System.Numerics.Vector2 ScreenSize { get; init; } = ScriptRunner.DesignSize;
+
     public int Run(GameLoop loop)
     {
-        loop.Input.ScreenSize = ScriptRunner.DesignSize;
+        Engine.Rendering.Screen.Of(loop).Report(ScreenSize, Engine.Rendering.Screen.DefaultDpi);
         var runner = Script != null ? new ScriptRunner(Script, loop) : null;
         var limit = Frames ?? (runner != null ? int.MaxValue : DefaultFrameLimit);
         var code = 0;

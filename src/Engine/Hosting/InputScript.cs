@@ -16,11 +16,13 @@ public sealed class InputScript
 {
     private InputScript(IReadOnlyList<ScriptStep> steps) => Steps = steps;
 
+    /// <summary>The parsed lines, in order.</summary>
     public IReadOnlyList<ScriptStep> Steps { get; }
 
     /// <summary>Scripts are short; a longer file (or an endless one such as a device) is refused.</summary>
     public const int MaxChars = 4 * 1024 * 1024;
 
+    /// <summary>Reads and parses a script file; one longer than <see cref="MaxChars"/> is refused.</summary>
     public static InputScript Load(string path)
     {
         using var reader = new StreamReader(path);
@@ -109,6 +111,7 @@ public sealed class InputScript
     /// <summary>The longest wait a line may ask for: a day of frames or of seconds.</summary>
     public const int MaxFrames = 60 * 60 * 60 * 24;
 
+    /// <summary>The longest wait in seconds a line may ask for: a day.</summary>
     public const float MaxSeconds = 60f * 60f * 24f;
 
     // Finite numbers only: NaN or infinity would make a wait that never ends or a pointer nowhere.

@@ -11,6 +11,7 @@ namespace Engine.Hosting;
 /// </summary>
 public sealed class ScriptRunner
 {
+    /// <summary>The script's coordinate space: design pixels of the canvas.</summary>
     public static readonly Vector2 DesignSize = CanvasMapping.DesignSize;
 
     private readonly InputScript _script;
@@ -23,6 +24,7 @@ public sealed class ScriptRunner
     private readonly List<string> _lines = new();
     private int _cursor; // log lines before this index belong to earlier steps
 
+    /// <summary>A runner that will play <paramref name="script"/> into <paramref name="loop"/> from its first line.</summary>
     public ScriptRunner(InputScript script, GameLoop loop)
     {
         _script = script;
@@ -30,6 +32,7 @@ public sealed class ScriptRunner
         _loop.Log.LineWritten += OnLine;
     }
 
+    /// <summary>Every line ran without a failure.</summary>
     public bool Done => Failure == null && _index >= _script.Steps.Count;
 
     /// <summary>Why the script failed, or null.</summary>

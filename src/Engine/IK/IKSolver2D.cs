@@ -18,7 +18,13 @@ public abstract class IKSolver2D : Component
     /// <summary>Lower orders solve first (a spine before the arms hanging on it); set before enabling.</summary>
     public int SolveOrder { get; set; }
 
-    /// <summary>Bends the chain now; the IK system calls it every frame.</summary>
+    /// <summary>
+    /// Solved in every fixed step (after the physics step) instead of once per frame: for chains the
+    /// physics follows, so they bend the same at any frame rate.
+    /// </summary>
+    public bool SolveInFixedStep { get; set; }
+
+    /// <summary>Bends the chain now; the IK system calls it every frame (or fixed step).</summary>
     public void Solve()
     {
         if (Target == null || Weight <= 0f) return;

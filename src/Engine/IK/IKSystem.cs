@@ -21,12 +21,21 @@ public sealed class IKSystem : SceneSystem
     internal void Unregister(IKSolver2D solver) => _solvers.Remove(solver);
 
     /// <summary>Solves every registered chain, in <see cref="IKSolver2D.SolveOrder"/> then enabling order.</summary>
-    protected internal override void SolveIK()
+    protected internal override void SolveIK() => SolveAll(fixedStep: false);
+
+    /// <summary>Solves the chains that ask to be solved in the fixed step.</summary>
+    protected internal override void FixedStep(float dt) => SolveAll(fixedStep: true);
+
+    private void SolveAll(bool fixedStep)
     {
         _solvers.BeginWalk();
         try
         {
-            for (var i = 0; i < _solvers.Count; i++) _solvers[i]?.Solve();
+            for (var i = 0; i < _solvers.Count; i++)
+            {
+                var s = _solvers[i];
+                if (s != null && s.SolveInFixedStep == fixedStep) s.Solve();
+            }
         }
         finally { _solvers.EndWalk(); }
     }

@@ -10,6 +10,7 @@ public sealed class BoxCollider2D : Collider2D
 {
     private Vector2 _size = Vector2.One;
 
+    /// <summary>Width and height in units (before the object's scale); a change rebuilds the shape.</summary>
     public Vector2 Size
     {
         get => _size;

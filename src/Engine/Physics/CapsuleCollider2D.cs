@@ -14,12 +14,14 @@ public sealed class CapsuleCollider2D : Collider2D
     private Vector2 _size = new(0.5f, 1f);
     private CapsuleDirection2D _direction;
 
+    /// <summary>Width and height of the whole capsule in units, round ends included; a change rebuilds the shape.</summary>
     public Vector2 Size
     {
         get => _size;
         set { _size = value; Rebuild(); }
     }
 
+    /// <summary>Which axis is the long one, carrying the round ends; a change rebuilds the shape.</summary>
     public CapsuleDirection2D Direction
     {
         get => _direction;

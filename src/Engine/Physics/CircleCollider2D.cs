@@ -9,6 +9,7 @@ public sealed class CircleCollider2D : Collider2D
 {
     private float _radius = 0.5f;
 
+    /// <summary>Radius in units (before the object's scale); a change rebuilds the shape.</summary>
     public float Radius
     {
         get => _radius;

@@ -43,6 +43,7 @@ public abstract class Collider2D : Component
         set { _offset = value; Rebuild(); }
     }
 
+    /// <summary>Friction of the surface, applied to the built shape at once.</summary>
     public float Friction
     {
         get => _friction;
@@ -76,12 +77,14 @@ public abstract class Collider2D : Component
         return false;
     }
 
+    /// <summary>Joins the scene's physics world: on the object's rigid body (or a parent's), else as a static shape.</summary>
     protected internal override void OnEnable()
     {
         world = GameObject.Scene.GetSystem<PhysicsWorld>();
         world.Bodies.AddCollider(this);
     }
 
+    /// <summary>Leaves the physics world; its shape is taken off the body.</summary>
     protected internal override void OnDisable() => world?.Bodies.RemoveCollider(this);
 
     /// <summary>Builds the shape again after a change; runs by itself when a shape property changes.</summary>

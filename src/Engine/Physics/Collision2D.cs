@@ -26,11 +26,13 @@ public sealed class Collision2D
     /// <summary>The object of the other side's rigid body, or of its collider when it has none.</summary>
     public GameObject GameObject => Rigidbody != null ? Rigidbody.GameObject : Collider.GameObject;
 
+    /// <summary>The transform of <see cref="GameObject"/>.</summary>
     public Transform Transform => GameObject.Transform;
 
     /// <summary>Velocity of the other body minus ours at the contact, as at first contact (before the solver).</summary>
     public Vector2 RelativeVelocity { get; private set; }
 
+    /// <summary>How many contact points the report holds.</summary>
     public int ContactCount { get; private set; }
 
     /// <summary>Contact <paramref name="index"/> (0 is the first contact point).</summary>

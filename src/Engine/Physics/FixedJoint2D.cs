@@ -10,6 +10,7 @@ public sealed class FixedJoint2D : Joint2D
     /// <summary>0 (the default) is rigid; above 0 the weld springs at this frequency.</summary>
     public float FrequencyHz { get; set; }
 
+    /// <summary>Damping of the springing weld, 0 (none) to 1 (critical); used only with a frequency above 0.</summary>
     public float DampingRatio { get; set; }
 
     internal override Joint Make(Body connected, Body own, AVec localA, AVec localB) =>

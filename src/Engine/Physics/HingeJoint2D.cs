@@ -19,6 +19,7 @@ public sealed class HingeJoint2D : Joint2D
 
     private RevoluteJoint? Revolute => native as RevoluteJoint;
 
+    /// <summary>Keeps the joint angle between <see cref="LowerAngle"/> and <see cref="UpperAngle"/>.</summary>
     public bool UseLimits
     {
         get => _useLimits;
@@ -39,6 +40,7 @@ public sealed class HingeJoint2D : Joint2D
         set { _upper = value; Apply(); }
     }
 
+    /// <summary>Drives the joint at <see cref="MotorSpeed"/> with at most <see cref="MaxMotorTorque"/>.</summary>
     public bool UseMotor
     {
         get => _useMotor;
@@ -52,6 +54,7 @@ public sealed class HingeJoint2D : Joint2D
         set { _motorSpeed = value; Apply(); }
     }
 
+    /// <summary>The largest torque the motor may apply.</summary>
     public float MaxMotorTorque
     {
         get => _maxMotorTorque;

@@ -45,6 +45,7 @@ public abstract class Joint2D : Component
     /// <summary>When true (the default) the connected anchor is put where Anchor is when the joint is made.</summary>
     public bool AutoConfigureConnectedAnchor { get; set; } = true;
 
+    /// <summary>Whether the two joined bodies still collide with each other (false by default).</summary>
     public bool EnableCollision
     {
         get => _enableCollision;
@@ -67,6 +68,7 @@ public abstract class Joint2D : Component
         Enabled = false;
     }
 
+    /// <summary>Joins the physics world, which makes the joint once both bodies exist; enabling clears <see cref="IsBroken"/>.</summary>
     protected internal override void OnEnable()
     {
         IsBroken = false;
@@ -74,6 +76,7 @@ public abstract class Joint2D : Component
         world.Joints.Add(this);
     }
 
+    /// <summary>Removes the joint from the world.</summary>
     protected internal override void OnDisable() => world?.Joints.Remove(this);
 
     private void Invalidate()

@@ -11,6 +11,7 @@ namespace Engine.Physics;
 /// </summary>
 public sealed class PolygonCollider2D : Collider2D
 {
+    /// <summary>The most points a polygon may have.</summary>
     public const int MaxPoints = 8;
 
     private Vector2[] _points = { new(-0.5f, -0.5f), new(0.5f, -0.5f), new(0f, 0.5f) };

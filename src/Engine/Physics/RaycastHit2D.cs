@@ -30,9 +30,12 @@ public readonly struct RaycastHit2D
     /// <summary>Distance as a fraction of the ray's length.</summary>
     public float Fraction { get; }
 
+    /// <summary>The rigid body of the collider hit, or null for a static one.</summary>
     public Rigidbody2D? Rigidbody => Collider?.AttachedRigidbody;
 
+    /// <summary>The transform of the collider hit, or null when nothing was hit.</summary>
     public Transform? Transform => Collider?.Transform;
 
+    /// <summary>True when the ray hit something.</summary>
     public static implicit operator bool(RaycastHit2D hit) => hit.Collider != null;
 }

@@ -138,12 +138,14 @@ public sealed class Rigidbody2D : Component
         set { _gravityScale = value; if (Native != null) Native.IgnoreGravity = value != 1f; }
     }
 
+    /// <summary>Slows the body's motion each step (0: none).</summary>
     public float LinearDamping
     {
         get => _linearDamping;
         set { _linearDamping = value; if (Native != null) Native.LinearDamping = value; }
     }
 
+    /// <summary>Slows the body's turning each step (0: none).</summary>
     public float AngularDamping
     {
         get => _angularDamping;
@@ -160,6 +162,7 @@ public sealed class Rigidbody2D : Component
         set { _bullet = value; if (Native != null) Native.IsBullet = value; }
     }
 
+    /// <summary>Keeps the body from turning; its mass is worked out again.</summary>
     public bool FreezeRotation
     {
         get => _freezeRotation;
@@ -169,6 +172,7 @@ public sealed class Rigidbody2D : Component
     /// <summary>False while asleep or not simulated; a marker body (no Aether body) counts as awake.</summary>
     public bool IsAwake => Phantom || (Native?.Awake ?? false);
 
+    /// <summary>The colliders that give the body its shape and mass.</summary>
     public IReadOnlyList<Collider2D> AttachedColliders => record.Colliders;
 
     /// <summary>Adds a force (acting through the next fixed step) or an impulse (now) at the centre of mass.</summary>
@@ -233,16 +237,20 @@ public sealed class Rigidbody2D : Component
     public Vector2 GetPointVelocity(Vector2 worldPoint) =>
         Native != null ? Native.GetLinearVelocityFromWorldPoint(worldPoint.ToAether()).ToNumerics() : _velocity;
 
+    /// <summary>Wakes a sleeping body so it moves at the next step.</summary>
     public void WakeUp() { if (Native != null) Native.Awake = true; }
 
+    /// <summary>Puts the body to sleep until something touches it or it is woken.</summary>
     public void Sleep() { if (Native != null) Native.Awake = false; }
 
+    /// <summary>Joins the physics world; a body that only follows its transform and touches nothing gets its solver body when it first needs one.</summary>
     protected internal override void OnEnable()
     {
         world = GameObject.Scene.GetSystem<PhysicsWorld>();
         world.Bodies.AddBody(record);
     }
 
+    /// <summary>Keeps its velocities for a later enable and leaves the physics world.</summary>
     protected internal override void OnDisable()
     {
         if (Native != null)

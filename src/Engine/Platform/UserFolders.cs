@@ -8,9 +8,12 @@ namespace Engine.Platform;
 /// </summary>
 public sealed class UserFolders
 {
+    /// <summary>The folder name under the data and state homes.</summary>
     public const string AppFolder = "poseduel";
+    /// <summary>The log file's name in the state folder.</summary>
     public const string LogFileName = "poseduel.log";
 
+    /// <summary>Works out the folders from the environment (<paramref name="environment"/> stands in for it in tests); <paramref name="saveFolderOverride"/> replaces the save folder.</summary>
     public UserFolders(string? saveFolderOverride = null, Func<string, string?>? environment = null)
     {
         var env = environment ?? Environment.GetEnvironmentVariable;
@@ -29,6 +32,7 @@ public sealed class UserFolders
     /// <summary>Logs and other state that may be lost.</summary>
     public string StateFolder { get; }
 
+    /// <summary>The log file's path.</summary>
     public string LogFile => Path.Combine(StateFolder, LogFileName);
 
     /// <summary>

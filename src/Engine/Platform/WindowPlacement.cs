@@ -7,16 +7,20 @@ namespace Engine.Platform;
 /// </summary>
 public readonly record struct WindowPlacement(int Width, int Height, int? X, int? Y, bool Fullscreen)
 {
+    /// <summary>Window width when nothing else is asked for or remembered.</summary>
     public const int DefaultWidth = 1136;
+    /// <summary>Window height when nothing else is asked for or remembered.</summary>
     public const int DefaultHeight = 640;
 
     /// <summary>The smallest window the game opens: below this the buttons no longer fit.</summary>
     public const int MinWidth = 320;
+    /// <summary>The lowest window the game opens.</summary>
     public const int MinHeight = 240;
 
     /// <summary>One monitor's area on the desktop, in pixels.</summary>
     public readonly record struct Monitor(int X, int Y, int Width, int Height)
     {
+        /// <summary>Whether the desktop point lies on this monitor.</summary>
         public bool Contains(int x, int y) => x >= X && y >= Y && x < X + Width && y < Y + Height;
     }
 

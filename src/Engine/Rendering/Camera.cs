@@ -43,7 +43,7 @@ public sealed class Camera : Component
         get
         {
             if (_pixelRect.HasValue) return _pixelRect.Value;
-            var size = GameLoop.CurrentOrNull?.Input.ScreenSize ?? new Vector2(1136, 640);
+            var size = GameLoop.CurrentOrNull?.Input.ScreenSize ?? Engine.UI.CanvasMapping.DesignSize;
             return new PixelRect(0, 0, size.X, size.Y);
         }
         set => _pixelRect = value;

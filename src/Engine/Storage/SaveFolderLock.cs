@@ -10,6 +10,7 @@ namespace Engine.Storage;
 /// </summary>
 public sealed class SaveFolderLock : IDisposable
 {
+    /// <summary>The lock file's name inside the save folder.</summary>
     public const string FileName = ".lock";
 
     private readonly FileStream _file;
@@ -42,5 +43,6 @@ public sealed class SaveFolderLock : IDisposable
         }
     }
 
+    /// <summary>Releases the lock (another copy may take it from now on).</summary>
     public void Dispose() => _file.Dispose();
 }

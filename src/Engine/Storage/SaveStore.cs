@@ -30,6 +30,7 @@ public sealed class SaveStore
     private readonly Log? _log;
     private readonly Func<string, Stream>? _openTemp;
 
+    /// <summary>A store of one JSON file per key in <paramref name="folder"/> (made on the first write); the clock stamps kept-aside files, problems go to <paramref name="log"/>.</summary>
     public SaveStore(string folder, IClock? clock = null, Log? log = null)
         : this(folder, clock, log, null)
     {
@@ -44,6 +45,7 @@ public sealed class SaveStore
         _openTemp = openTemp;
     }
 
+    /// <summary>The folder, as a full path.</summary>
     public string Folder { get; }
 
     /// <summary>When set, every write is refused with this reason (another copy of the game holds the folder).</summary>

@@ -25,4 +25,10 @@ public sealed class FrameTime
     public int MaxStepsPerFrame { get; set; } = 8;
 
     internal float Accumulator;
+
+    /// <summary>
+    /// Runs <paramref name="count"/> more fixed steps over the next frames (at most
+    /// <see cref="MaxStepsPerFrame"/> a frame), whatever the time scale: a paused viewer's "one step".
+    /// </summary>
+    public void QueueFixedSteps(int count) => Accumulator += Math.Max(0, count) * FixedDeltaTime;
 }

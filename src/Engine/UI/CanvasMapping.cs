@@ -11,7 +11,9 @@ namespace Engine.UI;
 /// </summary>
 public readonly record struct CanvasMapping(float Scale, float Width, float Height)
 {
+    /// <summary>Width of the design canvas every screen is laid out on.</summary>
     public const float DesignWidth = 1136f;
+    /// <summary>Height of the design canvas every screen is laid out on.</summary>
     public const float DesignHeight = 640f;
 
     /// <summary>The design size as a vector.</summary>

@@ -10,16 +10,26 @@ namespace Engine.UI;
 /// </summary>
 public readonly record struct UIAnchor(Vector2 Min, Vector2 Max)
 {
+    /// <summary>A point anchor: the widget keeps its size and moves by (<paramref name="x"/>, <paramref name="y"/>) times the extra room.</summary>
     public static UIAnchor At(float x, float y) => new(new Vector2(x, y), new Vector2(x, y));
 
+    /// <summary>Stays at the top-left.</summary>
     public static readonly UIAnchor TopLeft = At(0f, 0f);
+    /// <summary>Follows the top edge's middle.</summary>
     public static readonly UIAnchor Top = At(0.5f, 0f);
+    /// <summary>Follows the top-right corner.</summary>
     public static readonly UIAnchor TopRight = At(1f, 0f);
+    /// <summary>Follows the left edge's middle.</summary>
     public static readonly UIAnchor Left = At(0f, 0.5f);
+    /// <summary>Stays centred in the extra room.</summary>
     public static readonly UIAnchor Center = At(0.5f, 0.5f);
+    /// <summary>Follows the right edge's middle.</summary>
     public static readonly UIAnchor Right = At(1f, 0.5f);
+    /// <summary>Follows the bottom-left corner.</summary>
     public static readonly UIAnchor BottomLeft = At(0f, 1f);
+    /// <summary>Follows the bottom edge's middle.</summary>
     public static readonly UIAnchor Bottom = At(0.5f, 1f);
+    /// <summary>Follows the bottom-right corner.</summary>
     public static readonly UIAnchor BottomRight = At(1f, 1f);
 
     /// <summary>Fills the parent: every edge follows the parent's edge.</summary>

@@ -62,6 +62,7 @@ public sealed class UISystem : SceneSystem
         return null;
     }
 
+    /// <summary>Once a frame after late update: routes the pointer over last frame's layout, then lays the widgets out again.</summary>
     protected internal override void BuildRender()
     {
         if (!_adoptedKept) AdoptKeptObjects();
@@ -207,6 +208,7 @@ public sealed class UISystem : SceneSystem
         return root.GameObject.Persistent;
     }
 
+    /// <summary>Forgets every widget of the scene being unloaded.</summary>
     protected internal override void Dispose()
     {
         _widgets.Clear();

@@ -20,4 +20,12 @@ public readonly record struct WidgetText(string English, string? Key = null)
         label.Text = English;
         label.TextKey = Key;
     }
+
+    /// <summary>Puts the text with its placeholders filled on <paramref name="label"/>; the English wording is formatted the same way.</summary>
+    public void ApplyTo(Label label, params object[] args)
+    {
+        label.TextKey = null;
+        label.Text = string.Format(System.Globalization.CultureInfo.InvariantCulture, English, args);
+        if (Key != null) label.SetKey(Key, args);
+    }
 }

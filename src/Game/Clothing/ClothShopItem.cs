@@ -62,6 +62,7 @@ public sealed class ClothShopItem : Component
             case ClothInfo.ClothBodyPart.Torso: player.ChangeSelectedBody(clothInfo); break;
             case ClothInfo.ClothBodyPart.Legs: player.ChangeSelectedPants(clothInfo); break;
         }
+        Log.Info($"Shop: equipped {clothInfo.ItemName}");
         shopManager?.UpdateClothSelectors();
         shopManager?.UpdatePlayerOutfit();
     }

@@ -26,7 +26,8 @@ public sealed class CharacterEntrance : Component
 
     protected override void Start() => characterInfo = GetComponent<CharacterInfo>();
 
-    protected override void Update() => CheckCharacterPosition();
+    // In the fixed step: the walk decides the duel, so it must not depend on the frame rate.
+    protected override void FixedUpdate() => CheckCharacterPosition();
 
     private void CheckCharacterPosition()
     {

@@ -80,6 +80,11 @@ public sealed class CharacterInfo : Component
         };
     }
 
+    /// <summary>Raised after each blow that reached the health, with what the collision report said.</summary>
+    public event Action<Blow>? Hurt;
+
+    internal void ReportBlow(in Blow blow) => Hurt?.Invoke(blow);
+
     /// <summary>Takes <paramref name="dmg"/> off the health; at 0 or below the fighter falls.</summary>
     public void GetDamage(float dmg)
     {

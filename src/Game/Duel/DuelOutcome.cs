@@ -1,3 +1,6 @@
+using System.Globalization;
+using Engine.Core;
+using Engine.UI;
 using velk;
 
 /// <summary>
@@ -6,6 +9,9 @@ using velk;
 /// </summary>
 internal sealed class DuelOutcome(LevelController c, DuelRewards rewards)
 {
+    /// <summary>The step in which the duel ended; 0 while it runs.</summary>
+    public int EndStep { get; private set; }
+
     private static readonly int[] ReviewLevels = [5, 11, 18, 26, 35, 45, 56, 68];
 
     public string? Outcome { get; private set; }
@@ -33,6 +39,7 @@ internal sealed class DuelOutcome(LevelController c, DuelRewards rewards)
     {
         c.gameEnd = true;
         Outcome = "win";
+        Report();
         c.reward = c.LvlReward();
         c.gameBtns?.SetActive(false);
         if (c.winEffect != null)
@@ -41,6 +48,15 @@ internal sealed class DuelOutcome(LevelController c, DuelRewards rewards)
             c.winEffect.Play();
         }
         c.winPan?.SetActive(true);
+        Explain(c.winLines);
+        if (c.Playback != null)
+        {
+            // A replay shows the win; it was paid when it was played.
+            c.rewardButton?.SetActive(false);
+            c.rewardText?.GameObject.SetActive(false);
+            c.PlayWinAnimation(CharacterInfo.CharacterType.Player);
+            return;
+        }
         c.rewardButton?.SetActive(c.ShowBonusButton());
         rewards.PayWin();
         c.PlayWinAnimation(CharacterInfo.CharacterType.Player);
@@ -55,8 +71,10 @@ internal sealed class DuelOutcome(LevelController c, DuelRewards rewards)
     {
         c.gameEnd = true;
         Outcome = "loss";
+        Report();
         c.gameBtns?.SetActive(false);
         c.losePan?.SetActive(true);
+        Explain(c.loseLines);
         c.PlayWinAnimation(CharacterInfo.CharacterType.Enemy);
         VELK.Instance?.GameplayStop();
     }
@@ -65,9 +83,37 @@ internal sealed class DuelOutcome(LevelController c, DuelRewards rewards)
     {
         c.gameEnd = true;
         Outcome = "draw";
+        Report();
         c.gameBtns?.SetActive(false);
         c.drawPan?.SetActive(true);
+        Explain(c.drawLines);
         VELK.Instance?.GameplayStop();
+    }
+
+    private void Explain(Label?[] lines)
+    {
+        if (lines.Length < 3 || Outcome == null || c.characters.Length < 2) return;
+        var (decided, totals, hint) = DuelReasons.For(Outcome, c.Blows, c.characters[0].CharacterInfo?.Hp ?? 0f,
+            c.characters[1].CharacterInfo?.Hp ?? 0f, c.data?.Save.Player.SelectedWeapon, c.enemyWeapon);
+        if (lines[0] != null) lines[0]!.Text = decided;
+        if (lines[1] != null) lines[1]!.Text = totals;
+        if (lines[2] != null) lines[2]!.Text = hint;
+    }
+
+    // One line a script or a test can wait for: "Duel result: win|loss|draw", then the facts.
+    private void Report()
+    {
+        EndStep = c.Steps;
+        var level = c.data?.CurrentLevel;
+        var enemy = level?.Enemy ?? c.data?.CurrentEnemy;
+        var enemyName = enemy == null ? "?" : GameLoop.Current.GetService<GameContent>()?.EnemyName(enemy) ?? "?";
+        var inv = CultureInfo.InvariantCulture;
+        var hp = c.characters.Length > 1
+            ? string.Format(inv, " player {0:0.0} hp, enemy {1:0.0} hp,", c.characters[0].CharacterInfo?.Hp ?? 0f, c.characters[1].CharacterInfo?.Hp ?? 0f)
+            : "";
+        c.DuelEnded(Outcome!);
+        Log.Info(string.Format(inv, "Duel result: {0} level {1} against {2} after {3:0.00} s ({4} steps),{5} hash {6:x16}",
+            Outcome, (level?.LevelNumber ?? -1) + 1, enemyName, c.FightSeconds, EndStep, hp, c.Recorder?.Hash ?? 0UL));
     }
 
     public void PlayWinAnimation(CharacterInfo.CharacterType type)

@@ -2,16 +2,26 @@ using Engine.Core;
 using Engine.Timing;
 
 /// <summary>
-/// The duel's clock: starts the fight once every fighter stands at its mark, then plays one
-/// pose per tick on both fighters with the tick's push, and starts the draw wait after the last.
+/// The duel's clock, run in the fixed step so a duel is the same at any frame rate: starts the
+/// fight once every fighter stands at its mark, plays one pose per tick on both fighters with the
+/// tick's push, and after the last tick counts the draw wait in steps.
 /// </summary>
 internal sealed class DuelTicker(LevelController c)
 {
-    /// <summary>Scaled seconds from the fight's start to its end.</summary>
+    private int _drawWaitStart = -1;
+
+    /// <summary>Seconds of fight from its start to its end, counted in fixed steps.</summary>
     public float FightSeconds { get; private set; }
 
-    public void Update()
+    /// <summary>Fixed steps since the duel's first step (1 in the first).</summary>
+    public int Steps { get; private set; }
+
+    /// <summary>Fixed steps the draw wait lasts.</summary>
+    public static int DrawWaitSteps => (int)MathF.Round(LevelController.DrawDelay / Time.FixedDeltaTime);
+
+    public void Step()
     {
+        Steps++;
         if (!c.charactersActivated && AllReached())
         {
             foreach (var ch in c.characters) ch.SwapAnimators();
@@ -36,6 +46,15 @@ internal sealed class DuelTicker(LevelController c)
         }
         if (!c.gameEnd) FightSeconds += Time.DeltaTime;
     }
+
+    /// <summary>The wait before a draw begins at this step; later calls do not restart it.</summary>
+    public void StartDrawWait()
+    {
+        if (_drawWaitStart < 0) _drawWaitStart = Steps;
+    }
+
+    /// <summary>True once the draw wait has lasted its steps.</summary>
+    public bool DrawWaitOver => _drawWaitStart >= 0 && Steps - _drawWaitStart >= DrawWaitSteps;
 
     private bool AllReached()
     {

@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Runtime.CompilerServices;
 using Engine.Core;
 using Engine.Effects;
@@ -50,12 +49,18 @@ public sealed class LevelController : Component
     public DataHolder? data;
     public float bonusTimerSeconds = 60f;
 
-    private bool _drawTimerStarted;
+    /// <summary>Under each end panel's title: what decided it, the totals, the hint (win, loss, draw).</summary>
+    public Label?[] winLines = [], loseLines = [], drawLines = [];
+    public SlowMotion? slowMotion;
+    public DuelHud? hud;
+
+    private int _pushesPending;
     private readonly DuelArming _arming;
     private readonly DuelTicker _ticker;
     private readonly DuelRewards _rewards;
     private readonly DuelOutcome _outcome;
     private readonly DuelNavigation _navigation;
+    private readonly DuelReplay _replay;
 
     public LevelController()
     {
@@ -64,6 +69,7 @@ public sealed class LevelController : Component
         _rewards = new DuelRewards(this);
         _outcome = new DuelOutcome(this, _rewards);
         _navigation = new DuelNavigation(this);
+        _replay = new DuelReplay(this);
     }
 
     /// <summary>Local clock ticks (100 ns) of the last bonus reward in this run; 0 at launch.</summary>
@@ -79,8 +85,34 @@ public sealed class LevelController : Component
     /// <summary>How the duel ended, for tools and tests; null while it runs.</summary>
     public string? Outcome => _outcome.Outcome;
 
-    /// <summary>Scaled seconds from the fight's start to its end.</summary>
+    /// <summary>Seconds of fight from its start to its end, counted in fixed steps.</summary>
     public float FightSeconds => _ticker.FightSeconds;
+
+    /// <summary>Fixed steps the duel has run (1 in its first).</summary>
+    public int Steps => _ticker.Steps;
+
+    /// <summary>The step in which the duel ended; 0 while it runs.</summary>
+    public int EndStep => _outcome.EndStep;
+
+    /// <summary>The seed everything the duel draws comes from.</summary>
+    public int DuelSeed => _replay.Seed;
+
+    /// <summary>The finished duel as a replay (null while it runs), and the replay being played back, if any.</summary>
+    public ReplayFile? ReplayRecord => _replay.Record;
+
+    public ReplayPlayback? Playback => _replay.Playback;
+
+    internal void DuelEnded(string outcome) => _replay.End(outcome);
+
+    /// <summary>The blows of the duel as the collision reports gave them.</summary>
+    public DuelBlows Blows { get; } = new();
+
+    /// <summary>The duel's record: state hashes and pushes; made with the controller.</summary>
+    public DuelRecorder? Recorder { get; private set; }
+
+    // The scene builds the physics world before the controller, so the recorder, asked for now,
+    // runs after the physics in every step.
+    protected override void Awake() => Recorder = GameObject.Scene.GetSystem<DuelRecorder>();
 
     protected override void OnEnable() => _rewards.Subscribe();
 
@@ -102,6 +134,11 @@ public sealed class LevelController : Component
         if (enemyWeapon != null) GiveWeapon(enemyWeapon, enemySlots, EnemyLayer, 2);
         if (characters.Length > 1 && characters[1].CharacterPose is { } enemyPose) enemyPose.poses = enemy.EnemyPoses;
         _arming.Dress(player, enemy);
+        Recorder?.Track(this);
+        _replay.Begin();
+        Blows.Track(characters);
+        if (hud != null) Blows.Landed += hud.Show;
+        Blows.Decided += b => slowMotion?.Play(b.Point);
 
         if ((uint)level.Background < (uint)backgrounds.Length) backgrounds[level.Background].SetActive(true);
         else Log.Info($"Level {level.LevelNumber}: no background {level.Background} in this scene.");
@@ -125,24 +162,18 @@ public sealed class LevelController : Component
     private void GiveWeapon(WeaponInfo wep, WeaponSlot[] slots, string layerName, int partIndex) =>
         _arming.GiveWeapon(wep, slots, layerName, partIndex);
 
-    protected override void Update()
+    // Everything that decides the duel runs here, in the fixed step, never on the frame time.
+    protected override void FixedUpdate()
     {
-        _ticker.Update();
+        ApplyPushes();
+        _ticker.Step();
         if (!gameEnd) _outcome.CheckState();
+        if (!gameEnd && _ticker.DrawWaitOver) GameDraw();
+        if (Recorder != null) Playback?.Check(Recorder);
     }
 
-    internal void DrawTimer()
-    {
-        if (_drawTimerStarted) return;
-        _drawTimerStarted = true;
-        StartCoroutine(DrawAfterWait());
-    }
-
-    private IEnumerator DrawAfterWait()
-    {
-        yield return new WaitForSeconds(DrawDelay);
-        if (!gameEnd) GameDraw();
-    }
+    /// <summary>Starts the wait of <see cref="DrawDelay"/> seconds before a draw; later calls do not restart it.</summary>
+    internal void DrawTimer() => _ticker.StartDrawWait();
 
     internal void GameWin() => _outcome.Win();
 
@@ -164,19 +195,44 @@ public sealed class LevelController : Component
 
     internal void GetReward() => _rewards.GetReward();
 
+    /// <summary>The push button: the shove itself comes in the next fixed step, where the duel is decided.</summary>
     public void PushPlayer()
     {
-        var force = Rng.Range(2800, 3500);
-        if (characters.Length > 0) characters[0].Push(force);
+        _pushesPending++;
         pushButton?.SetActive(false);
         if (pushEffect == null) return;
         pushEffect.GameObject.SetActive(true);
         pushEffect.Play();
     }
 
-    public void PlayNextLevel() => _navigation.PlayNextLevel();
+    private void ApplyPushes()
+    {
+        for (; _pushesPending > 0; _pushesPending--)
+        {
+            var force = Rng.Range(2800, 3500);
+            if (characters.Length > 0) characters[0].Push(force);
+            Recorder?.PushActed(_ticker.Steps + 1);
+        }
+    }
 
-    public void RestartLevel() => _navigation.RestartLevel();
+    public void PlayNextLevel()
+    {
+        _replay.Leave();
+        _navigation.PlayNextLevel();
+    }
 
-    public void ExitToMenu() => _navigation.ExitToMenu();
+    public void RestartLevel()
+    {
+        _replay.Leave();
+        _navigation.RestartLevel();
+    }
+
+    public void ExitToMenu()
+    {
+        _replay.Leave();
+        _navigation.ExitToMenu();
+    }
+
+    /// <summary>The end panels' "Watch replay": the duel again, from its replay.</summary>
+    public void WatchReplay() => _replay.Watch();
 }

@@ -87,13 +87,13 @@ public sealed class RagdollBodyPart : Component
         {
             SpawnBlood(point, characterInfo?.BloodParticlePool, allowWound: true, setParent: false);
         }
-        else if (Rng.Range(0, 100) <= 30)
+        else if (ShowRng.Range(0, 100) <= 30)
         {
             SpawnBlood(point, characterInfo?.BloodParticlePool, allowWound: false, setParent: false);
         }
         var d = incoming * speed / 100f;
-        if (blade) GetDamage(true, point, speed, d, 25f, 100f);
-        else GetDamage(true, point, speed, d, 50f, 150f);
+        if (blade) GetDamage(true, point, speed, d, 25f, 100f, blade);
+        else GetDamage(true, point, speed, d, 50f, 150f, blade);
         sounds?.PunchSound(blade ? "MetalToBody" : "WoodToBody", speed / 100f, point);
         if (d >= 0.6f) SpawnHitmarker(point, true, 1f, d);
         else if (d >= 0.1f) SpawnHitmarker(point, false, 0.5f, d);
@@ -104,11 +104,11 @@ public sealed class RagdollBodyPart : Component
         if (!other.GameObject.CompareTag(HazardTag)) return;
         var d = partHp * 0.3f;
         SpawnBlood(Transform.Position, characterInfo?.BloodParticlePool, allowWound: true, setParent: false);
-        GetDamage(false, Vector2.Zero, 1f, d, 25f, 100f);
+        GetDamage(false, Vector2.Zero, 1f, d, 25f, 100f, false);
         sounds?.PunchSound("MetalToBody", 0.1f, Transform.Position);
     }
 
-    private void GetDamage(bool push, Vector2 point, float velocity, float damage, float pushMin, float pushMax)
+    private void GetDamage(bool push, Vector2 point, float velocity, float damage, float pushMin, float pushMax, bool blade)
     {
         var owner = characterInfo;
         if (owner == null || owner.Failed) return;
@@ -116,6 +116,9 @@ public sealed class RagdollBodyPart : Component
         partHp = partHp - r > 0f ? partHp - r : 1f;
         var c = bodyPartDamageFactor * r * velocity;
         owner.GetDamage(c);
+        // A hazard's report has no point: the blow is where the part is.
+        owner.ReportBlow(new Blow(owner.CharType, Name, bodyPartType, push, blade, velocity, damage, defence, c, owner.Hp,
+            push ? point : Transform.Position));
         if (push)
         {
             var h = owner.Hp;
@@ -141,13 +144,13 @@ public sealed class RagdollBodyPart : Component
         obj.Transform.Position = pos;
         obj.SetActive(true);
         if (setParent) obj.Transform.SetParent(Transform, true);
-        if (allowWound && Rng.Range(0, 100) <= 30)
+        if (allowWound && ShowRng.Range(0, 100) <= 30)
             SpawnBlood(pos, characterInfo?.WoundParticlePool, false, true);
     }
 
     private void SpawnHitmarker(Vector2 point, bool crit, float range, float damage)
     {
-        var s = Rng.Range(1.5f, 3.0f);
+        var s = ShowRng.Range(1.5f, 3.0f);
         HitmarkerPool.Instance?.SpawnHitmarker(point, crit, damage / range * s);
     }
 

@@ -47,6 +47,12 @@ public static class FighterFactory
         var animator = skeleton.GameObject.AddComponent<Animator>();
         animator.Graph = preview ? FighterAnimations.PreviewGraph(facing) : FighterAnimations.EntranceGraph(facing);
         rig.Animator = animator;
+        if (spec.Mode == FighterMode.Duel)
+        {
+            // A duel is decided in the fixed steps alone: the skeleton its limbs follow animates and bends there.
+            animator.AnimatePhysics = true;
+            foreach (var solver in skeleton.Solvers) solver.SolveInFixedStep = true;
+        }
 
         var controller = root.AddComponent<CharacterController>();
         controller.jumpProgression = FighterPhysics.JumpProgression;
@@ -108,7 +114,8 @@ public static class FighterFactory
         for (var i = 0; i < parts.Length; i++)
         {
             var p = parts[i];
-            var obj = new GameObject(p.Name, ragdoll.Transform) { Layer = layer };
+            // Tagged so the other side's parts know a body hit them (the body-on-body impact sound).
+            var obj = new GameObject(p.Name, ragdoll.Transform) { Layer = layer, Tag = RagdollBodyPart.BodyTag };
             obj.Transform.Position = origin + RigLayout.Mirror(p.Center, facing);
             var rb = obj.AddComponent<Rigidbody2D>();
             rb.Mass = p.Mass;

@@ -79,6 +79,7 @@ public static class LevelScene
         var enemyHp = DuelFighters.EnemyHpFor(level?.LevelNumber ?? 0, data?.Levels.Length ?? 1);
         if (level != null && enemy != null)
             Log.Info($"Duel: level {level.LevelNumber + 1} against {loop.GetService<GameContent>()?.EnemyName(enemy) ?? "?"} with {enemy.EnemyWeapon.itemName}");
+        if (playerWeapon != null) Log.Info($"Duel: the player holds {playerWeapon.itemName}");
         var player = DuelFighters.Make(s, FighterSide.Player, playerHp, playerWeapon, save?.SelectedHat, save?.SelectedBody, save?.SelectedPants);
         var foe = DuelFighters.Make(s, FighterSide.Enemy, enemyHp, enemy?.EnemyWeapon, enemy?.Hat, enemy?.Body, enemy?.Pamts);
         var playerRig = player.GetComponent<FighterRig>()!;
@@ -102,7 +103,8 @@ public static class LevelScene
         ];
         controller.pushEffect = DuelEffects.PushEffect(chest);
         controller.winEffect = DuelEffects.WinEffect(s, new Vector2(0f, 9f + FloorY));
-        Ui(s, controller);
+        var canvas = Ui(s, controller);
+        DuelHudUi.Build(s, canvas, controller, cam, "enemy." + (enemy == null ? "?" : loop.GetService<GameContent>()?.EnemyName(enemy) ?? "?"));
     }
 
     /// <summary>The design view is this many world units from its centre to its top.</summary>
@@ -203,7 +205,7 @@ public static class LevelScene
         return new Sounds { tag = tag, sound = sources, volumeMod = volumeMod };
     }
 
-    private static void Ui(Scene s, LevelController c)
+    private static Transform Ui(Scene s, LevelController c)
     {
         var canvas = Widgets.Group(s, "Canvas").Transform;
         var gold = Color.FromHex("#F2C14E");
@@ -212,42 +214,53 @@ public static class LevelScene
 
         var game = Widgets.Group(canvas, "GameButtons").Anchored(UIAnchor.BottomRight).GameObject;
         c.gameBtns = game;
-        c.pushButton = DuelUi.Button(game.Transform, "PushButton", 928, 536, 184, 80, "PUSH!", c.PushPlayer, Color.FromHex("#D9663C")).GameObject;
+        c.pushButton = DuelUi.Button(game.Transform, "PushButton", 928, 536, 184, 80, WidgetText.Keyed("duel.push", "PUSH!"), c.PushPlayer, Color.FromHex("#D9663C")).GameObject;
 
         const float y = DuelUi.BarY, h = 64f;
-        var win = DuelUi.EndPanel(canvas, "WinPanel", "Victory!", gold);
+        var win = DuelUi.EndPanel(canvas, "WinPanel", WidgetText.Keyed("duel.victory", "Victory!"), gold);
         c.winPan = Veil(win);
         c.rewardText = Widgets.Label(win.Transform, "RewardText", 0, 66, DuelUi.BannerWidth, 60, "+0", 48f);
         c.rewardText.Color = gold;
-        var bonus = DuelUi.Button(win.Transform, "RewardButton", 20, 76, 196, 48, "+30 (video)", c.RewardBonusButton, Color.FromHex("#8E5CC2"));
+        var bonus = DuelUi.Button(win.Transform, "RewardButton", 20, 76, 196, 48, $"+{DuelRewards.BonusReward} (video)", c.RewardBonusButton, Color.FromHex("#8E5CC2"));
+        WidgetText.Keyed("duel.bonus", "+{0} (video)").ApplyTo(Widgets.CaptionOf(bonus)!, DuelRewards.BonusReward);
         c.rewardButton = bonus.GameObject;
-        var chestIcon = Widgets.Image(win, "ChestAvailable", 548, 62, 72, 60, DuelUi.ChestSprite, preserveAspect: true);
-        chestIcon.CatchesPointer = false;
+        // The chest icon leads to the shop, where the chest is opened.
+        var chestIcon = Widgets.Button(win, "ChestAvailable", 548, 62, 72, 60, "", color: Color.Clear, onClick: MenuRequest.GoToShop);
+        chestIcon.OutlineWidth = 0f;
+        Widgets.Image(chestIcon, "ChestPicture", 0, 0, 72, 60, DuelUi.ChestSprite, preserveAspect: true).CatchesPointer = false;
         c.chestAvailableIcon = chestIcon.GameObject;
         chestIcon.GameObject.SetActive(false);
         bonus.GameObject.SetActive(false);
+        DuelHudUi.Grow(win, 226);
+        c.winLines = DuelHudUi.ReasonLines(win, 130);
+        DuelHudUi.WatchReplayButton(win, c);
         var winBar = DuelUi.ButtonBar(win);
-        var next = DuelUi.Button(winBar, "NextLevel", 192, y, 320, h, "Next level", c.PlayNextLevel, green);
+        var next = DuelUi.Button(winBar, "NextLevel", 192, y, 320, h, WidgetText.Keyed("duel.next", "Next level"), c.PlayNextLevel, green);
         var last = Widgets.Group(winBar, "AllLevelsWon").GameObject;
-        Widgets.Label(last.Transform, "AllLevelsText", 192, y, 320, h, "Every level won!", 30f).Color = gold;
+        Widgets.Label(last.Transform, "AllLevelsText", 192, y, 320, h, WidgetText.Keyed("duel.allWon", "Every level won!"), 30f).Color = gold;
         last.SetActive(false);
         c.winButtons = [next.GameObject, last];
-        DuelUi.Button(winBar, "Restart", 528, y, 200, h, "Again", c.RestartLevel, grey);
-        DuelUi.Button(winBar, "Menu", 744, y, 200, h, "Menu", c.ExitToMenu, grey);
+        DuelUi.Button(winBar, "Restart", 528, y, 200, h, WidgetText.Keyed("duel.again", "Again"), c.RestartLevel, grey);
+        DuelUi.Button(winBar, "Menu", 744, y, 200, h, WidgetText.Keyed("duel.menu", "Menu"), c.ExitToMenu, grey);
 
-        var lose = DuelUi.EndPanel(canvas, "LosePanel", "Defeat", Color.FromHex("#E06C5A"));
+        var lose = DuelUi.EndPanel(canvas, "LosePanel", WidgetText.Keyed("duel.defeat", "Defeat"), Color.FromHex("#E06C5A"));
         c.losePan = Veil(lose);
-        Widgets.Label(lose.Transform, "Hint", 0, 80, DuelUi.BannerWidth, 40, "Try a sharper pose", DuelUi.SmallSize + 6f);
+        DuelHudUi.Grow(lose, 160);
+        c.loseLines = DuelHudUi.ReasonLines(lose, 66);
+        DuelHudUi.WatchReplayButton(lose, c);
         var loseBar = DuelUi.ButtonBar(lose);
-        DuelUi.Button(loseBar, "Restart", 300, y, 320, h, "Try again", c.RestartLevel, green);
-        DuelUi.Button(loseBar, "Menu", 636, y, 200, h, "Menu", c.ExitToMenu, grey);
+        DuelUi.Button(loseBar, "Restart", 300, y, 320, h, WidgetText.Keyed("duel.tryAgain", "Try again"), c.RestartLevel, green);
+        DuelUi.Button(loseBar, "Menu", 636, y, 200, h, WidgetText.Keyed("duel.menu", "Menu"), c.ExitToMenu, grey);
 
-        var draw = DuelUi.EndPanel(canvas, "DrawPanel", "Draw", Color.FromHex("#9FB3C8"));
+        var draw = DuelUi.EndPanel(canvas, "DrawPanel", WidgetText.Keyed("duel.draw", "Draw"), Color.FromHex("#9FB3C8"));
         c.drawPan = Veil(draw);
-        Widgets.Label(draw.Transform, "Hint", 0, 80, DuelUi.BannerWidth, 40, "Nobody fell", DuelUi.SmallSize + 6f);
+        DuelHudUi.Grow(draw, 160);
+        c.drawLines = DuelHudUi.ReasonLines(draw, 66);
+        DuelHudUi.WatchReplayButton(draw, c);
         var drawBar = DuelUi.ButtonBar(draw);
-        DuelUi.Button(drawBar, "Restart", 300, y, 320, h, "Try again", c.RestartLevel, green);
-        DuelUi.Button(drawBar, "Menu", 636, y, 200, h, "Menu", c.ExitToMenu, grey);
+        DuelUi.Button(drawBar, "Restart", 300, y, 320, h, WidgetText.Keyed("duel.tryAgain", "Try again"), c.RestartLevel, green);
+        DuelUi.Button(drawBar, "Menu", 636, y, 200, h, WidgetText.Keyed("duel.menu", "Menu"), c.ExitToMenu, grey);
+        return canvas;
     }
 
     // An end panel's box sits in its veil; the veil is what shows and hides.

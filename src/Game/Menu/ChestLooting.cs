@@ -68,6 +68,7 @@ public sealed class ChestLooting : Component
         var items = data!.AllItems;
         var shop = data.Save.NewShop;
         var wepDropped = false;
+        var given = new List<string>();
         foreach (var tile in boxItems)
         {
             var kind = DroppedItem(wepDropped);
@@ -76,6 +77,7 @@ public sealed class ChestLooting : Component
                 tile.ChangeItem(ItemIcons.For(weapon), weapon.Damage, 0);
                 tile.ShowName(GameContent.ItemNameKey(weapon.ItemName), MenuLook.TierOf(weapon.Damage, [.. items.Weapons.Select(x => x.Damage)]));
                 shop.UnlockNewWeapon(weapon.ItemName);
+                given.Add(weapon.ItemName);
                 ShopManager.RaiseNewWeaponUnlocked();
                 wepDropped = true;
             }
@@ -84,12 +86,14 @@ public sealed class ChestLooting : Component
                 tile.ChangeItem(ItemIcons.For(cloth), cloth.DefenceLevel, 1);
                 tile.ShowName(GameContent.ItemNameKey(cloth.ItemName), MenuLook.TierOf(cloth.DefenceLevel, TierLevels(items, cloth.BodyPart)));
                 shop.UnlockNewCloth(cloth.ItemName);
+                given.Add(cloth.ItemName);
                 ShopManager.RaiseNewClothUnlocked();
             }
             // Otherwise the tile keeps whatever it showed before.
         }
         openBoxPanel?.SetActive(true);
         CheckBoxAvailability();
+        Log.Info($"Chest opened: {string.Join(", ", given)}; {shop.Money} coins left");
     }
 
     private static int[] TierLevels(ItemsBase items, ClothInfo.ClothBodyPart part) => part switch
@@ -136,14 +140,15 @@ public sealed class ChestLooting : Component
     private bool Knows(string name, bool weapons) =>
         weapons ? data!.AllItems.GetWeaponByName(name) != null : data!.AllItems.GetClothByName(name) != null;
 
-    /// <summary>The animator graph of the chest panel: "Error" shakes the chest and flashes the price red.</summary>
-    public static AnimatorGraph ErrorGraph(string buttonPath, string pricePath, Color priceColor)
+    /// <summary>The animator graph of the chest panel: "Error" shakes the chest, flashes the price red and shows the note.</summary>
+    public static AnimatorGraph ErrorGraph(string buttonPath, string pricePath, Color priceColor, string notePath)
     {
         var g = new AnimatorGraph().AddTrigger("Error");
         var idle = g.AddState("Idle", new AnimationClip("ChestIdle", 0.1f)
             .Curve(buttonPath, AnimatedProperty.ScaleX, new Keyframe(0f, 1f), new Keyframe(0.1f, 1f))
-            .Curve(buttonPath, AnimatedProperty.ScaleY, new Keyframe(0f, 1f), new Keyframe(0.1f, 1f)));
-        var shake = new AnimationClip("ChestError", 0.45f);
+            .Curve(buttonPath, AnimatedProperty.ScaleY, new Keyframe(0f, 1f), new Keyframe(0.1f, 1f))
+            .Curve(notePath, AnimatedProperty.ColorA, new Keyframe(0f, 0f), new Keyframe(0.1f, 0f)));
+        var shake = new AnimationClip("ChestError", 1.1f);
         float[] t = [0f, 0.07f, 0.14f, 0.21f, 0.28f, 0.36f, 0.45f];
         float[] sx = [1f, 1.12f, 0.9f, 1.08f, 0.95f, 1.02f, 1f];
         float[] sy = [1f, 0.9f, 1.1f, 0.94f, 1.04f, 0.99f, 1f];
@@ -153,6 +158,7 @@ public sealed class ChestLooting : Component
         shake.Curve(pricePath, AnimatedProperty.ColorR, new Keyframe(0f, red.R), new Keyframe(0.3f, red.R), new Keyframe(0.45f, priceColor.R));
         shake.Curve(pricePath, AnimatedProperty.ColorG, new Keyframe(0f, red.G), new Keyframe(0.3f, red.G), new Keyframe(0.45f, priceColor.G));
         shake.Curve(pricePath, AnimatedProperty.ColorB, new Keyframe(0f, red.B), new Keyframe(0.3f, red.B), new Keyframe(0.45f, priceColor.B));
+        shake.Curve(notePath, AnimatedProperty.ColorA, new Keyframe(0f, 0f), new Keyframe(0.05f, 1f), new Keyframe(0.9f, 1f), new Keyframe(1.1f, 0f));
         var error = g.AddState("Error", shake);
         g.DefaultState = idle;
         g.AddAnyStateTransition(error).When("Error").CanTransitionToSelf = true;

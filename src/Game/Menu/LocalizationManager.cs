@@ -10,6 +10,9 @@ using Texts = Engine.Localization.Localization;
 /// </summary>
 public sealed class LocalizationManager : Component
 {
+    // Already when the scene is being built, so texts its builder formats come out in the right language.
+    protected override void Awake() => Apply();
+
     protected override void Start() => Apply();
 
     /// <summary>Sets the language for every localised text at once.</summary>

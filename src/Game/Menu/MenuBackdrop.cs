@@ -43,11 +43,12 @@ public static class MenuBackdrop
     // A row of soft hills as one polygon per hill, so each stays convex.
     private static void Hills(Scene scene, string name, float baseY, float height, string color, int order, float phase)
     {
-        for (var i = 0; i < 6; i++)
+        // Ten hills, wide enough for an ultra-wide window; the middle six keep the design look.
+        for (var i = 0; i < 10; i++)
         {
             var o = new GameObject($"{name}{i}", scene);
-            var cx = -11f + i * 4.4f + phase;
-            var h = height * (0.8f + 0.4f * MathF.Abs(MathF.Sin(i * 1.7f + phase)));
+            var cx = -19.8f + i * 4.4f + phase;
+            var h = height * (0.8f + 0.4f * MathF.Abs(MathF.Sin((i - 2) * 1.7f + phase)));
             var pts = new Vector2[9];
             for (var k = 0; k < pts.Length; k++)
             {

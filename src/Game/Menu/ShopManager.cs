@@ -51,6 +51,7 @@ public sealed class ShopManager : Component
     public List<GameObject> spawnedPreviewWeapons = new();
 
     private int _shownMoney = int.MinValue;
+    private readonly Dictionary<Engine.Rendering.SpriteRenderer, int> _baseOrder = new();
 
     protected override void OnEnable()
     {
@@ -247,19 +248,26 @@ public sealed class ShopManager : Component
         {
             if (w.DoubleHanded)
             {
-                if (slot.SlotType == WeaponSlot.Slot.Front) Attach(slot, w.Prefab, onlyInactive: false);
+                if (slot.SlotType == WeaponSlot.Slot.Front) Attach(slot, w.Prefab, onlyInactive: false, behind: false);
                 continue;
             }
-            if (w.Prefab != null && w.Slot == slot.SlotType) Attach(slot, w.Prefab, onlyInactive: false);
+            var behind = slot.SlotType == WeaponSlot.Slot.Back;
+            if (w.Prefab != null && w.Slot == slot.SlotType) Attach(slot, w.Prefab, onlyInactive: false, behind);
             // A copy the main part already uses is active, so the second part skips it.
-            if (w.SecondaryPrefab != null && w.SecondarySlot == slot.SlotType) Attach(slot, w.SecondaryPrefab, onlyInactive: true);
+            if (w.SecondaryPrefab != null && w.SecondarySlot == slot.SlotType) Attach(slot, w.SecondaryPrefab, onlyInactive: true, behind);
         }
     }
 
-    private void Attach(WeaponSlot slot, string? template, bool onlyInactive)
+    private void Attach(WeaponSlot slot, string? template, bool onlyInactive, bool behind)
     {
         if (template == null || FirstCopy(template, onlyInactive) is not { } copy) return;
         copy.SetActive(true);
+        // The far hand's part is drawn behind the body, as in the duel.
+        foreach (var sr in copy.GetComponentsInChildren<Engine.Rendering.SpriteRenderer>(includeInactive: true))
+        {
+            if (!_baseOrder.TryGetValue(sr, out var order)) _baseOrder[sr] = order = sr.SortingOrder;
+            sr.SortingOrder = behind ? order - (WeaponBuilder.SortingOrder - 2) : order;
+        }
         if (copy.GetComponent<Rigidbody2D>() is { } body) slot.AttachToSlotMenu(body);
     }
 

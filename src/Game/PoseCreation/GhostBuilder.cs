@@ -46,7 +46,9 @@ internal static class GhostBuilder
             ghost.trails[i] = line;
         }
         picker.DragStarted += _ => ghost.Cancel();
-        tools.Edited += ghost.Request;
+        // A drag's end runs at once; other edits (which the drag's end raises too) wait for a pause.
+        tools.Edited += ghost.RequestSoon;
+        picker.DragEnded += _ => ghost.Request();
         return ghost;
     }
 }

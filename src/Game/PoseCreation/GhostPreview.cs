@@ -26,7 +26,11 @@ public sealed class GhostPreview : Component
     /// <summary>Where the duel's ground point maps to on this screen (the duel's stop point of the player to the preview).</summary>
     public Vector2 offset;
 
+    /// <summary>Edits other than a drag (nudges, undo, loads) wait this long for the next one before a run starts.</summary>
+    public const float QuietSeconds = 0.12f;
+
     private CancellationTokenSource? _cancel;
+    private float _pendingFor = -1f;
     private Task<GhostFrames?>? _run;
     private int _runId;
     private GhostFrames? _frames;
@@ -48,10 +52,18 @@ public sealed class GhostPreview : Component
         Request();
     }
 
+    /// <summary>An edit landed: a run starts once the edits pause (a held arrow key makes one run, not twenty).</summary>
+    public void RequestSoon()
+    {
+        Cancel();
+        _pendingFor = QuietSeconds;
+    }
+
     /// <summary>Plays the start of the duel for the poses shown now, cancelling a run under way.</summary>
     public void Request()
     {
         Cancel();
+        _pendingFor = -1f;
         var holder = DataHolder.instance;
         var content = GameObject.Scene.Loop.GetService<GameContent>();
         var level = holder?.CurrentLevel;
@@ -70,6 +82,7 @@ public sealed class GhostPreview : Component
     /// <summary>A drag starts: the run under way and the ghost shown belong to the old pose.</summary>
     public void Cancel()
     {
+        _pendingFor = -1f;
         _cancel?.Cancel();
         _cancel = null;
         _run = null;
@@ -80,6 +93,11 @@ public sealed class GhostPreview : Component
 
     protected override void Update()
     {
+        if (_pendingFor >= 0f)
+        {
+            _pendingFor -= Engine.Timing.Time.UnscaledDeltaTime;
+            if (_pendingFor < 0f) Request();
+        }
         if (_run is not { IsCompleted: true } run) return;
         _run = null;
         if (run.IsCompletedSuccessfully && run.Result is { } frames)

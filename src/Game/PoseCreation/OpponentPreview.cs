@@ -129,7 +129,7 @@ public static class OpponentPreview
         panel.CatchesPointer = false;
         var name = Line(panel, "OpponentName", 4f, 18f);
         var enemyName = content?.EnemyName(enemy) ?? "?";
-        var weapon = ItemName(enemy.EnemyWeapon?.itemName);
+        var weapon = new ItemNameArg(enemy.EnemyWeapon?.itemName);
         // The enemy's own name when the text table has one, else its number.
         if (Texts.Current.HasKey("enemy." + enemyName, Texts.English)) name.SetKey("enemy." + enemyName);
         else name.SetKey("pose.opponent.name", NumberOf(enemyName));
@@ -145,6 +145,13 @@ public static class OpponentPreview
 
     /// <summary>A weapon's or garment's name in the current language.</summary>
     public static string ItemName(string? itemName) => string.IsNullOrEmpty(itemName) ? "-" : Texts.Current.Get("item." + itemName);
+
+    // A label's placeholder value that reads the item's name when the text is made, so a language
+    // chosen after the scene was built (or switched later) shows too.
+    private sealed record ItemNameArg(string? ItemName)
+    {
+        public override string ToString() => OpponentPreview.ItemName(ItemName);
+    }
 
     // "Enemy_07" is shown as the opponent's number.
     private static string NumberOf(string? enemyName)

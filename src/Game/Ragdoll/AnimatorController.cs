@@ -1,7 +1,7 @@
 using Engine.Animation;
 using Engine.Core;
 
-/// <summary>Feeds the fighter's animator with the weapon grip at start and the movement state every frame.</summary>
+/// <summary>Feeds the fighter's animator with the weapon grip at start and the movement state every fixed step (the fighter's animator steps there too).</summary>
 public sealed class AnimatorController : Component
 {
     private const int walkTypeMax = 0;
@@ -23,7 +23,7 @@ public sealed class AnimatorController : Component
         animator.SetInteger("WalkType", walkTypeMax);
     }
 
-    protected override void Update()
+    protected override void FixedUpdate()
     {
         if (animator == null || characterController == null) return;
         animator.SetFloat("Velocity", MathF.Abs(characterController.Direction.X));

@@ -1,4 +1,3 @@
-using System.Globalization;
 using Engine.Core;
 using Engine.Rendering;
 using Engine.UI;
@@ -36,8 +35,7 @@ public static class MenuScene
         play.OutlineWidth = 4f;
         Widgets.CaptionOf(play)!.SetRect(0, 8, 320, 80);
         var level = Widgets.Label(play, "PlayLevel", 0, 84, 320, 40, "", MenuLook.ButtonSize, color: Color.FromHex("#DFF5E3"));
-        level.Text = "Level " + next.ToString(CultureInfo.InvariantCulture);
-        level.SetKey("home.level", next);
+        WidgetText.Keyed("home.level", "Level {0}").ApplyTo(level, next);
 
         var row = WidgetGrid.CenteredRow(3, 352, 240, 72, 24);
         (string Name, WidgetText Caption, Color Color, MenuWindow Window)[] buttons =

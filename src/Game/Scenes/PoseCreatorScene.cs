@@ -183,8 +183,8 @@ public static class PoseCreatorScene
     {
         var level = holder?.CurrentLevel;
         // Top-left, beside nothing the fighter reaches: handles may be dragged up over the centre.
-        var titleText = level == null ? "Pose your fighter" : $"Level {level.LevelNumber + 1}: pose your fighter";
-        Widgets.Label(scene, "PoseTitle", Side, 20f, 420f, 40f, titleText, 28f, TextAlignment.Left).Anchored(UIAnchor.TopLeft);
+        var title = Widgets.Label(scene, "PoseTitle", Side, 20f, 420f, 40f, WidgetText.Keyed("pose.title", "Pose your fighter"), 28f, TextAlignment.Left).Anchored(UIAnchor.TopLeft);
+        if (level != null) WidgetText.Keyed("pose.titleLevel", "Level {0}: pose your fighter").ApplyTo(title, level.LevelNumber + 1);
 
         var selector = new GameObject("PoseSelector", scene).AddComponent<PoseSelector>();
         selector.colors = [Color.FromHex("#3C78D8"), Color.FromHex("#F0A020")];
@@ -195,6 +195,7 @@ public static class PoseCreatorScene
             var id = i;
             var cell = poseColumn.Cell(i);
             var b = Widgets.Button(scene, $"PoseButton{i + 1}", cell.X, cell.Y, cell.Width, cell.Height, $"Pose {i + 1}", 26f).Anchored(UIAnchor.TopLeft);
+            WidgetText.Keyed("pose.button", "Pose {0}").ApplyTo(Widgets.CaptionOf(b)!, i + 1);
             b.OnClick += () =>
             {
                 editor.SwitchPoseButton(id);
@@ -207,22 +208,22 @@ public static class PoseCreatorScene
         editor.poseButtons = [poseButtons[0].GameObject, poseButtons[1].GameObject];
 
         var grey = Color.FromHex("#6B7385");
-        Widgets.Button(scene, "ResetPose", Side, 272f, 160f, 56f, "Reset", 26f, grey, () => GameObject.FindObjectOfType<PoseEditorTools>()?.ResetPose()).Anchored(UIAnchor.TopLeft);
-        Widgets.Button(scene, "BackToMenu", Side, CanvasMapping.DesignHeight - Side - 56f, 160f, 56f, "Menu", 26f, grey, () =>
+        Widgets.Button(scene, "ResetPose", Side, 272f, 160f, 56f, WidgetText.Keyed("pose.reset", "Reset"), 26f, grey, () => GameObject.FindObjectOfType<PoseEditorTools>()?.ResetPose()).Anchored(UIAnchor.TopLeft);
+        Widgets.Button(scene, "BackToMenu", Side, CanvasMapping.DesignHeight - Side - 56f, 160f, 56f, WidgetText.Keyed("pose.menu", "Menu"), 26f, grey, () =>
         {
             PoseCreation.SavePose = false;
             GameLoop.Current.Scenes.LoadScene("Menu");
         }).Anchored(UIAnchor.BottomLeft);
 
         var right = CanvasMapping.DesignWidth - Side - 200f;
-        var super = Widgets.Button(scene, "SuperPowerButton", right, 112f, 200f, 64f, "Super power", 26f, Color.FromHex("#8E44C9")).Anchored(UIAnchor.TopRight);
+        var super = Widgets.Button(scene, "SuperPowerButton", right, 112f, 200f, 64f, WidgetText.Keyed("pose.super", "Super power"), 26f, Color.FromHex("#8E44C9")).Anchored(UIAnchor.TopRight);
         Widgets.Label(super, "SuperPowerNote", 0f, 66f, 200f, 62f,
             WidgetText.Keyed("pose.superNote", "Watch a video:\n5x defence and damage\nuntil you win a duel"), 16f, color: Color.FromHex("#E3D3F2"));
 
-        var active = Widgets.Label(scene, "SuperPowerActive", right, 244f, 200f, 40f, "Super power on!", 24f, color: Color.FromHex("#FFD23F")).Anchored(UIAnchor.TopRight);
+        var active = Widgets.Label(scene, "SuperPowerActive", right, 244f, 200f, 40f, WidgetText.Keyed("pose.superOn", "Super power on!"), 24f, color: Color.FromHex("#FFD23F")).Anchored(UIAnchor.TopRight);
         active.GameObject.SetActive(false);
 
-        var start = Widgets.Button(scene, "StartLevel", right, CanvasMapping.DesignHeight - Side - 80f, 200f, 80f, "Fight!", 36f, Color.FromHex("#2E9E4F")).Anchored(UIAnchor.BottomRight);
+        var start = Widgets.Button(scene, "StartLevel", right, CanvasMapping.DesignHeight - Side - 80f, 200f, 80f, WidgetText.Keyed("pose.fight", "Fight!"), 36f, Color.FromHex("#2E9E4F")).Anchored(UIAnchor.BottomRight);
 
         Widgets.Label(scene, "PoseHint", ColumnWidth + 16f, CanvasMapping.DesignHeight - 44f, CanvasMapping.DesignWidth - 2f * (ColumnWidth + 16f), 28f,
             WidgetText.Keyed("pose.hint", "Drag the dots. Tab: next dot, arrows: nudge. Esc: menu"), 18f, color: Color.FromHex("#C9D3E6")).Anchored(UIAnchor.Bottom);
@@ -244,7 +245,7 @@ public static class PoseCreatorScene
             "A second pose!",
             "From now on your fighter plays two poses:",
             "first Pose 1, then Pose 2.",
-            "Switch between them with the buttons on the left.",
+            "Switch with the buttons on the left.",
             "Reset puts the pose shown back to the start.",
         ],
     ];
@@ -261,14 +262,14 @@ public static class PoseCreatorScene
             var card = Widgets.Panel(dim, $"PoseTutorialPage{p + 1}", CardX, 120f, CardWidth, 400f, Color.FromHex("#F4F1E8"));
             card.OutlineWidth = 3f;
             var lines = PageTexts[p];
-            Widgets.Label(card, "Title", 0f, 24f, CardWidth, 48f, lines[0], 34f, color: Color.FromHex("#2B3445"));
+            Widgets.Label(card, "Title", 0f, 24f, CardWidth, 48f, WidgetText.Keyed($"tutorial{p + 1}.title", lines[0]), 34f, color: Color.FromHex("#2B3445"));
             var body = WidgetGrid.Column(24f, 88f, CardWidth - 48f, 36f, 8f);
             for (var i = 1; i < lines.Length; i++)
             {
                 var cell = body.Cell(i - 1);
-                Widgets.Label(card, $"Line{i}", cell.X, cell.Y, cell.Width, cell.Height, lines[i], 20f, color: Color.FromHex("#3A4254"));
+                Widgets.Label(card, $"Line{i}", cell.X, cell.Y, cell.Width, cell.Height, WidgetText.Keyed($"tutorial{p + 1}.line{i}", lines[i]), 20f, color: Color.FromHex("#3A4254"));
             }
-            closes[p] = Widgets.Button(card, $"CloseTutorial{p + 1}", (CardWidth - 200f) / 2f, 400f - 24f - 64f, 200f, 64f, "Got it!", 28f, Color.FromHex("#2E9E4F"));
+            closes[p] = Widgets.Button(card, $"CloseTutorial{p + 1}", (CardWidth - 200f) / 2f, 400f - 24f - 64f, 200f, 64f, WidgetText.Keyed("tutorial.close", "Got it!"), 28f, Color.FromHex("#2E9E4F"));
             pages[p] = card.GameObject;
             card.GameObject.SetActive(false);
         }

@@ -28,7 +28,7 @@ public static class GameState
             else
             {
                 refused = why;
-                loop.Log.Write(LogLevel.Error, $"Progress cannot be saved: {why}. This copy plays without saving.");
+                loop.Log.Write(LogLevel.Error, $"Progress cannot be saved: {why.TrimEnd('.')}. This copy plays without saving.");
             }
         }
         loop.SetService(new SaveStore(folder, loop.Clock, loop.Log) { WritesRefused = refused });

@@ -43,7 +43,7 @@ public sealed class SaveProblemNotice : Component
 
     private GameObject Build(Scene scene)
     {
-        var panel = Widgets.Panel(scene, "SaveProblemNotice", CanvasMapping.DesignWidth / 2f - 460f, 8f, 920f, 76f, Color.FromHex("#7A1F1F"));
+        var panel = Widgets.Panel(scene, "SaveProblemNotice", CanvasMapping.DesignWidth / 2f - 460f, 8f, 920f, 76f, Color.FromHex("#7A1F1F")).Anchored(UIAnchor.Top);
         panel.CatchesPointer = false;
         panel.SortOrder = 10_000;
         Widgets.Label(panel, "SaveProblemText", 12f, 4f, 896f, 68f, detail, fontSize: 20f);

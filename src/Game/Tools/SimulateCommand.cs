@@ -53,7 +53,7 @@ public static class SimulateCommand
         SaveData save;
         try
         {
-            if (o.WriteEnemyPoses) return SimulatePoseAuthoring.Run(o.ContentDir, o.Seed, o.Threads, output);
+            if (o.WriteEnemyPoses) return SimulatePoseAuthoring.Run(o.ContentDir, o.Seed, o.Threads, output, physics);
             content = ContentLoader.Load(o.ContentDir ?? ContentFolder.FindSource());
             save = LoadSave(content, o.SaveDir, output);
         }

@@ -19,12 +19,15 @@ public static class SimulateDuel
 
     /// <summary>Makes the loop, the holder and the level scene for <paramref name="levelIndex"/>, ready for its first frame.</summary>
     /// <param name="physics">The settings of the run's physics worlds; the defaults when null.</param>
+    /// <param name="drawing">Keeps the pictures (a window shows this loop); headless runs leave them out.</param>
+    /// <param name="setUp">Gives the new loop its services before any scene is built.</param>
     public static (GameLoop Loop, LevelController Controller) Prepare(GameContent content, int levelIndex, byte[] saveJson,
-        List<PoseData> playerPoses, int seed, PhysicsSettings? physics = null)
+        List<PoseData> playerPoses, int seed, PhysicsSettings? physics = null, bool drawing = false, Action<GameLoop>? setUp = null)
     {
         var loop = new GameLoop(seed, new ManualClock(), new Log(console: false));
         loop.SetService(content);
         if (physics != null) loop.SetService(physics);
+        setUp?.Invoke(loop);
         loop.Scenes.Register(StartScene, s =>
         {
             var holder = DataHolder.FromContent(content);
@@ -40,7 +43,7 @@ public static class SimulateDuel
         h.Save.SetPoses(playerPoses);
         loop.Scenes.LoadScene(level.Name);
         loop.RunFrame(0f);
-        SkipDrawing(loop.Scenes.Active!);
+        if (!drawing) SkipDrawing(loop.Scenes.Active!);
         var controller = GameObject.FindObjectOfType<LevelController>()
             ?? throw new InvalidOperationException($"Scene '{level.Name}' has no duel.");
         return (loop, controller);

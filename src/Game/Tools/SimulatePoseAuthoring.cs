@@ -45,11 +45,12 @@ public static class SimulatePoseAuthoring
     public static double TargetWinRate(int k, int count) =>
         FirstWinRate + (LastWinRate - FirstWinRate) * k / Math.Max(1, count - 1);
 
-    public static int Run(string? contentDir, int seed, int threads, TextWriter output)
+    /// <param name="physics">The settings of the duels' physics worlds; the defaults when null.</param>
+    public static int Run(string? contentDir, int seed, int threads, TextWriter output, Engine.Physics.PhysicsSettings? physics = null)
     {
         var content = ContentLoader.Load(contentDir ?? ContentFolder.FindSource());
-        var one = Rank(content, SimulateSamplePoses.Generate(false, SamplesPerGrip, 11), null, seed, threads);
-        var two = Rank(content, SimulateSamplePoses.Generate(true, SamplesPerGrip, 12), TwoHandedWeapon(content), seed, threads);
+        var one = Rank(content, SimulateSamplePoses.Generate(false, SamplesPerGrip, 11), null, seed, threads, physics);
+        var two = Rank(content, SimulateSamplePoses.Generate(true, SamplesPerGrip, 12), TwoHandedWeapon(content), seed, threads, physics);
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"Ranked {one.Length} one-handed samples (harm {one[0].Score:0.0} to {one[^1].Score:0.0}) and {two.Length} two-handed ({two[0].Score:0.0} to {two[^1].Score:0.0})."));
 
@@ -60,7 +61,7 @@ public static class SimulatePoseAuthoring
         };
         var records = content.EnemyRecords;
         var candidates = Candidates(content, records, samples, seed);
-        var scores = Trials(content, samples, candidates, threads);
+        var scores = Trials(content, samples, candidates, threads, physics);
         for (var k = 0; k < records.Length; k++)
         {
             var best = 0;
@@ -127,7 +128,8 @@ public static class SimulatePoseAuthoring
 
     // Every candidate of every enemy against players with random sample poses, as "simulate
     // --random-poses" plays them; results are kept per duel and summed in order afterwards.
-    private static Trial[][] Trials(GameContent content, SamplePosesRecord samples, List<PoseData>[][] candidates, int threads)
+    private static Trial[][] Trials(GameContent content, SamplePosesRecord samples, List<PoseData>[][] candidates, int threads,
+        Engine.Physics.PhysicsSettings? physics)
     {
         var initial = content.NewInitialSave();
         var jobs = new List<(int Enemy, int Candidate, int Run)>();
@@ -151,7 +153,7 @@ public static class SimulatePoseAuthoring
             var s = TrialSeed + r;
             var enemyPoses = candidates[k][c];
             results[i] = SimulateDuel.Play(content, level, saves[level], SimulateCommand.DrawPoses(samples, weapon, level, s), s, r,
-                afterStart: d => d.characters[1].CharacterPose!.poses = enemyPoses);
+                afterStart: d => d.characters[1].CharacterPose!.poses = enemyPoses, physics: physics);
         });
         var trials = new Trial[candidates.Length][];
         var n = 0;
@@ -183,7 +185,8 @@ public static class SimulatePoseAuthoring
         return content.Items.Weapons[0].itemName;
     }
 
-    private static (PoseData Pose, double Score)[] Rank(GameContent content, PoseData[] candidates, string? weapon, int seed, int threads)
+    private static (PoseData Pose, double Score)[] Rank(GameContent content, PoseData[] candidates, string? weapon, int seed, int threads,
+        Engine.Physics.PhysicsSettings? physics)
     {
         var save = content.NewInitialSave();
         if (weapon != null) save.playerData.selectedWeapon = weapon;
@@ -195,7 +198,7 @@ public static class SimulatePoseAuthoring
             // Against a fighter that stands in its stance and cannot fall: the harm the pose does.
             var r = SimulateDuel.Play(content, 0, json, [candidates[c]], seed + i % RankRuns,
                 beforeStart: d => { foreach (var f in d.characters) f.GetComponent<CharacterInfo>()!.maxHp = RankHp; },
-                afterStart: d => d.characters[1].CharacterPose!.poses = []);
+                afterStart: d => d.characters[1].CharacterPose!.poses = [], physics: physics);
             harms[i] = (RankHp - r.EnemyHp) - 0.5 * (RankHp - r.PlayerHp);
         });
         var scores = new double[candidates.Length];

@@ -42,6 +42,7 @@ public sealed class WeaponShopItem : Component
         var player = DataHolder.instance?.Save.Player;
         if (player == null || weaponInfo == null) return;
         player.ChangeSelectedWeapon(weaponInfo);
+        Log.Info($"Shop: equipped {weaponInfo.ItemName}");
         shopManager?.UpdatePlayerOutfit();
         shopManager?.UpdateWeaponSelectors();
     }

@@ -84,6 +84,12 @@ public static class VelkLaunch
                 return false;
             }
             options = read with { Simulator = read.Simulator ?? new SimulatorSettings() };
+            if (BadDuration(options.Simulator) is { } field)
+            {
+                error = $"{path}: $.simulator.{field}: must be a number of seconds, 0 or more (and finite).";
+                options = Defaults;
+                return false;
+            }
             error = "";
             return true;
         }
@@ -100,6 +106,17 @@ public static class VelkLaunch
     }
 
     /// <summary>The options of <paramref name="loop"/>, or the defaults (Google Play, simulated services).</summary>
+    // Every simulated wait is a float of seconds; one past a float (1e39) or below zero would never end or end at once.
+    private static string? BadDuration(SimulatorSettings s)
+    {
+        foreach (var p in typeof(SimulatorSettings).GetProperties())
+        {
+            if (p.GetValue(s) is float f && !(float.IsFinite(f) && f >= 0f))
+                return char.ToLowerInvariant(p.Name[0]) + p.Name[1..];
+        }
+        return null;
+    }
+
     public static PlatformLaunchOptions For(GameLoop? loop) => loop?.GetService<PlatformLaunchOptions>() ?? Defaults;
 
     /// <summary>The saved game's folder when none was given.</summary>

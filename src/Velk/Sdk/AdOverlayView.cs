@@ -17,11 +17,11 @@ public sealed class AdOverlayView : IAdOverlay
         Close(playback);
         var root = OverlayWidgets.Screen("AdOverlay", new Color(0.03f, 0.03f, 0.06f));
         var card = OverlayWidgets.Card(root, "AdCard", 218, 80, 700, 400, playback.Rewarded ? Color.FromHex("#2E6B4F") : Color.FromHex("#5B3C8C"));
-        Widgets.Label(card, "AdKind", 0, 24, 700, 40, playback.Rewarded ? "Rewarded video" : "Advertisement", 32f);
-        Widgets.Label(card, "AdBody", 0, 150, 700, 40, "A sample ad from the simulated network");
+        Widgets.Label(card, "AdKind", 0, 24, 700, 40, playback.Rewarded ? WidgetText.Keyed("ad.rewarded", "Rewarded video") : WidgetText.Keyed("ad.interstitial", "Advertisement"), 32f);
+        Widgets.Label(card, "AdBody", 0, 150, 700, 40, WidgetText.Keyed("ad.body", "A sample ad from the simulated network"));
         var countdown = Widgets.Label(card, "AdCountdown", 0, 250, 700, 40, "", 28f);
         root.AddComponent(new Countdown(playback, countdown));
-        Widgets.Button(root, "AdCloseButton", 936, 24, 176, 56, "Close", onClick: playback.Close).Anchored(UIAnchor.TopRight);
+        Widgets.Button(root, "AdCloseButton", 936, 24, 176, 56, WidgetText.Keyed("ad.close", "Close"), onClick: playback.Close).Anchored(UIAnchor.TopRight);
         _root = root;
     }
 
@@ -42,7 +42,8 @@ public sealed class AdOverlayView : IAdOverlay
             var left = playback.Finished ? 0 : playback.CountdownSeconds;
             if (left == _shown) return;
             _shown = left;
-            label.Text = left > 0 ? $"Reward in {left}" : "Reward earned: close the video";
+            if (left > 0) WidgetText.Keyed("ad.rewardIn", "Reward in {0}").ApplyTo(label, left);
+            else WidgetText.Keyed("ad.rewardEarned", "Reward earned: close the video").ApplyTo(label);
         }
     }
 }

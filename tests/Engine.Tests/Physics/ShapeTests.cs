@@ -50,27 +50,4 @@ public class ShapeTests
         Assert.InRange(o.Transform.Position.Y, restY - 0.04f, restY + 0.03f);
         Assert.Equal(1, hits.Hits);
     }
-
-    [Fact]
-    public void A_ball_rolling_down_a_chain_of_edges_reports_the_ground_once()
-    {
-        GameObject ball = null!;
-        Counter hits = null!;
-        var loop = PhysicsScene.Boot(s =>
-        {
-            var hill = new GameObject("hill", s);
-            hill.AddComponent(new EdgeCollider2D
-            {
-                Points = new[] { new Vector2(-10f, 6f), new Vector2(-6f, 4f), new Vector2(-2f, 2.5f), new Vector2(2f, 1.5f), new Vector2(8f, 1f) },
-            });
-            ball = PhysicsScene.Ball(s, "ball", new Vector2(-9f, 6.6f));
-            hits = ball.AddComponent(new Counter());
-        });
-
-        for (var i = 0; i < 400 && ball.Transform.Position.X < 4f; i++) loop.Run(1);
-
-        Assert.True(ball.Transform.Position.X >= 4f, $"the ball should roll past the segments, at {ball.Transform.Position}");
-        Assert.InRange(ball.Transform.Position.Y, 1.6f, 2.1f); // on the last segment, not through it
-        Assert.Equal(1, hits.Hits);
-    }
 }

@@ -101,10 +101,12 @@ public sealed class DuelFixture
         return (info, parts);
     }
 
+    /// <summary>One scripted sequence for both generators, so a test reads the draws in the order the rules make them.</summary>
     public ScriptedRandom Script()
     {
         var r = new ScriptedRandom();
         Loop.Random = r;
+        Loop.ShowRandom = r;
         return r;
     }
 

@@ -6,11 +6,11 @@ namespace Game.Tests.Duel;
 public class DuelFlowTests
 {
     [Fact]
-    public void The_first_tick_plays_when_the_fight_starts_and_the_next_after_a_tick_length_and_a_frame()
+    public void The_first_tick_plays_when_the_fight_starts_and_the_next_after_a_tick_length_and_a_step()
     {
         var f = new DuelSceneFixture(tickCountMax: 3, tickLength: 0.5f);
-        // 0.125 s frames: the fight starts in frame 1; 4 frames gather 0.5 s; the tick frame adds none.
-        Assert.Equal(new[] { 1, 6, 11 }, f.TickFrames(30));
+        // 1/64 s steps: the fight starts in step 1; 32 steps gather 0.5 s; the tick's step adds none.
+        Assert.Equal(new[] { 1, 34, 67 }, f.TickFrames(120));
         Assert.True(f.Controller.charactersActivated);
         Assert.Equal(3, f.Controller.currentTick);
     }
@@ -30,17 +30,16 @@ public class DuelFlowTests
         var f = new DuelSceneFixture(tickCountMax: 3, tickLength: 0.5f, enemyPoses: DuelSceneFixture.Poses(1, 100f));
         var enemyRb = f.Enemy.root!;
         var playerRb = f.Player.root!;
-        f.Step(); // tick 0
-        f.Step(); // its push acts in the next fixed step
+        const float kick = 100f * DuelSceneFixture.Frame; // 100 for one step on 1 kg, along each walking direction
+        f.Step(); // tick 0: its push acts in the same step
         Assert.Equal(new Vector2(100f, 1f), f.Enemy.characterPose!.ikpoints[1].Transform.Position);
         Assert.Equal(new Vector2(0f, 1f), f.Player.characterPose!.ikpoints[1].Transform.Position);
-        // 100 for one 0.02 s step on 1 kg, along each walking direction.
-        Assert.Equal(2f, playerRb.Velocity.X, 3);
-        Assert.Equal(-2f, enemyRb.Velocity.X, 3);
-        f.Run(10); // ticks in frames 6 and 11, the last push acting in frame 12
+        Assert.Equal(kick, playerRb.Velocity.X, 3);
+        Assert.Equal(-kick, enemyRb.Velocity.X, 3);
+        f.Run(66); // ticks in steps 34 and 67
         Assert.Equal(new Vector2(2f, 1f), f.Player.characterPose.ikpoints[1].Transform.Position);
         Assert.Equal(new Vector2(100f, 1f), f.Enemy.characterPose.ikpoints[1].Transform.Position); // held
-        Assert.Equal(-6f, enemyRb.Velocity.X, 3); // still pushed at every tick
+        Assert.Equal(-3f * kick, enemyRb.Velocity.X, 3); // still pushed at every tick
     }
 
     [Fact]
@@ -52,20 +51,20 @@ public class DuelFlowTests
         f.Step();
         Assert.Equal(Vector2.Zero, f.Player.characterPose!.ikpoints[0].Transform.Position);
         Assert.Contains(f.Loop.Log.Lines, l => l.Contains("pose 0 has 1 of 2 handles; skipped"));
-        f.Run(5);
+        f.Run(33); // the next tick, in step 34
         Assert.Equal(new Vector2(1f, 1f), f.Player.characterPose.ikpoints[1].Transform.Position);
     }
 
     [Theory]
-    [InlineData(3, 11)] // last tick in frame 11; the wait starts in frame 12
+    [InlineData(3, 68)] // last tick in step 67; the wait starts in step 68
     [InlineData(0, 1)]  // no ticks: the wait starts as the fight starts
-    public void With_nobody_down_the_duel_is_a_draw_two_seconds_after_the_last_tick(int ticks, int waitFrame)
+    public void With_nobody_down_the_duel_is_a_draw_two_seconds_after_the_last_tick(int ticks, int waitStep)
     {
         var f = new DuelSceneFixture(tickCountMax: ticks);
-        f.Run(ticks == 0 ? 1 : waitFrame + 1);
-        f.Run(15); // 1.875 s into the wait
+        f.Run(waitStep);
+        f.Run(127); // one step short of 2 s into the wait
         Assert.Null(f.Controller.Outcome);
-        f.Run(2);
+        f.Run(1);
         Assert.Equal("draw", f.Controller.Outcome);
         Assert.True(f.Controller.drawPan!.ActiveSelf);
         Assert.False(f.Controller.gameBtns!.ActiveSelf);
@@ -79,7 +78,7 @@ public class DuelFlowTests
     public void An_enemy_falling_1_9_seconds_after_the_last_tick_gives_a_win_not_a_draw()
     {
         var f = new DuelSceneFixture(tickCountMax: 3);
-        f.Run(12 + 15);
+        f.Run(67 + 121); // 1.89 s after the last tick
         f.Fell(f.Enemy);
         f.Run(1);
         Assert.Equal("win", f.Controller.Outcome);
@@ -89,7 +88,7 @@ public class DuelFlowTests
     }
 
     [Fact]
-    public void Both_fighters_down_in_one_frame_is_one_ending_a_draw()
+    public void Both_fighters_down_in_one_step_is_one_ending_a_draw()
     {
         var f = new DuelSceneFixture(money: 90);
         f.Run(2);
@@ -213,7 +212,7 @@ public class DuelFlowTests
         f.Loop.Random = new ScriptedRandom().Ints(3499);
         f.Controller.PushPlayer();
         f.Step();
-        Assert.Equal(before + 3499f * 0.02f, f.Player.root.Velocity.X, 2);
+        Assert.Equal(before + 3499f * DuelSceneFixture.Frame, f.Player.root.Velocity.X, 2);
         Assert.False(f.Controller.pushButton!.ActiveSelf);
     }
 

@@ -14,7 +14,8 @@ namespace Game.Tests.Duel;
 /// </summary>
 public sealed class DuelSceneFixture
 {
-    public const float Frame = 0.125f; // exact in binary, so tick sums are exact
+    /// <summary>One frame is one fixed step of this length: exact in binary, so tick sums are exact (0.5 s is 32 steps).</summary>
+    public const float Frame = 1f / 64f;
 
     public GameLoop Loop { get; }
     public ManualClock Clock { get; } = new();
@@ -31,6 +32,7 @@ public sealed class DuelSceneFixture
         List<PoseData>? playerPoses = null, List<PoseData>? enemyPoses = null, float playerMark = 0f)
     {
         Loop = new GameLoop(seed: 3, clock: Clock, log: new Log(console: false, capture: true));
+        Loop.Time.FixedDeltaTime = Frame;
         Loop.Templates.Register("TestWeapon", s => { var w = new GameObject("weapon", s); w.AddComponent<Rigidbody2D>().GravityScale = 0f; return w; });
         if (withAds) Ads = new FakeAds { RewardedReady = adReady };
         Loop.Scenes.Register("PoseCreator", _ => Scenes.Add("PoseCreator"));

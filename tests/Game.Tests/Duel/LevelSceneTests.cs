@@ -93,6 +93,10 @@ public class LevelSceneTests
         Assert.Equal(LevelScene.MarkersPerKind, HitmarkerPool.Instance!.CritMarkers.Count);
         var sounds = GameObject.FindObjectOfType<LevelSounds>()!;
         Assert.Equal(new[] { "WoodToBody", "MetalToBody", "BodyPunch", "Step" }, sounds.sounds.Select(x => x.tag));
+        // Both fighters' parts are tagged, so a body hitting a body plays the punch row.
+        var parts = GameObject.FindObjectsOfType<RagdollBodyPart>();
+        Assert.Equal(2 * RigLayout.Parts.Length, parts.Length);
+        Assert.All(parts, p => Assert.Equal(RagdollBodyPart.BodyTag, p.Tag));
         Assert.Equal(scene == "Level_Swamp", GameObject.FindWithTag("Pyranha") != null);
         var bg = g.Holder.CurrentLevel!.Background;
         for (var i = 0; i < c.backgrounds.Length; i++) Assert.Equal(i == bg, c.backgrounds[i].ActiveSelf);

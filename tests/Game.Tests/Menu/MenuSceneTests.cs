@@ -121,3 +121,73 @@ public class MenuSceneTests
         Assert.Null(holder.CurrentLevel);
     }
 }
+
+public class HomeScreenTests
+{
+    private static (GameFixture Game, Scene Scene) Home(Action<SaveData>? setUp = null)
+    {
+        var game = new GameFixture();
+        game.Loop.Scenes.Register(MenuScene.Name, MenuScene.Build);
+        var save = game.Content.NewInitialSave();
+        setUp?.Invoke(save);
+        game.Store.Save("sv", save);
+        game.Loop.Boot(MenuScene.Name);
+        game.Loop.RunFrame(0.02f);
+        return (game, game.Loop.Scenes.Active!);
+    }
+
+    private static T Get<T>(Scene s, string name) where T : class =>
+        s.Objects.Single(o => o.Name == name).GetComponent<T>()!;
+
+    private static void Press(GameFixture g, Scene s, string name)
+    {
+        Assert.True(Get<Button>(s, name).Click(), name);
+        g.Loop.RunFrame(0.02f);
+        g.Loop.RunFrame(0.02f);
+    }
+
+    [Fact]
+    public void Short_coins_shake_the_chest_flash_the_price_and_change_nothing()
+    {
+        var (game, s) = Home(save => save.newShopData.money = 40);
+        using var _ = game;
+        Press(game, s, "ShopButton");
+        var price = Get<Label>(s, "ChestPrice");
+        var gold = price.Color;
+        Get<Button>(s, "ChestButton").Click();
+        var scales = new List<float>();
+        for (var i = 0; i < 10; i++)
+        {
+            game.Loop.RunFrame(0.02f);
+            scales.Add(Get<Button>(s, "ChestButton").Transform.LocalScale.X);
+        }
+        Assert.True(scales.Max() > 1.05f && scales.Min() < 0.97f, string.Join(", ", scales));
+        Assert.True(price.Color.R > 0.9f && price.Color.G < 0.5f, "the price flashes red");
+        for (var i = 0; i < 40; i++) game.Loop.RunFrame(0.02f);
+        Assert.Equal(gold, price.Color);
+        Assert.Equal(1f, Get<Button>(s, "ChestButton").Transform.LocalScale.X);
+        Assert.Equal(40, game.Holder.Save.NewShop.Money);
+        Assert.False(s.Objects.Single(o => o.Name == "RewardPanel").ActiveSelf);
+    }
+
+    [Fact]
+    public void The_win_panels_chest_icon_opens_the_shop_of_the_menu()
+    {
+        var (game, _) = Home();
+        using var __ = game;
+        MenuRequest.GoToShop();
+        game.Loop.RunFrame(0.02f);
+        game.Loop.RunFrame(0.02f);
+        var s = game.Loop.Scenes.Active!;
+        Assert.True(s.Objects.Single(o => o.Name == "ShopWindow").ActiveSelf);
+        Assert.False(s.Objects.Single(o => o.Name == "MainMenu").ActiveSelf);
+        Assert.Equal("100", Get<Label>(s, "CoinText").Text);
+        // Leaving the shop shows the home, and a later visit opens on the home again.
+        Press(game, s, "ShopBack");
+        for (var i = 0; i < 10; i++) game.Loop.RunFrame(0.02f);
+        Assert.True(s.Objects.Single(o => o.Name == "MainMenu").ActiveSelf);
+        Assert.False(s.Objects.Single(o => o.Name == "ShopWindow").ActiveSelf);
+        game.Load(MenuScene.Name);
+        Assert.False(game.Loop.Scenes.Active!.Objects.Single(o => o.Name == "ShopWindow").ActiveSelf);
+    }
+}

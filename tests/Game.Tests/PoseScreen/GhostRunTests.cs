@@ -62,4 +62,19 @@ public sealed class GhostRunTests : IDisposable
         Assert.Equal(direct!.Hash, ghost.Shown.Hash);
         Assert.Equal(direct.Steps.Count, ghost.Shown.Steps.Count);
     }
+
+    [Fact]
+    public void A_burst_of_nudges_starts_one_run_once_the_keys_pause()
+    {
+        var editor = _h.Open(2, 3);
+        var ghost = WaitForGhost();
+        var runs = ghost.Runs;
+        _h.Tools.Select(editor.posePoints[FighterHandles.HandFront]);
+        for (var i = 0; i < 5; i++) _h.Keys(Engine.Controls.Key.Up);
+        Assert.Equal(runs, ghost.Runs);
+        Assert.Null(ghost.Shown);
+        _h.Frame((int)(GhostPreview.QuietSeconds * 60f) + 2);
+        Assert.Equal(runs + 1, ghost.Runs);
+        Assert.NotNull(WaitForGhost().Shown);
+    }
 }

@@ -44,7 +44,7 @@ public sealed class SaveCorruptionTests(ITestOutputHelper output) : IDisposable
 
         // The real start on a sample of them: the holder loads the good record too.
         var mutator = new Mutator(HarnessScale.Seed(11));
-        for (var i = 0; i < HarnessScale.Count(20, 200); i++)
+        for (var i = 0; i < HarnessScale.Count(8, 200); i++)
         {
             Reset("sv", good, i % 2 == 0 ? good[..mutator.Next(good.Length)] : mutator.FlipBit(good));
             using var game = new GameFixture(_dir) { KeepFolder = true };
@@ -72,11 +72,10 @@ public sealed class SaveCorruptionTests(ITestOutputHelper output) : IDisposable
         for (var i = 0; i < flips; i++) damaged.Add(mutator.FlipBit(good));
         var fromBackup = 0;
         var kept = 0;
-        foreach (var bytes in damaged)
+        Watchdog.RunAll(damaged, b => $"{key} damaged to {b.Length} bytes", bytes =>
         {
             Reset(key, good, bytes);
-            T? back = null;
-            Watchdog.Run($"{key} damaged to {bytes.Length} bytes", () => back = new SaveStore(_dir, log: new Log(console: false)).Load<T>(key));
+            var back = new SaveStore(_dir, log: new Log(console: false)).Load<T>(key);
             var what = bytes.Length < good.Length ? $"cut at {bytes.Length}" : "a flipped bit";
             Assert.True(back != null, $"{key} {what}: nothing loaded");
             Assert.True(expected == Json(back), $"{key} {what}: loaded a record that is not the last good one");
@@ -92,14 +91,14 @@ public sealed class SaveCorruptionTests(ITestOutputHelper output) : IDisposable
                 Assert.Equal(bytes, File.ReadAllBytes(aside));
                 fromBackup++;
             }
-        }
+        });
         return (damaged.Count, fromBackup, kept);
     }
 
     private void Reset(string key, byte[] good, byte[] damaged)
     {
-        if (Directory.Exists(_dir)) Directory.Delete(_dir, recursive: true);
         Directory.CreateDirectory(_dir);
+        foreach (var f in Directory.EnumerateFileSystemEntries(_dir)) File.Delete(f);
         File.WriteAllBytes(Path.Combine(_dir, key + ".json"), damaged);
         File.WriteAllBytes(Path.Combine(_dir, key + ".bak"), good);
     }

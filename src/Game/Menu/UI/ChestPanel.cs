@@ -29,8 +29,10 @@ public static class ChestPanel
         var price = Widgets.Label(panel, "ChestPrice", 328, 16, 88, 48, ChestLooting.OpenBoxCost.ToString(System.Globalization.CultureInfo.InvariantCulture),
             MenuLook.ButtonSize + 2f, TextAlignment.Left, MenuLook.Gold);
 
+        // Said only while "Error" plays: the animation fades it in and out.
+        Widgets.Label(panel, "ChestShort", 8, -30, 408, 28, WidgetText.Keyed("chest.notEnough", "Not enough coins"), MenuLook.SmallSize, color: MenuLook.Danger.Scaled(1.3f).WithAlpha(0f));
         var animator = panel.GameObject.AddComponent<Animator>();
-        animator.Graph = ChestLooting.ErrorGraph("ChestButton", "ChestPrice", price.Color);
+        animator.Graph = ChestLooting.ErrorGraph("ChestButton", "ChestPrice", price.Color, "ChestShort");
         var sound = panel.GameObject.AddComponent(new AudioSource { Clip = SoundBank.Shared.Get(SoundBank.UiClick), Pitch = 0.55f, Volume = 0.9f });
 
         var rewards = Rewards(shopRoot, out var tiles);
@@ -64,7 +66,7 @@ public static class ChestPanel
             frame.OutlineWidth = 3f;
             frame.OutlineColor = MenuLook.Tiers[0];
             var icon = Widgets.Image(frame, "Icon", 32, 16, 112, 112, MysteryIcon, preserveAspect: true);
-            var name = Widgets.Label(frame, "Name", 8, 136, 160, 32, "", MenuLook.SmallSize);
+            var name = Widgets.Label(frame, "Name", 8, 136, 160, 32, "", MenuLook.SmallSize - 2f);
             var type = Widgets.Image(frame, "Type", 40, 176, 32, 32, ItemIcons.TypeIcons[1], preserveAspect: true);
             var level = Widgets.Label(frame, "Level", 80, 172, 64, 40, "?", MenuLook.ButtonSize + 2f, TextAlignment.Left, MenuLook.Gold);
             tiles[i] = frame.GameObject.AddComponent(new BoxItem

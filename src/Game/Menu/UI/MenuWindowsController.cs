@@ -31,5 +31,6 @@ public sealed class MenuWindowsController : Component
         var last = closeOrder[^1];
         last.Close();
         closeOrder.RemoveAt(closeOrder.Count - 1);
+        Log.Info($"Back: closed {last.Name}{(closeOrder.Count == 0 ? ", home shown" : "")}");
     }
 }

@@ -5,7 +5,7 @@ using Engine.UI;
 
 /// <summary>
 /// The settings window: the saved game's blood, sound and music toggles; the desktop's music and
-/// effects volumes and language; and "Reset progress" behind a confirmation.
+/// effects volumes, slow motion and language; and "Reset progress" behind a confirmation.
 /// </summary>
 public static class SettingsWindow
 {
@@ -41,6 +41,14 @@ public static class SettingsWindow
             prefs.Settings.effectsVolume = v;
             prefs.Changed();
         });
+
+        Toggle? slowMotion = null;
+        slowMotion = ToggleRow(card, rows.Cell(5), "SlowMotion", WidgetText.Keyed("settings.slowMotion", "Slow motion"), () =>
+        {
+            prefs.Settings.slowMotion = slowMotion!.IsOn;
+            prefs.Changed();
+        });
+        slowMotion.SetIsOnWithoutNotify(prefs.Settings.slowMotion);
 
         Languages(card, prefs);
         var confirm = ResetConfirmation(root);

@@ -1,0 +1,118 @@
+using System.Numerics;
+using Engine.Core;
+using Engine.Rendering;
+using Engine.UI;
+
+/// <summary>
+/// Builds the duel's readable parts: the health bars with names and weapons, the damage numbers,
+/// the lines under each end panel's title, the camera that keeps both fighters in view, and the
+/// slow motion of the deciding blow.
+/// </summary>
+public static class DuelHudUi
+{
+    public const float BarY = 14f;
+    public const float BarHeight = 22f;
+
+    public static void Build(Scene s, Transform canvas, LevelController c, Camera cam, string enemyNameKey)
+    {
+        var hud = new GameObject("DuelHud", s).AddComponent<DuelHud>();
+        hud.cam = cam;
+        c.hud = hud;
+        var bars = Widgets.Group(canvas, "HealthBars").Transform;
+        var data = DataHolder.instance;
+        var weapons = new[] { data?.Save.Player.SelectedWeapon, data?.CurrentLevel?.Enemy?.EnemyWeapon ?? data?.CurrentEnemy?.EnemyWeapon };
+        var names = new[] { "duel.you", enemyNameKey };
+        for (var k = 0; k < 2; k++)
+        {
+            var x = k == 0 ? 24f : CanvasMapping.DesignWidth - 24f - DuelHud.BarWidth;
+            var back = new GameObject(k == 0 ? "PlayerBar" : "EnemyBar", bars).AddComponent<Panel>();
+            back.SetRect(x, BarY + 30f, DuelHud.BarWidth, BarHeight);
+            back.Color = new Color(0.1f, 0.1f, 0.12f, 0.75f);
+            back.CornerRadius = 6f;
+            back.CatchesPointer = false;
+            var fill = new GameObject("Fill", back.Transform).AddComponent<Panel>();
+            fill.SetRect(0, 0, DuelHud.BarWidth, BarHeight);
+            fill.CornerRadius = 6f;
+            fill.CatchesPointer = false;
+            hud.fills[k] = fill;
+            var name = Widgets.Label(bars, k == 0 ? "PlayerName" : "EnemyName", x, BarY, DuelHud.BarWidth, 28, "", 22f);
+            name.TextKey = names[k];
+            name.Alignment = k == 0 ? TextAlignment.Left : TextAlignment.Right;
+            var weapon = Widgets.Label(bars, k == 0 ? "PlayerWeapon" : "EnemyWeapon", x, BarY + 54f, DuelHud.BarWidth, 24, "", DuelUi.SmallSize);
+            if (weapons[k] is { } w) weapon.TextKey = "item." + w.itemName;
+            weapon.Alignment = name.Alignment;
+            var down = Widgets.Label(back.Transform, "Down", 0, -2, DuelHud.BarWidth, BarHeight + 4, "", DuelUi.SmallSize);
+            down.TextKey = "duel.down";
+            down.GameObject.SetActive(false);
+            hud.downMarks[k] = down;
+            hud.fighters[k] = c.characters.Length > k ? c.characters[k].GetComponent<CharacterInfo>() : null;
+        }
+        var numbers = new Label[DuelHud.NumberCount];
+        for (var i = 0; i < numbers.Length; i++)
+        {
+            numbers[i] = Widgets.Label(canvas, "DamageNumber" + i, 0, 0, 80, 36, "", 30f);
+            numbers[i].GameObject.SetActive(false);
+        }
+        hud.numbers = numbers;
+
+        var follow = cam.GameObject.AddComponent<DuelCamera>();
+        follow.cam = cam;
+        follow.targets = [.. c.characters.Select(f => f.root).OfType<Engine.Physics.Rigidbody2D>()];
+        var slow = new GameObject("SlowMotion", s).AddComponent<SlowMotion>();
+        slow.duelCamera = follow;
+        c.slowMotion = slow;
+
+        if (s.Loop.GetService<ReplayPlayback>() == null)
+        {
+            Controls(s, canvas, c);
+            return;
+        }
+        var viewer = new GameObject("ReplayViewer", s).AddComponent<ReplayViewer>();
+        viewer.duel = c;
+        viewer.status = Widgets.Label(canvas, "ReplayStatus", 0, CanvasMapping.DesignHeight - 92f, CanvasMapping.DesignWidth, 30, "", 22f);
+        Widgets.Label(canvas, "ReplayKeys", 0, CanvasMapping.DesignHeight - 60f, CanvasMapping.DesignWidth, 28, "", DuelUi.SmallSize).TextKey = "replay.keys";
+    }
+
+    // Esc's pause menu and the first duel's PUSH! hint, for live duels only.
+    private static void Controls(Scene s, Transform canvas, LevelController c)
+    {
+        var controls = new GameObject("DuelControls", s).AddComponent<DuelControls>();
+        controls.duel = c;
+        controls.offerHint = DataHolder.instance is { } data && data.Save.Progress.MainLevels == 0 && (data.CurrentLevel?.LevelNumber ?? 0) == 0;
+        var hint = Widgets.Label(canvas, "PushHint", 136, 470, 992, 40, WidgetText.Keyed("duel.pushHint", "Too far apart: press PUSH! (Space) to close in"),
+            24f, TextAlignment.Right, Color.FromHex("#FFE07A"));
+        hint.GameObject.SetActive(false);
+        controls.pushHint = hint.GameObject;
+
+        var veil = Widgets.Screen(canvas, "PauseMenu", new Color(0.05f, 0.06f, 0.08f, 0.55f));
+        var box = Widgets.Panel(veil, "Box", 418, 170, 300, 300);
+        box.OutlineColor = Color.FromHex("#9FB3C8");
+        box.OutlineWidth = 3f;
+        Widgets.Label(box, "Title", 0, 14, 300, 50, WidgetText.Keyed("duel.paused", "Paused"), DuelUi.TitleSize - 8f);
+        Widgets.Button(box, "Resume", 40, 80, 220, 56, WidgetText.Keyed("duel.resume", "Resume"), DuelUi.ButtonSize, Color.FromHex("#4FA36B"), controls.Resume);
+        Widgets.Button(box, "Restart", 40, 150, 220, 56, WidgetText.Keyed("duel.again", "Again"), DuelUi.ButtonSize, Color.FromHex("#5C6675"), c.RestartLevel);
+        Widgets.Button(box, "Menu", 40, 220, 220, 56, WidgetText.Keyed("duel.menu", "Menu"), DuelUi.ButtonSize, Color.FromHex("#5C6675"), c.ExitToMenu);
+        veil.GameObject.SetActive(false);
+        controls.pauseMenu = veil.GameObject;
+    }
+
+    /// <summary>The three lines under an end panel's title, from <paramref name="top"/> down.</summary>
+    public static Label?[] ReasonLines(Panel box, float top)
+    {
+        var lines = new Label?[3];
+        for (var i = 0; i < 3; i++)
+        {
+            lines[i] = Widgets.Label(box.Transform, "Reason" + i, 12, top + i * 28f, DuelUi.BannerWidth - 24, 28, "", DuelUi.SmallSize);
+            lines[i]!.Color = i == 2 ? Color.FromHex("#F2E6B8") : Color.White;
+        }
+        return lines;
+    }
+
+    /// <summary>The "Watch replay" button at the top right of an end panel's box.</summary>
+    public static void WatchReplayButton(Panel box, LevelController c) =>
+        Widgets.Button(box, "WatchReplay", DuelUi.BannerWidth - 176f, 14f, 160f, 40f, WidgetText.Keyed("duel.watchReplay", "Watch replay"),
+            DuelUi.SmallSize, Color.FromHex("#5C6675"), c.WatchReplay);
+
+    /// <summary>Makes an end panel's box tall enough for its lines.</summary>
+    public static void Grow(Panel box, float height) => box.SetRect(box.X, box.Y, box.Width, height);
+}

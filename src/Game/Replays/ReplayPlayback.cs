@@ -1,0 +1,51 @@
+using System.Globalization;
+using Engine.Core;
+
+/// <summary>
+/// The replay a level scene is playing back (a loop service): the duel takes its seed and pushes
+/// from it, and every second's state hash is checked against the file as it comes.
+/// </summary>
+public sealed class ReplayPlayback(ReplayFile file)
+{
+    public ReplayFile File { get; } = file;
+
+    /// <summary>Watched from a live duel's end panel: its buttons lead on, and leaving gives back the game's own state.</summary>
+    public bool FromLiveDuel { get; init; }
+
+    /// <summary>The super power as it was before the replay set the recorded one.</summary>
+    public bool SuperPowerBefore { get; init; }
+
+    /// <summary>Per-second hashes checked so far.</summary>
+    public int Checked { get; private set; }
+
+    /// <summary>The first second whose hash differed (1-based), or 0 while all matched.</summary>
+    public int DivergedAtSecond { get; private set; }
+
+    /// <summary>The step a viewer is seeking to; 0 when not seeking.</summary>
+    public int SeekTo { get; set; }
+
+    /// <summary>The duel starts again from its first step (a seek backwards reloads the scene).</summary>
+    public void Restart()
+    {
+        Checked = 0;
+        DivergedAtSecond = 0;
+    }
+
+    /// <summary>Checks the seconds the recorder has added since the last call; logs the first difference once.</summary>
+    public void Check(DuelRecorder recorder)
+    {
+        var recorded = recorder.PerSecond;
+        while (Checked < recorded.Count && Checked < File.hashes.Count)
+        {
+            var expected = File.hashes[Checked];
+            var got = recorded[Checked].ToString("x16", CultureInfo.InvariantCulture);
+            Checked++;
+            if (DivergedAtSecond != 0 || got == expected) continue;
+            DivergedAtSecond = Checked;
+            Log.Info($"Replay diverged at second {Checked} (step {Checked * DuelRecorder.StepsPerSecond}): the game has changed since it was recorded; playing on.");
+        }
+    }
+
+    /// <summary>Whether every hash the file holds has been checked and matched.</summary>
+    public bool AllMatched => DivergedAtSecond == 0 && Checked == File.hashes.Count;
+}

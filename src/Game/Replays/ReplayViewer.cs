@@ -1,0 +1,71 @@
+using Engine.Controls;
+using Engine.Core;
+using Engine.Timing;
+using Engine.UI;
+
+/// <summary>
+/// Plays a replay back in the window: Space pauses, Up and Down change the speed (0.25x to 4x),
+/// Right steps one tick while paused, Page Up and Page Down seek 5 seconds back or on. Only how
+/// many steps run per second shown changes; a seek back plays the duel again from its start.
+/// </summary>
+public sealed class ReplayViewer : Component
+{
+    public static readonly float[] Speeds = [0.25f, 0.5f, 1f, 2f, 4f];
+    public const int SeekSteps = 5 * DuelRecorder.StepsPerSecond;
+    public const int SeekStepsPerFrame = 250;
+
+    public LevelController? duel;
+    public Label? status;
+
+    private int _speed = 2;
+    private bool _paused;
+
+    public float Speed => Speeds[_speed];
+
+    public bool Paused => _paused;
+
+    protected override void Start()
+    {
+        if (duel == null) return;
+        duel.gameBtns?.SetActive(false);
+        if (duel.Playback is { FromLiveDuel: true }) return;
+        // The end panels show how it ended; in a replay opened on its own their buttons lead nowhere.
+        foreach (var panel in new[] { duel.winPan, duel.losePan, duel.drawPan })
+            panel?.Transform.Find("Buttons")?.GameObject.SetActive(false);
+    }
+
+    protected override void Update()
+    {
+        var playback = duel?.Playback;
+        if (duel == null || playback == null) return;
+        var time = GameLoop.Current.Time;
+        if (Input.GetKeyDown(Key.Space)) _paused = !_paused;
+        if (Input.GetKeyDown(Key.Up)) _speed = Math.Min(_speed + 1, Speeds.Length - 1);
+        if (Input.GetKeyDown(Key.Down)) _speed = Math.Max(_speed - 1, 0);
+        if (_paused && Input.GetKeyDown(Key.Right)) time.QueueFixedSteps(1);
+        if (Input.GetKeyDown(Key.PageDown)) playback.SeekTo = duel.Steps + SeekSteps;
+        if (Input.GetKeyDown(Key.PageUp))
+        {
+            playback.SeekTo = Math.Max(1, duel.Steps - SeekSteps);
+            // Back means again from the start: the same seed and pushes bring the duel to the same step.
+            GameLoop.Current.Scenes.LoadScene(GameObject.Scene.Name);
+            return;
+        }
+
+        var seeking = playback.SeekTo > duel.Steps;
+        time.MaxStepsPerFrame = seeking ? SeekStepsPerFrame : 8;
+        if (seeking) time.QueueFixedSteps(Math.Min(SeekStepsPerFrame, playback.SeekTo - duel.Steps));
+        else playback.SeekTo = 0;
+        var slowed = duel.slowMotion is { Playing: true } ? SlowMotion.Scale : 1f;
+        Time.TimeScale = seeking || _paused ? 0f : Speed * slowed;
+        if (duel.slowMotion != null) duel.slowMotion.baseScale = Time.TimeScale / slowed;
+        if (status == null) return;
+        var texts = Engine.Localization.Localization.Current;
+        var line = texts.Format("replay.status", Speed.ToString("0.##", System.Globalization.CultureInfo.InvariantCulture), duel.Steps, playback.File.endStep);
+        if (_paused) line += "  " + texts.Get("replay.paused");
+        if (playback.DivergedAtSecond > 0) line += "  " + texts.Format("replay.diverged", playback.DivergedAtSecond);
+        status.Text = line;
+    }
+
+    protected override void OnDisable() => GameLoop.Current.Time.MaxStepsPerFrame = 8;
+}

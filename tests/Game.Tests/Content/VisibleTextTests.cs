@@ -1,0 +1,157 @@
+using Engine.Core;
+using Engine.UI;
+
+namespace Game.Tests.Content;
+
+/// <summary>
+/// Walks every screen a player sees (the home with its windows, the pose screen, each arena with
+/// its end panels, the simulated ad and leaderboard) and fails on a label that shows words
+/// without a key, or whose key the text table lacks.
+/// </summary>
+public sealed class VisibleTextTests : IDisposable
+{
+    private readonly string _save = Directory.CreateTempSubdirectory("poseduel-texts").FullName;
+    private readonly GameLoop _loop;
+    private readonly TextTable _table;
+    private readonly List<string> _problems = new();
+    private readonly HashSet<Label> _keyed = new();
+    private readonly List<string> _overflows = new();
+
+    public VisibleTextTests()
+    {
+        _loop = GameApp.Create(new GameOptions { Headless = true, SaveDir = _save, CaptureLog = true, LogToConsole = false, Seed = 3 });
+        _table = _loop.GetService<GameContent>()!.Texts;
+    }
+
+    public void Dispose() => Directory.Delete(_save, true);
+
+    private void Frames(int n)
+    {
+        for (var i = 0; i < n; i++) _loop.RunFrame(1f / 60f);
+    }
+
+    private void Press(string name)
+    {
+        var o = _loop.Scenes.Active!.Objects.First(x => x.Name == name && x.ActiveInHierarchy);
+        Assert.True(o.GetComponent<Engine.Hosting.IClickable>()!.Click(), name);
+        Frames(3);
+    }
+
+    // Every label of the scene, shown or not yet shown (end panels, tutorials, windows).
+    private void Walk(string where)
+    {
+        foreach (var o in _loop.Scenes.Active!.Objects)
+            foreach (var label in o.GetComponents<Label>())
+            {
+                if (label.TextKey is { } key)
+                {
+                    _keyed.Add(label);
+                    Fits(where, o, label);
+                    if (!_table.Has(key)) _problems.Add($"{where}: {Path(o)} has the key \"{key}\", which the text table lacks");
+                }
+                else if (label.Text.Any(char.IsLetter) && !IsData(o))
+                    _problems.Add($"{where}: {Path(o)} shows \"{label.Text}\" without a key");
+            }
+    }
+
+    // In each language the text stays inside its label's rect (measured as the headless host
+    // measures: a little over half the font size a character, which is about DejaVu Sans).
+    private void Fits(string where, GameObject o, Label label)
+    {
+        var texts = Engine.Localization.Localization.Current;
+        var shown = texts.CurrentLanguage;
+        foreach (var language in TextTable.Languages)
+        {
+            texts.SetLanguage(language);
+            // Read from the table: a label not shown yet does not follow the language.
+            var text = label.KeyArgs.Length == 0 ? texts.Get(label.TextKey!) : texts.Format(label.TextKey!, label.KeyArgs);
+            var size = ApproximateTextMeasurer.Instance.Measure(text, label.FontSize);
+            if (size.X > label.Width + 2f || size.Y > label.Height + label.FontSize * 0.5f)
+                _overflows.Add($"{where}: {Path(o)} \"{text}\" ({language}) needs {size.X:0}x{size.Y:0}, has {label.Width:0}x{label.Height:0}");
+        }
+        texts.SetLanguage(shown);
+    }
+
+    // A leaderboard's name is the platform's id of it, not a word of the game.
+    private static bool IsData(GameObject o) => o.Name.StartsWith("Board ", StringComparison.Ordinal);
+
+    private static string Path(GameObject o)
+    {
+        var names = new List<string>();
+        for (var t = o.Transform; t != null; t = t.Parent) names.Add(t.GameObject.Name);
+        names.Reverse();
+        return string.Join('/', names);
+    }
+
+    private void Load(string scene)
+    {
+        _loop.Scenes.LoadScene(scene);
+        Frames(3);
+    }
+
+    [Fact]
+    public void Every_screen_a_player_sees_takes_its_words_from_the_text_table()
+    {
+        _loop.Boot("Menu");
+        Frames(3);
+        Press("ShopButton");
+        Press("ChestButton");
+        Press("CloseRewards");
+        Press("ShopBack");
+        Press("SettingsButton");
+        Press("ResetProgress");
+        Walk("Menu");
+        Press("ResetNo");
+        Press("SettingsBack");
+        Press("LevelsButton");
+        Walk("Menu with the level grid");
+
+        var overlays = new velk.Sdk.LeaderboardOverlayView();
+        overlays.ShowLeaderboards(new Dictionary<string, List<long>>());
+        Walk("empty leaderboard");
+        overlays.ShowLeaderboards(new Dictionary<string, List<long>> { ["best_level"] = [12, 7] });
+        Walk("leaderboard");
+        var playback = (velk.Sdk.AdPlayback)Activator.CreateInstance(typeof(velk.Sdk.AdPlayback),
+            System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Instance, null, [true, 5f], null)!;
+        new velk.Sdk.AdOverlayView().Open(playback);
+        Frames(2);
+        Walk("rewarded video");
+
+        Press("LevelButton1");
+        Assert.Equal("PoseCreator", _loop.Scenes.Active!.Name);
+        Walk("PoseCreator");
+        foreach (var scene in _loop.GetService<GameContent>()!.Levels.Select(l => l.Name).Distinct())
+        {
+            Load(scene);
+            Assert.Equal(scene, _loop.Scenes.Active!.Name);
+            Walk(scene);
+        }
+
+        Assert.True(_problems.Count == 0, string.Join("\n", _problems));
+        Assert.True(_overflows.Count == 0, string.Join("\n", _overflows.Distinct()));
+        // The walk saw the screens: the home, shop, chest and settings alone hold well over a hundred keyed labels.
+        Assert.True(_keyed.Count > 150, $"only {_keyed.Count} keyed labels seen");
+    }
+}
+
+public class ItemNameTests
+{
+    [Fact]
+    public void Every_item_name_fits_the_shop_tile_and_the_reward_tile_in_every_language()
+    {
+        var content = ContentLoader.Load(ContentFolder.FindSource());
+        var items = content.Items;
+        IEnumerable<string> names = [.. items.Hat.Select(c => c.itemName), .. items.Body.Select(c => c.itemName),
+            .. items.Pants.Select(c => c.itemName), .. items.Weapons.Select(w => w.itemName)];
+        var tooLong = new List<string>();
+        foreach (var language in TextTable.Languages)
+            foreach (var name in names)
+            {
+                var text = content.Texts.Texts[language][GameContent.ItemNameKey(name)];
+                // The narrowest name label: 160 px at 16 px (the reward tile).
+                var width = ApproximateTextMeasurer.Instance.Measure(text, 16f).X;
+                if (width > 160f) tooLong.Add($"{name} ({language}): \"{text}\" needs {width:0} px");
+            }
+        Assert.True(tooLong.Count == 0, string.Join("\n", tooLong));
+    }
+}
