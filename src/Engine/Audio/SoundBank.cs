@@ -132,7 +132,7 @@ public sealed class SoundBank
             _ => throw new ArgumentException($"no recipe for '{name}'", nameof(name)),
         };
         if (kind is MenuMusic or FightMusic) Level(samples, TargetLoudness(kind));
-        else Finish(synth, samples, TargetLoudness(kind), Drive(kind));
+        else Finish(synth, samples, TargetLoudness(kind), Drive(kind), Top(kind));
         return new AudioClip(name, samples, synth.SampleRate);
     }
 
@@ -152,6 +152,16 @@ public sealed class SoundBank
     {
         MetalImpact or WoodImpact or BodyPunch => 3f,
         Step => 2.2f,
+        _ => 0f,
+    };
+
+    // Where the rounding's added hiss is taken off again: a foot or a fist is dull, an edge is bright.
+    private static float Top(string kind) => kind switch
+    {
+        Step => 4500f,
+        BodyPunch => 6000f,
+        WoodImpact => 8000f,
+        MetalImpact => 12000f,
         _ => 0f,
     };
 
@@ -177,14 +187,16 @@ public sealed class SoundBank
             }
     }
 
-    // Takes out any offset, rounds the peaks off, fades the end, then levels by loudness with the peak cap over it.
-    private static void Finish(Synth s, float[] buf, double lufs, float drive)
+    // Rounds the peaks off and dulls the top, takes out any offset, fades the end, then levels by
+    // loudness with the peak cap over it.
+    private static void Finish(Synth s, float[] buf, double lufs, float drive, float top)
     {
         if (drive > 0f)
         {
             Synth.Normalize(buf, 1f);
             Synth.Saturate(buf, drive);
         }
+        if (top > 0f) s.LowPass(buf, top);
         double mean = 0;
         foreach (var x in buf) mean += x;
         mean /= Math.Max(1, buf.Length);
