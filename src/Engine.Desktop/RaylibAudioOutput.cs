@@ -8,10 +8,15 @@ namespace Engine.Desktop;
 /// Plays the engine's clips on the sound card through Raylib. Short clips become a sound with
 /// a few aliases so they can overlap; long ones (music) stream and loop without a gap.
 /// Every Raylib call first checks that the device is ready: a device that went away means
-/// silence, never a crash.
+/// silence, never a crash. The device's mix passes through the same master limiter as the
+/// headless recorder's, so what the recorder measures is what the speakers get.
 /// </summary>
-public sealed class RaylibAudioOutput : IAudioOutput, IDisposable
+public sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
 {
+    // The device calls the master processor with no context, and a process opens one device:
+    // the limiter it runs lives here, touched only on the device's thread once attached.
+    private static PeakLimiter? _master;
+
     /// <summary>Clips longer than this stream instead of sitting in memory as one sound.</summary>
     private const float StreamAboveSeconds = 5f;
 
@@ -55,7 +60,19 @@ public sealed class RaylibAudioOutput : IAudioOutput, IDisposable
             log.Write("Audio: no sound device found; running without sound.");
             return null;
         }
+        _master = new PeakLimiter(AudioRecorder.MasterCeiling, AudioClip.DefaultSampleRate);
+        Raylib.AttachAudioMixedProcessor(&LimitMaster);
         return new RaylibAudioOutput();
+    }
+
+    // The device's own thread, once per buffer of interleaved stereo float frames.
+    [System.Runtime.InteropServices.UnmanagedCallersOnly(CallConvs = [typeof(System.Runtime.CompilerServices.CallConvCdecl)])]
+    private static void LimitMaster(void* buffer, uint frames)
+    {
+        var limiter = _master;
+        if (limiter == null || buffer == null) return;
+        var samples = (float*)buffer;
+        for (var i = 0u; i < frames; i++) limiter.Process(ref samples[2 * i], ref samples[2 * i + 1]);
     }
 
     public int Load(AudioClip clip)
@@ -96,6 +113,7 @@ public sealed class RaylibAudioOutput : IAudioOutput, IDisposable
         {
             if (entry.MusicOwner != 0) Stop(entry.MusicOwner);
             entry.Music.Looping = loop;
+            Raylib.SetMusicPan(entry.Music, 0.5f);
             Raylib.SetMusicVolume(entry.Music, volume);
             Raylib.SetMusicPitch(entry.Music, pitch);
             Raylib.PlayMusicStream(entry.Music);
@@ -107,6 +125,7 @@ public sealed class RaylibAudioOutput : IAudioOutput, IDisposable
         var alias = FreeAlias(entry);
         if (entry.Owner[alias] != 0) Stop(entry.Owner[alias]);
         var s = entry.Sounds[alias];
+        Raylib.SetSoundPan(s, 0.5f);
         Raylib.SetSoundVolume(s, volume);
         Raylib.SetSoundPitch(s, pitch);
         Raylib.PlaySound(s);
@@ -157,6 +176,16 @@ public sealed class RaylibAudioOutput : IAudioOutput, IDisposable
         var entry = _clips[v.Clip];
         if (v.Alias < 0) Raylib.SetMusicPitch(entry.Music, pitch);
         else Raylib.SetSoundPitch(entry.Sounds[v.Alias], pitch);
+    }
+
+    /// <summary>Our -1 (left) .. 1 (right) onto the device's pan, where 1 is left and 0 right.</summary>
+    public void SetPan(int voice, float pan)
+    {
+        if (!Ready || !_voices.TryGetValue(voice, out var v)) return;
+        var device = 0.5f - Math.Clamp(pan, -1f, 1f) * 0.5f;
+        var entry = _clips[v.Clip];
+        if (v.Alias < 0) Raylib.SetMusicPan(entry.Music, device);
+        else Raylib.SetSoundPan(entry.Sounds[v.Alias], device);
     }
 
     public bool IsVoicePlaying(int voice) => _voices.ContainsKey(voice);
@@ -220,6 +249,8 @@ public sealed class RaylibAudioOutput : IAudioOutput, IDisposable
             if (entry.Sounds.Length > 0) Raylib.UnloadSound(entry.Sounds[0]);
         }
         _clips.Clear();
+        Raylib.DetachAudioMixedProcessor(&LimitMaster);
+        _master = null;
         Raylib.CloseAudioDevice();
     }
 }

@@ -14,6 +14,11 @@ public static class GameApp
         loop.SetService<IUrlOpener>(options.Headless ? new RecordingUrlOpener(log) : new UrlOpener(log));
         // A paused application is a silent one.
         loop.PauseChanged += paused => AudioListener.Paused = paused;
+        // The clips are made on workers while the first scenes come up: the duel's first, then the long loops.
+        _ = SoundBank.Shared.Prepare([.. SoundBank.DuelClips()]);
+        _ = SoundBank.Shared.Prepare(SoundBank.MenuMusic);
+        _ = SoundBank.Shared.Prepare(SoundBank.FightMusic);
+        UiClick.Install(loop, SoundBank.Shared.Get(SoundBank.UiClick)!, () => SoundSetting.SoundOn);
         SceneCatalog.RegisterAll(loop.Scenes);
         PoseAuthoring.Install(loop);
         // A broken content file stops here: every pose must fit the fighter's handles, every level a registered scene.

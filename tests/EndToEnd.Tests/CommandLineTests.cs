@@ -49,4 +49,30 @@ public class CommandLineTests
             Directory.Delete(dir, true);
         }
     }
+
+    [Fact]
+    public void Record_audio_writes_the_duel_as_a_stereo_wav_and_names_what_played()
+    {
+        var dir = Directory.CreateTempSubdirectory("poseduel-record-").FullName;
+        try
+        {
+            var wav = Path.Combine(dir, "duel.wav");
+            var (code, log, _) = Run("--headless", "--level", "1", "--frames", "600", "--save-dir", dir, "--record-audio", wav);
+            Assert.Equal(0, code);
+            var bytes = File.ReadAllBytes(wav);
+            Assert.Equal("RIFF", System.Text.Encoding.ASCII.GetString(bytes, 0, 4));
+            Assert.Equal(2, BitConverter.ToInt16(bytes, 22));
+            // 600 frames of 1/60 s and the tail after them.
+            Assert.Equal(10.75, (bytes.Length - 44) / 4 / 44100.0, 1);
+            Assert.Matches(@"Audio: recorded 10\.8 s to .*duel\.wav; -\d+\.\d LUFS, true peak -\d+\.\d dBTP; plays: .*Step", log);
+
+            (code, _, var err) = Run("--record-audio", wav);
+            Assert.Equal(2, code);
+            Assert.Contains("--record-audio needs --headless", err);
+        }
+        finally
+        {
+            Directory.Delete(dir, true);
+        }
+    }
 }

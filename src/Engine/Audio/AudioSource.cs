@@ -16,6 +16,8 @@ public sealed class AudioSource : Component
     private float _volume = 1f;
     private float _pitch = 1f;
     private float _pan;
+    private AudioClip? _clip;
+    private bool _waitingForClip;
     private bool _volumeDirty;
 
     private struct Voice
@@ -31,8 +33,21 @@ public sealed class AudioSource : Component
 
     internal AudioSystem? System { get; set; }
 
-    /// <summary>The clip <see cref="Play"/> starts.</summary>
-    public AudioClip? Clip { get; set; }
+    /// <summary>
+    /// The clip <see cref="Play"/> starts. A play asked for while there is no clip yet (a long loop
+    /// still being made) starts when the clip is set, unless a stop came between.
+    /// </summary>
+    public AudioClip? Clip
+    {
+        get => _clip;
+        set
+        {
+            _clip = value;
+            if (!_waitingForClip || value == null) return;
+            _waitingForClip = false;
+            Play();
+        }
+    }
 
     /// <summary>0..1; a change reaches a playing voice in the same frame.</summary>
     public float Volume
@@ -95,8 +110,9 @@ public sealed class AudioSource : Component
     public void Play()
     {
         StopVoice(ref _main);
-        if (Clip == null || Clip.SampleCount == 0 || !IsActiveAndEnabled) return;
-        Start(ref _main, Clip, 1f, Loop);
+        _waitingForClip = _clip == null && IsActiveAndEnabled;
+        if (_clip == null || _clip.SampleCount == 0 || !IsActiveAndEnabled) return;
+        Start(ref _main, _clip, 1f, Loop);
     }
 
     /// <summary>Plays <paramref name="clip"/> once over whatever is playing, at <paramref name="volumeScale"/> times the source volume.</summary>
@@ -116,6 +132,7 @@ public sealed class AudioSource : Component
     /// <summary>Stops everything this source plays.</summary>
     public void Stop()
     {
+        _waitingForClip = false;
         StopVoice(ref _main);
         for (var i = 0; i < _shots.Length; i++) StopVoice(ref _shots[i]);
     }

@@ -114,23 +114,23 @@ public static class Loudness
             _b0 = b0 / a0; _b1 = b1 / a0; _b2 = b2 / a0; _a1 = a1 / a0; _a2 = a2 / a0;
         }
 
+        // Both from the filters' analogue poles through the bilinear transform, which gives the
+        // meters' published 48 kHz coefficients exactly and the same curve at any other rate.
         public static Biquad HighShelf(double fc, double gainDb, double q, int rate)
         {
-            var a = Math.Pow(10, gainDb / 40);
-            var w = 2 * Math.PI * fc / rate;
-            var alpha = Math.Sin(w) / (2 * q);
-            var c = Math.Cos(w);
-            var s = 2 * Math.Sqrt(a) * alpha;
-            return new Biquad(a * (a + 1 + (a - 1) * c + s), -2 * a * (a - 1 + (a + 1) * c), a * (a + 1 + (a - 1) * c - s),
-                a + 1 - (a - 1) * c + s, 2 * (a - 1 - (a + 1) * c), a + 1 - (a - 1) * c - s);
+            var k = Math.Tan(Math.PI * fc / rate);
+            var vh = Math.Pow(10, gainDb / 20);
+            var vb = Math.Pow(vh, 0.4996667741545416);
+            return new Biquad(vh + vb * k / q + k * k, 2 * (k * k - vh), vh - vb * k / q + k * k,
+                1 + k / q + k * k, 2 * (k * k - 1), 1 - k / q + k * k);
         }
 
         public static Biquad HighPass(double fc, double q, int rate)
         {
-            var w = 2 * Math.PI * fc / rate;
-            var alpha = Math.Sin(w) / (2 * q);
-            var c = Math.Cos(w);
-            return new Biquad((1 + c) / 2, -(1 + c), (1 + c) / 2, 1 + alpha, -2 * c, 1 - alpha);
+            var k = Math.Tan(Math.PI * fc / rate);
+            var a0 = 1 + k / q + k * k;
+            // The published filter leaves its zeros unscaled (1, -2, 1); so does this one.
+            return new Biquad(a0, -2 * a0, a0, a0, 2 * (k * k - 1), 1 - k / q + k * k);
         }
 
         public double Process(double x)

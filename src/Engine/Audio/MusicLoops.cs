@@ -2,22 +2,27 @@ namespace Engine.Audio;
 
 /// <summary>
 /// Recipes of the two music loops. Every part renders with wrap on and every filter runs
-/// circularly, so the last sample flows into the first and the loop has no seam.
+/// circularly, so the last sample flows into the first and the loop has no seam. The backing
+/// (chords, bass, drums) repeats every <see cref="Period"/> bars, so it is made once and laid
+/// end to end; the tune and the sections that change are made over the whole loop.
 /// </summary>
 internal static class MusicLoops
 {
+    /// <summary>Bars after which the chords, and so the backing, come round again.</summary>
+    public const int Period = 8;
+
     public static float[] Menu(Synth s, int bpm, int bars)
     {
         var beat = 60.0 / bpm;
         var bar = beat * 4;
-        var mix = new float[SoundBank.LoopSamples(bpm, bars, s.SampleRate)];
         int[][] chords = [[57, 60, 64], [57, 60, 65], [55, 60, 64], [55, 59, 62]];
         int[] roots = [45, 41, 48, 43];
 
-        var pad = new float[mix.Length];
-        var arp = new float[mix.Length];
-        var shaker = new float[mix.Length];
-        for (var b = 0; b < bars; b++)
+        var backing = new float[SoundBank.LoopSamples(bpm, Period, s.SampleRate)];
+        var pad = new float[backing.Length];
+        var arp = new float[backing.Length];
+        var shaker = new float[backing.Length];
+        for (var b = 0; b < Period; b++)
         {
             var c = b / 2 % chords.Length;
             var t0 = b * bar;
@@ -34,9 +39,9 @@ internal static class MusicLoops
                 var root = Synth.Note(roots[c]);
                 var tb = t0 + half * beat * 2;
                 var env = Envelope.Adsr(0.01f, 0.3f, 0.6f, 0.2f);
-                s.Render(mix, tb, new Tone(Waveform.Sine, root, (float)(beat * 1.7), 0.32f, env), wrap: true);
-                s.Render(mix, tb, new Tone(Waveform.Triangle, root * 2f, (float)(beat * 1.7), 0.05f, env), wrap: true);
-                Kick(s, mix, tb, 0.3f);
+                s.Render(backing, tb, new Tone(Waveform.Sine, root, (float)(beat * 1.7), 0.32f, env), wrap: true);
+                s.Render(backing, tb, new Tone(Waveform.Triangle, root * 2f, (float)(beat * 1.7), 0.05f, env), wrap: true);
+                Kick(s, backing, tb, 0.3f);
             }
             int[] pattern = [0, 1, 2, 1, 0, 2, 1, 2];
             for (var e = 0; e < 8; e++)
@@ -51,11 +56,36 @@ internal static class MusicLoops
         }
         s.LowPass(pad, 1600f, circular: true);
         s.HighPass(shaker, 5000f, circular: true);
-        Synth.Mix(mix, pad);
-        Synth.Mix(mix, arp);
-        Echo(s, mix, arp, beat * 1.5, 0.35f);
-        Synth.Mix(mix, shaker);
-        Synth.Normalize(mix, 0.75f);
+        Synth.Mix(backing, pad);
+        Synth.Mix(backing, arp, 0.8f);
+        Echo(s, backing, arp, beat * 1.5, 0.3f);
+        Synth.Mix(backing, shaker);
+        var mix = Tile(backing, bars);
+
+        // The tune: it enters in the second section and answers itself, higher, in the third.
+        int[] tune = [76, 0, 74, 72, 71, 72, 74, 0, 72, 0, 69, 72, 77, 76, 74, 0,
+                      72, 0, 76, 79, 76, 74, 72, 0, 71, 72, 74, 79, 74, 0, 0, 0];
+        int[] answer = [81, 0, 79, 76, 74, 76, 0, 0, 77, 0, 76, 74, 72, 74, 0, 0,
+                        79, 0, 76, 72, 74, 76, 79, 0, 74, 71, 67, 71, 69, 0, 0, 0];
+        var melody = new float[mix.Length];
+        for (var b = 0; b < bars; b++)
+        {
+            var section = b / Period % 3;
+            if (section == 0) continue;
+            var phrase = section == 1 ? tune : answer;
+            for (var q = 0; q < 4; q++)
+            {
+                var n = phrase[b % Period * 4 + q];
+                if (n == 0) continue;
+                var len = q + 1 < 4 && phrase[b % Period * 4 + q + 1] == 0 ? beat * 1.8 : beat * 0.9;
+                var env = Envelope.Adsr(0.015f, 0.2f, 0.7f, 0.25f);
+                s.Render(melody, b * bar + q * beat, new Tone(Waveform.Triangle, Synth.Note(n), (float)len, 0.16f, env), wrap: true);
+                s.Render(melody, b * bar + q * beat, new Tone(Waveform.Sine, Synth.Note(n) * 2.003f, (float)len, 0.03f, env), wrap: true);
+            }
+        }
+        s.LowPass(melody, 4500f, circular: true);
+        Synth.Mix(mix, melody);
+        Echo(s, mix, melody, beat * 0.75, 0.25f);
         return mix;
     }
 
@@ -63,65 +93,81 @@ internal static class MusicLoops
     {
         var beat = 60.0 / bpm;
         var bar = beat * 4;
-        var mix = new float[SoundBank.LoopSamples(bpm, bars, s.SampleRate)];
         int[][] chords = [[62, 65, 69], [62, 65, 70], [64, 67, 72], [61, 64, 69]];
         int[] roots = [38, 34, 36, 33];
-        // D minor pentatonic lead for the second half, one note per beat (0 = rest).
-        int[] lead = [74, 0, 77, 76, 74, 72, 69, 0, 70, 0, 74, 72, 70, 69, 65, 0,
-                      72, 0, 76, 74, 72, 71, 67, 0, 73, 0, 76, 73, 69, 0, 73, 76];
 
-        var bass = new float[mix.Length];
-        var snare = new float[mix.Length];
-        var hats = new float[mix.Length];
-        var stabs = new float[mix.Length];
-        var leadBuf = new float[mix.Length];
-        for (var b = 0; b < bars; b++)
+        var backing = new float[SoundBank.LoopSamples(bpm, Period, s.SampleRate)];
+        var bass = new float[backing.Length];
+        var snare = new float[backing.Length];
+        var hats = new float[backing.Length];
+        for (var b = 0; b < Period; b++)
         {
-            var c = b / 2 % chords.Length;
             var t0 = b * bar;
-            var root = roots[c];
+            var root = roots[b / 2 % roots.Length];
             for (var e = 0; e < 8; e++)
             {
                 var te = t0 + e * beat / 2;
                 var n = e % 4 == 3 ? root + 12 : root;
                 s.Render(bass, te, new Tone(Waveform.Saw, Synth.Note(n), 0, 0.22f, Envelope.Percussive(0.003f, 0.12f)), wrap: true);
-                s.Render(mix, te, new Tone(Waveform.Sine, Synth.Note(root), 0, 0.12f, Envelope.Percussive(0.003f, 0.1f)), wrap: true);
+                s.Render(backing, te, new Tone(Waveform.Sine, Synth.Note(root), 0, 0.12f, Envelope.Percussive(0.003f, 0.1f)), wrap: true);
                 var open = e % 2 == 1;
                 s.Render(hats, te, new Tone(Waveform.Noise, 1f, 0, open ? 0.12f : 0.07f, Envelope.Percussive(0.001f, open ? 0.03f : 0.015f)), wrap: true);
             }
             for (var q = 0; q < 4; q++)
             {
                 var tq = t0 + q * beat;
-                Kick(s, mix, tq, 0.45f);
-                if (q % 2 == 1)
-                {
-                    s.Render(mix, tq, new Tone(Waveform.Triangle, 210f, 0, 0.16f, Envelope.Percussive(0.001f, 0.05f)) { EndFrequency = 160f, SweepSeconds = 0.04f }, wrap: true);
-                    s.Render(snare, tq, new Tone(Waveform.Noise, 1f, 0, 0.45f, Envelope.Percussive(0.001f, 0.07f)), wrap: true);
-                }
-                if (b >= bars / 2)
-                {
-                    var n = lead[(b - bars / 2) * 4 % lead.Length + q];
-                    if (n > 0)
-                        s.Render(leadBuf, tq, new Tone(Waveform.Square, Synth.Note(n), (float)(beat * 0.8), 0.06f, Envelope.Adsr(0.01f, 0.12f, 0.6f, 0.08f)), wrap: true);
-                }
+                Kick(s, backing, tq, 0.45f);
+                if (q % 2 == 0) continue;
+                s.Render(backing, tq, new Tone(Waveform.Triangle, 210f, 0, 0.16f, Envelope.Percussive(0.001f, 0.05f)) { EndFrequency = 160f, SweepSeconds = 0.04f }, wrap: true);
+                s.Render(snare, tq, new Tone(Waveform.Noise, 1f, 0, 0.45f, Envelope.Percussive(0.001f, 0.07f)), wrap: true);
             }
-            foreach (var at in (ReadOnlySpan<double>)[0.0, 1.5, 2.5])
-                foreach (var n in chords[c])
-                    s.Render(stabs, t0 + at * beat, new Tone(Waveform.Square, Synth.Note(n), 0, 0.045f, Envelope.Percussive(0.004f, 0.1f)), wrap: true);
         }
         s.LowPass(bass, 700f, circular: true);
         s.LowPass(bass, 1400f, circular: true);
         s.BandPass(snare, 2200f, 0.8f, circular: true);
         s.HighPass(hats, 6500f, circular: true);
+        Synth.Mix(backing, bass);
+        Synth.Mix(backing, snare);
+        Synth.Mix(backing, hats);
+        var mix = Tile(backing, bars);
+
+        // The lead plays from the first bar, one note per beat (0 = rest); the second phrase climbs,
+        // and stabs mark it.
+        int[] lead = [74, 0, 77, 76, 74, 72, 69, 0, 70, 0, 74, 72, 70, 69, 65, 0,
+                      72, 0, 76, 74, 72, 71, 67, 0, 73, 0, 76, 73, 69, 0, 73, 76];
+        int[] lead2 = [81, 0, 79, 77, 76, 0, 74, 0, 77, 0, 76, 74, 72, 0, 70, 0,
+                       76, 0, 79, 76, 74, 72, 71, 0, 73, 76, 79, 81, 0, 79, 76, 73];
+        var stabs = new float[mix.Length];
+        var leadBuf = new float[mix.Length];
+        for (var b = 0; b < bars; b++)
+        {
+            var t0 = b * bar;
+            var second = b / Period % 2 == 1;
+            for (var q = 0; q < 4; q++)
+            {
+                var n = (second ? lead2 : lead)[b % Period * 4 + q];
+                if (n > 0)
+                    s.Render(leadBuf, t0 + q * beat, new Tone(Waveform.Square, Synth.Note(n), (float)(beat * 0.8), 0.06f, Envelope.Adsr(0.01f, 0.12f, 0.6f, 0.08f)), wrap: true);
+            }
+            if (!second) continue;
+            foreach (var at in (ReadOnlySpan<double>)[0.0, 1.5, 2.5])
+                foreach (var n in chords[b / 2 % chords.Length])
+                    s.Render(stabs, t0 + at * beat, new Tone(Waveform.Square, Synth.Note(n), 0, 0.045f, Envelope.Percussive(0.004f, 0.1f)), wrap: true);
+        }
         s.LowPass(stabs, 2600f, circular: true);
         s.LowPass(leadBuf, 3500f, circular: true);
-        Synth.Mix(mix, bass);
-        Synth.Mix(mix, snare);
-        Synth.Mix(mix, hats);
         Synth.Mix(mix, stabs);
         Synth.Mix(mix, leadBuf);
         Echo(s, mix, leadBuf, beat * 0.75, 0.3f);
-        Synth.Normalize(mix, 0.8f);
+        return mix;
+    }
+
+    // The backing laid end to end over the whole loop.
+    private static float[] Tile(float[] backing, int bars)
+    {
+        if (bars % Period != 0) throw new ArgumentOutOfRangeException(nameof(bars), $"a loop is a whole number of {Period}-bar periods");
+        var mix = new float[backing.Length * (bars / Period)];
+        for (var at = 0; at < mix.Length; at += backing.Length) backing.CopyTo(mix, at);
         return mix;
     }
 

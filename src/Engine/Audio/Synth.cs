@@ -116,6 +116,18 @@ public sealed class Synth
         for (var i = 0; i < buf.Length; i++) buf[i] = f.Process(buf[i]);
     }
 
+    /// <summary>A band-pass whose centre glides from <paramref name="fromHz"/> to <paramref name="toHz"/> over the buffer (a swish).</summary>
+    public void BandPassSweep(float[] buf, float fromHz, float toHz, float q)
+    {
+        var f = new BandPassFilter(fromHz, q, SampleRate);
+        var ratio = MathF.Log(toHz / fromHz);
+        for (var i = 0; i < buf.Length; i++)
+        {
+            if ((i & 31) == 0) f.Retune(fromHz * MathF.Exp(ratio * i / Math.Max(1, buf.Length - 1)));
+            buf[i] = f.Process(buf[i]);
+        }
+    }
+
     private static void Apply(float[] buf, OnePoleFilter f, bool circular)
     {
         // A warm-up pass leaves the filter as it stands at the loop's end, so the seam matches.

@@ -50,6 +50,7 @@ public sealed class Button : Widget, Engine.Hosting.IClickable
     public bool Click()
     {
         if (!Interactable || !IsActiveAndEnabled) return false;
+        Engine.Audio.UiClick.Play(GameObject.Scene.Loop);
         OnClick?.Invoke();
         return true;
     }

@@ -55,6 +55,8 @@ public sealed class Toggle : Widget, Engine.Hosting.IClickable
     {
         if (!Interactable || !IsActiveAndEnabled) return false;
         IsOn = !IsOn;
+        // After the change: turning sound on ticks, turning it off does not.
+        Engine.Audio.UiClick.Play(GameObject.Scene.Loop);
         return true;
     }
 }

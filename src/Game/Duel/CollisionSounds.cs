@@ -12,6 +12,7 @@ public sealed class CollisionSounds : Component
     {
         var tag = collision.GameObject.Tag;
         var v = collision.RelativeVelocity.Length() / 100f;
-        if (SoundSetting.SoundOn && sounds != null) sounds.PunchSound(tag, v);
+        var at = collision.ContactCount > 0 ? collision.GetContact(0).Point : Transform.Position;
+        if (SoundSetting.SoundOn && sounds != null) sounds.PunchSound(tag, v, at);
     }
 }

@@ -75,7 +75,7 @@ public sealed class RagdollBodyPart : Component
                 break;
             case BodyTag:
             case GroundTag:
-                sounds?.PunchSound(tag == BodyTag ? "BodyPunch" : "Step", speed / 100f);
+                sounds?.PunchSound(tag == BodyTag ? "BodyPunch" : "Step", speed / 100f, point);
                 break;
         }
     }
@@ -94,7 +94,7 @@ public sealed class RagdollBodyPart : Component
         var d = incoming * speed / 100f;
         if (blade) GetDamage(true, point, speed, d, 25f, 100f, blade);
         else GetDamage(true, point, speed, d, 50f, 150f, blade);
-        sounds?.PunchSound(blade ? "MetalToBody" : "WoodToBody", speed / 100f);
+        sounds?.PunchSound(blade ? "MetalToBody" : "WoodToBody", speed / 100f, point);
         if (d >= 0.6f) SpawnHitmarker(point, true, 1f, d);
         else if (d >= 0.1f) SpawnHitmarker(point, false, 0.5f, d);
     }
@@ -105,7 +105,7 @@ public sealed class RagdollBodyPart : Component
         var d = partHp * 0.3f;
         SpawnBlood(Transform.Position, characterInfo?.BloodParticlePool, allowWound: true, setParent: false);
         GetDamage(false, Vector2.Zero, 1f, d, 25f, 100f, false);
-        sounds?.PunchSound("MetalToBody", 0.1f);
+        sounds?.PunchSound("MetalToBody", 0.1f, Transform.Position);
     }
 
     private void GetDamage(bool push, Vector2 point, float velocity, float damage, float pushMin, float pushMax, bool blade)

@@ -29,6 +29,7 @@ public static class LevelScene
         DuelEffects.RegisterTemplates(loop);
         var data = GameState.AddHolder(s);
         new GameObject("LocalizationManager", s).AddComponent<LocalizationManager>();
+        MusicPlayer.Add(s);
         // Started straight into a level scene (development): play the level asked for, else this scene's first.
         if (data != null && data.CurrentLevel == null && DevelopmentLevel(data, loop.GetService<StartLevel>(), look.SceneName) is { } dev)
         {
@@ -138,11 +139,12 @@ public static class LevelScene
     }
 
     // Synthesised once per process and shared read-only: every level load (and every parallel
-    // headless duel) would otherwise make the same four clips again.
-    private static readonly Lazy<AudioClip?[]> ImpactClips = new(() =>
+    // headless duel) would otherwise make the same clips again. One row per kind, one variant per source.
+    private static readonly Lazy<AudioClip?[][]> ImpactClips = new(() =>
     {
-        var bank = new SoundBank();
-        return [bank.Get(SoundBank.WoodImpact), bank.Get(SoundBank.MetalImpact), bank.Get(SoundBank.BodyPunch), bank.Get(SoundBank.Step)];
+        var bank = SoundBank.Shared;
+        string[] kinds = [SoundBank.WoodImpact, SoundBank.MetalImpact, SoundBank.BodyPunch, SoundBank.Step];
+        return kinds.Select(k => Enumerable.Range(0, SoundBank.ImpactVariants).Select(v => bank.Get(SoundBank.Variant(k, v))).ToArray()).ToArray();
     });
 
     private static void Pool(Scene s, string tag, string template, int count)
@@ -154,28 +156,51 @@ public static class LevelScene
         pool.itemsCount = count;
     }
 
+    // volumeMod from measured impact speeds (median 3 to 5, one in twenty past 15 to 19, one in a
+    // hundred past 24 to 35, rarely past 45): a play's volume is speed / 100 x volumeMod, so blows
+    // from about 20 up play at full volume and an ordinary touch some 15 dB under them. Steps
+    // reach full volume only at landing speeds.
+    public const float WoodVolumeMod = 5f;
+    public const float BladeVolumeMod = 4.5f;
+    public const float PunchVolumeMod = 5f;
+    public const float StepVolumeMod = 2.5f;
+
+    // Feet and falling limbs touch the ground far more often than blows land: with fewer sources
+    // for steps, the drop rule lets only two at a time through and the blows stand out.
+    public const int StepSources = 3;
+
     private static void Sounds(Scene s)
     {
         var clips = ImpactClips.Value;
         var holder = new GameObject("LevelSounds", s);
         var table = holder.AddComponent<LevelSounds>();
         table.sounds = [
-            Row(holder, "WoodToBody", clips[0], 0.9f),
-            Row(holder, "MetalToBody", clips[1], 0.8f),
-            Row(holder, "BodyPunch", clips[2], 0.9f),
-            Row(holder, "Step", clips[3], 0.5f),
+            Row(holder, "WoodToBody", clips[0], WoodVolumeMod),
+            Row(holder, "MetalToBody", clips[1], BladeVolumeMod),
+            Row(holder, "BodyPunch", clips[2], PunchVolumeMod),
+            Row(holder, "Step", clips[3][..StepSources], StepVolumeMod),
         ];
+        var stings = holder.AddComponent<DuelStings>();
+        stings.win = Sting(holder, SoundBank.WinSting);
+        stings.defeat = Sting(holder, SoundBank.DefeatSting);
     }
 
-    // Three sources per row: the draw leaves out the last one, so two voices take turns.
-    private static Sounds Row(GameObject holder, string tag, AudioClip? clip, float volumeMod)
+    private static AudioSource Sting(GameObject holder, string clip)
     {
-        var sources = new AudioSource[3];
+        var src = new GameObject(clip, holder.Transform).AddComponent<AudioSource>();
+        src.Clip = SoundBank.Shared.Get(clip);
+        return src;
+    }
+
+    // One source per variant. The draw leaves out the last source, so the first four take turns.
+    private static Sounds Row(GameObject holder, string tag, AudioClip?[] variants, float volumeMod)
+    {
+        var sources = new AudioSource[variants.Length];
         for (var i = 0; i < sources.Length; i++)
         {
             var src = new GameObject(tag + i, holder.Transform).AddComponent<AudioSource>();
-            src.Clip = clip;
-            src.PitchJitter = 0.08f;
+            src.Clip = variants[i];
+            src.PitchJitter = 0.06f;
             sources[i] = src;
         }
         return new Sounds { tag = tag, sound = sources, volumeMod = volumeMod };
@@ -209,7 +234,6 @@ public static class LevelScene
         bonus.GameObject.SetActive(false);
         DuelHudUi.Grow(win, 226);
         c.winLines = DuelHudUi.ReasonLines(win, 130);
-        DuelHudUi.WatchReplayButton(win, c);
         var winBar = DuelUi.ButtonBar(win);
         var next = DuelUi.Button(winBar, "NextLevel", 192, y, 320, h, WidgetText.Keyed("duel.next", "Next level"), c.PlayNextLevel, green);
         var last = Widgets.Group(winBar, "AllLevelsWon").GameObject;
@@ -218,24 +242,25 @@ public static class LevelScene
         c.winButtons = [next.GameObject, last];
         DuelUi.Button(winBar, "Restart", 528, y, 200, h, WidgetText.Keyed("duel.again", "Again"), c.RestartLevel, grey);
         DuelUi.Button(winBar, "Menu", 744, y, 200, h, WidgetText.Keyed("duel.menu", "Menu"), c.ExitToMenu, grey);
+        DuelHudUi.WatchReplayButton(win, c, 960, 168);
 
         var lose = DuelUi.EndPanel(canvas, "LosePanel", WidgetText.Keyed("duel.defeat", "Defeat"), Color.FromHex("#E06C5A"));
         c.losePan = Veil(lose);
         DuelHudUi.Grow(lose, 160);
         c.loseLines = DuelHudUi.ReasonLines(lose, 66);
-        DuelHudUi.WatchReplayButton(lose, c);
         var loseBar = DuelUi.ButtonBar(lose);
         DuelUi.Button(loseBar, "Restart", 300, y, 320, h, WidgetText.Keyed("duel.tryAgain", "Try again"), c.RestartLevel, green);
         DuelUi.Button(loseBar, "Menu", 636, y, 200, h, WidgetText.Keyed("duel.menu", "Menu"), c.ExitToMenu, grey);
+        DuelHudUi.WatchReplayButton(lose, c, 852, 220);
 
         var draw = DuelUi.EndPanel(canvas, "DrawPanel", WidgetText.Keyed("duel.draw", "Draw"), Color.FromHex("#9FB3C8"));
         c.drawPan = Veil(draw);
         DuelHudUi.Grow(draw, 160);
         c.drawLines = DuelHudUi.ReasonLines(draw, 66);
-        DuelHudUi.WatchReplayButton(draw, c);
         var drawBar = DuelUi.ButtonBar(draw);
         DuelUi.Button(drawBar, "Restart", 300, y, 320, h, WidgetText.Keyed("duel.tryAgain", "Try again"), c.RestartLevel, green);
         DuelUi.Button(drawBar, "Menu", 636, y, 200, h, WidgetText.Keyed("duel.menu", "Menu"), c.ExitToMenu, grey);
+        DuelHudUi.WatchReplayButton(draw, c, 852, 220);
         return canvas;
     }
 

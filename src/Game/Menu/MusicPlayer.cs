@@ -9,8 +9,11 @@ public static class MusicPlayer
         if (BackgroundMusic.instance != null) return;
         var go = new GameObject("BackgroundMusic", scene);
         var bank = SoundBank.Shared;
-        var menu = go.AddComponent(new AudioSource { Clip = bank.Get(SoundBank.MenuMusic), Loop = true, IsMusic = true });
-        var game = go.AddComponent(new AudioSource { Clip = bank.Get(SoundBank.FightMusic), Loop = true, IsMusic = true });
+        // The loops are made on workers; the sources take them when ready, so the menu never waits.
+        var menu = go.AddComponent(new AudioSource { Clip = bank.TryGet(SoundBank.MenuMusic), Loop = true, IsMusic = true });
+        var game = go.AddComponent(new AudioSource { Clip = bank.TryGet(SoundBank.FightMusic), Loop = true, IsMusic = true });
+        go.AddComponent(new ClipWhenReady { Source = menu, Bank = bank, ClipName = SoundBank.MenuMusic });
+        go.AddComponent(new ClipWhenReady { Source = game, Bank = bank, ClipName = SoundBank.FightMusic });
         go.AddComponent(new BackgroundMusic { menuMusic = menu, gameMusic = game });
     }
 }

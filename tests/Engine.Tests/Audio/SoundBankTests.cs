@@ -49,14 +49,37 @@ public class SoundBankTests
         Assert.Null(Bank.Get("NoSuchSound"));
     }
 
-    [Fact]
-    public void Metal_rings_longer_and_brighter_than_wood()
+    public static TheoryData<string> Hits() => new() { SoundBank.WoodImpact, SoundBank.MetalImpact, SoundBank.BodyPunch, SoundBank.Step };
+
+    // Small speakers play little below 300 Hz: a hit must carry most of its power above that, and
+    // each variant must differ from the others or the random choice of source is heard as one sample.
+    [Theory]
+    [MemberData(nameof(Hits))]
+    public void Hits_carry_their_power_where_small_speakers_play_and_every_variant_differs(string kind)
     {
-        var wood = Bank.Get(SoundBank.WoodImpact)!;
-        var metal = Bank.Get(SoundBank.MetalImpact)!;
-        // Energy left after 0.3 s: metal keeps ringing, wood is a short knock.
-        Assert.True(TailRms(metal, 0.3f) > 5 * TailRms(wood, 0.25f));
-        Assert.True(ZeroCrossRate(metal) > 2 * ZeroCrossRate(wood));
+        var variants = Enumerable.Range(0, SoundBank.ImpactVariants).Select(v => Bank.Get(SoundBank.Variant(kind, v))!).ToArray();
+        foreach (var c in variants)
+        {
+            Assert.InRange(c.Length, 0.15f, 0.4f);
+            Assert.True(Spectrum.Share(c.Samples, 300, 4000) > 0.5, $"{c.Name}: {Spectrum.Share(c.Samples, 300, 4000):P0} between 300 Hz and 4 kHz");
+            // Levelled by loudness: every variant of a kind sits within a few LU of the others.
+            Assert.InRange(Loudness.MomentaryMax(c.Samples, c.Samples), Loudness.MomentaryMax(variants[0].Samples, variants[0].Samples) - 4, Loudness.MomentaryMax(variants[0].Samples, variants[0].Samples) + 4);
+        }
+        for (var a = 0; a < variants.Length; a++)
+            for (var b = a + 1; b < variants.Length; b++)
+                Assert.NotEqual(variants[a].Samples, variants[b].Samples);
+        Assert.Null(Bank.Get(SoundBank.Variant(kind, SoundBank.ImpactVariants)));
+    }
+
+    [Fact]
+    public void The_blade_cuts_brighter_than_the_stick_knocks()
+    {
+        for (var v = 0; v < SoundBank.ImpactVariants; v++)
+        {
+            var blade = Spectrum.Centroid(Bank.Get(SoundBank.Variant(SoundBank.MetalImpact, v))!.Samples);
+            var wood = Spectrum.Centroid(Bank.Get(SoundBank.Variant(SoundBank.WoodImpact, v))!.Samples);
+            Assert.True(blade > 1.4 * wood, $"variant {v}: centroids blade {blade:0} Hz, wood {wood:0} Hz");
+        }
     }
 
     [Theory]
@@ -64,9 +87,9 @@ public class SoundBankTests
     [InlineData(SoundBank.FightMusic, SoundBank.FightBpm, SoundBank.FightBars)]
     public void Music_loops_last_whole_bars_and_join_without_a_jump(string name, int bpm, int bars)
     {
-        Assert.InRange(bars, 8, 16);
         var clip = Bank.Get(name)!;
         Assert.Equal(bars * 4 * 60.0 / bpm, clip.Length, 3);
+        Assert.InRange(clip.Length, 60f, 90f);
         var s = clip.Samples;
         // The end is not silent, so a smooth seam really is continuity, not two silences meeting.
         Assert.True(Rms(s, s.Length - 4410, s.Length) > 0.01);
@@ -79,9 +102,29 @@ public class SoundBankTests
         Assert.True(Math.Abs(across - (before + after) / 2) < 0.05f);
     }
 
+    // The menu loop is more than one arpeggio: after its opening section a tune comes in (more
+    // power in the voice range), and the third section answers it with other notes.
     [Fact]
-    public void Fight_music_is_faster_than_menu_music()
+    public void The_menu_loop_has_sections_and_a_tune_enters_after_the_first()
     {
+        var menu = Bank.Get(SoundBank.MenuMusic)!.Samples;
+        var third = menu.Length / 3;
+        var (a, b, c) = (menu[..third], menu[third..(2 * third)], menu[(2 * third)..]);
+        Assert.True(Spectrum.Share(b, 300, 4000) > 1.5 * Spectrum.Share(a, 300, 4000),
+            $"voice range {Spectrum.Share(a, 300, 4000):P0} then {Spectrum.Share(b, 300, 4000):P0}");
+        Assert.True(Spectrum.Share(c, 300, 4000) > 1.5 * Spectrum.Share(a, 300, 4000));
+        Assert.NotEqual(Spectrum.Centroid(b), Spectrum.Centroid(c));
+    }
+
+    // The fight loop is at least as loud as the menu's and has its energy from the first bars.
+    [Fact]
+    public void Fight_music_is_faster_than_menu_music_as_loud_and_full_from_the_start()
+    {
+        var fight = Bank.Get(SoundBank.FightMusic)!.Samples;
+        var menu = Bank.Get(SoundBank.MenuMusic)!.Samples;
+        Assert.True(Loudness.Integrated(fight, fight) >= Loudness.Integrated(menu, menu) - 0.1);
+        var opening = fight[..(10 * 44100)];
+        Assert.True(Loudness.Integrated(opening, opening) > Loudness.Integrated(fight, fight) - 2);
         Assert.True(SoundBank.FightBpm > SoundBank.MenuBpm);
         Assert.True(OnsetRate(Bank.Get(SoundBank.FightMusic)!) > OnsetRate(Bank.Get(SoundBank.MenuMusic)!));
     }
@@ -106,18 +149,6 @@ public class SoundBankTests
         double sum = 0;
         for (var i = from; i < to; i++) sum += s[i] * s[i];
         return Math.Sqrt(sum / Math.Max(1, to - from));
-    }
-
-    private static double TailRms(AudioClip c, float fromSeconds) =>
-        Rms(c.Samples, Math.Min(c.SampleCount - 1, (int)(fromSeconds * c.SampleRate)), c.SampleCount);
-
-    private static double ZeroCrossRate(AudioClip c)
-    {
-        var n = 0;
-        var end = Math.Min(c.SampleCount, 4410);
-        for (var i = 1; i < end; i++)
-            if (c.Samples[i - 1] < 0 != c.Samples[i] < 0) n++;
-        return n / (double)end;
     }
 
     // Rises of the 10 ms energy envelope per second: a rough tempo of the beat.

@@ -191,3 +191,19 @@ public class HomeScreenTests
         Assert.False(game.Loop.Scenes.Active!.Objects.Single(o => o.Name == "ShopWindow").ActiveSelf);
     }
 }
+
+public class QuitButtonTests
+{
+    [Fact]
+    public void Quit_on_the_home_ends_the_run_and_the_save_is_written()
+    {
+        using var game = new GameFixture();
+        game.Loop.Scenes.Register(MenuScene.Name, MenuScene.Build);
+        game.Loop.Boot(MenuScene.Name);
+        game.Loop.RunFrame(0.02f);
+        game.Holder.Save.newShopData.money = 321;
+        Assert.True(game.Loop.Scenes.Active!.Objects.Single(o => o.Name == "QuitButton").GetComponent<Button>()!.Click());
+        Assert.True(game.Loop.QuitRequested);
+        Assert.Equal(321, game.Store.Load<SaveData>("sv")!.NewShop.Money);
+    }
+}
