@@ -68,6 +68,8 @@ public static class GhostRun
         finally
         {
             loop.Quit();
+            // A pool thread would otherwise keep the whole duel alive until its next run.
+            if (GameLoop.CurrentOrNull == loop) GameLoop.ClearCurrent();
         }
     }
 
