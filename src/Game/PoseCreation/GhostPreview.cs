@@ -167,9 +167,9 @@ public sealed class GhostPreview : Component
     }
 
     /// <summary>A faded, inert copy of a fighter for the ghost: no poser, no animator, no handles.</summary>
-    public static FighterRig Build(Scene scene, FighterSpec spec, Color tint)
+    public static FighterRig Build(Scene scene, FighterSpec fighter, Color tint)
     {
-        var rig = FighterFactory.Build(scene, spec with { Mode = FighterMode.Preview, ShowHandles = false });
+        var rig = FighterFactory.Build(scene, fighter with { Mode = FighterMode.Preview, ShowHandles = false });
         rig.Animator.Enabled = false;
         if (rig.GetComponent<PreviewPoser>() is { } poser) poser.Enabled = false;
         foreach (var h in rig.Handles) h.ChangePointState(false);
