@@ -3,7 +3,7 @@ namespace PoseDuel.Report;
 /// <summary>The blows that took the last health in a set of duels, counted by weapon and body part, with their speeds.</summary>
 internal sealed record DecidingBlows(List<(string Name, int Count)> ByWeapon, List<(string Name, int Count)> ByPart, float[] Speeds, int Count)
 {
-    public const string Hazard = "no weapon (a fall)";
+    public const string Hazard = "hazard (no weapon)";
 
     public float MedianSpeed => BalanceTargets.Median(Speeds);
 
@@ -16,7 +16,7 @@ internal sealed record DecidingBlows(List<(string Name, int Count)> ByWeapon, Li
         {
             if (r.Deciding is not { } b) continue;
             var side = b.Striker == CharacterInfo.CharacterType.Player ? "player" : "enemy";
-            var w = side + ": " + (b.Weapon ? r.DecidingWeapon ?? "?" : Hazard);
+            var w = b.Weapon ? side + ": " + (r.DecidingWeapon ?? "?") : Hazard;
             weapons[w] = weapons.GetValueOrDefault(w) + 1;
             var p = DuelReasons.PartKey(b.Part)["part.".Length..];
             parts[p] = parts.GetValueOrDefault(p) + 1;

@@ -29,7 +29,8 @@ public static class BalanceTargets
     /// <summary>One level's figures from its runs.</summary>
     public readonly record struct LevelFigures(int Level, int Runs, double Win, double Loss, double Draw, double Target)
     {
-        public bool InBand => Math.Abs(Win - Target) <= Band;
+        // A hair of slack: 0.85 - 0.73 is a little over 0.12 in doubles.
+        public bool InBand => Math.Abs(Win - Target) <= Band + 1e-9;
     }
 
     /// <summary>A whole run's figures against the targets.</summary>
