@@ -81,7 +81,7 @@ public static class PoseSearch
         var twoHanded = content.Items.GetWeaponByName(gear.Weapon)?.DoubleHanded == true;
         var pool = twoHanded ? samples.samplePosesTwoHand : samples.samplePosesOneHand;
         var count = PoseCount(level);
-        var enemyHp = DuelFighters.EnemyHpFor(content.Levels[level].LevelNumber, content.Levels.Length);
+        var enemyHp = content.EnemyHealth(content.Levels[level].Enemy) is > 0f and var h ? h : DuelFighters.EnemyHpFor(content.Levels[level].LevelNumber, content.Levels.Length);
 
         // Wins first; then draws, then the share of the enemy's health taken, so a climb can start from nothing.
         double Score(List<PoseData> poses)
