@@ -156,17 +156,19 @@ public static class LevelScene
         pool.itemsCount = count;
     }
 
-    // volumeMod from measured impact speeds (median 3 to 5, one in twenty past 15 to 19, one in a
-    // hundred past 24 to 35, rarely past 45): a play's volume is speed / 100 x volumeMod, so blows
-    // from about 20 up play at full volume and an ordinary touch some 15 dB under them. Steps
-    // reach full volume only at landing speeds.
+    // volumeMod from measured impact speeds. Weapon on body: median 3, one in twenty past 16, one
+    // in a hundred past 24 to 30; a play's volume is speed / 100 x volumeMod, so blows from about 20
+    // up play at full volume and an ordinary touch some 15 dB under them. Body on body is the two
+    // fighters bumping as often as blows land, and faster (median 8, one in a hundred past 40);
+    // steps reach full volume only at landing speeds (one in a hundred past 30).
     public const float WoodVolumeMod = 5f;
     public const float BladeVolumeMod = 4.5f;
-    public const float PunchVolumeMod = 5f;
+    public const float PunchVolumeMod = 2.5f;
     public const float StepVolumeMod = 2.5f;
 
-    // Feet and falling limbs touch the ground far more often than blows land: with fewer sources
-    // for steps, the drop rule lets only two at a time through and the blows stand out.
+    // Feet and falling limbs touch the ground, and the fighters each other, far more often than
+    // blows land: with fewer sources for those, the drop rule lets only two at a time through and
+    // the blows stand out.
     public const int StepSources = 3;
 
     private static void Sounds(Scene s)
@@ -177,7 +179,7 @@ public static class LevelScene
         table.sounds = [
             Row(holder, "WoodToBody", clips[0], WoodVolumeMod),
             Row(holder, "MetalToBody", clips[1], BladeVolumeMod),
-            Row(holder, "BodyPunch", clips[2], PunchVolumeMod),
+            Row(holder, "BodyPunch", clips[2][..StepSources], PunchVolumeMod),
             Row(holder, "Step", clips[3][..StepSources], StepVolumeMod),
         ];
         var stings = holder.AddComponent<DuelStings>();

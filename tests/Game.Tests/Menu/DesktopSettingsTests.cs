@@ -76,7 +76,7 @@ public class DesktopSettingsTests
     }
 
     [Fact]
-    public void The_volume_sliders_set_the_music_and_effects_volumes_and_are_kept()
+    public void The_volume_sliders_and_slow_motion_take_effect_and_are_kept()
     {
         using var m = new Menu();
         m.Get<Slider>("MusicVolumeSlider").Value = 0.25f;
@@ -84,6 +84,9 @@ public class DesktopSettingsTests
         Assert.Equal(0.25f, AudioListener.MusicVolume);
         Assert.Equal(0.5f, AudioListener.EffectsVolume);
         Assert.Equal((0.25f, 0.5f), (m.Stored.musicVolume, m.Stored.effectsVolume));
+        m.Press("SlowMotionToggle");
+        Assert.False(SlowMotion.SwitchedOn);
+        Assert.False(m.Stored.slowMotion);
 
         m.Start();
         Assert.Equal(0.25f, AudioListener.MusicVolume);

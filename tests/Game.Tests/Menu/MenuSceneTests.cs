@@ -171,6 +171,23 @@ public class HomeScreenTests
     }
 
     [Fact]
+    public void Leaving_the_shop_with_the_rewards_shown_puts_them_away()
+    {
+        var (game, s) = Home();
+        using var _ = game;
+        Press(game, s, "ShopButton");
+        Press(game, s, "ChestButton");
+        Assert.True(s.Objects.Single(o => o.Name == "RewardPanel").ActiveInHierarchy);
+        game.Loop.Input.SetKey(Engine.Controls.Key.Escape, true);
+        game.Loop.RunFrame(0.02f);
+        game.Loop.Input.SetKey(Engine.Controls.Key.Escape, false);
+        for (var i = 0; i < 10; i++) game.Loop.RunFrame(0.02f);
+        Press(game, s, "ShopButton");
+        Assert.False(s.Objects.Single(o => o.Name == "RewardPanel").ActiveSelf);
+        Assert.Equal(0, game.Holder.Save.NewShop.Money);
+    }
+
+    [Fact]
     public void The_win_panels_chest_icon_opens_the_shop_of_the_menu()
     {
         var (game, _) = Home();

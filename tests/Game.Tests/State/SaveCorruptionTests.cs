@@ -8,7 +8,7 @@ using Xunit.Abstractions;
 namespace Game.Tests.State;
 
 /// <summary>
-/// A real saved game (and the desktop settings and the pose library beside it) damaged every way a disk or an editor
+/// A real saved game (and the desktop settings, the pose library and a replay beside it) damaged every way a disk or an editor
 /// can: cut at every length and 1,000 seeded single-bit flips (10,000 with
 /// POSEDUEL_LONG_HARNESS=1). Never an exception; the damaged file is set aside or, when the damage
 /// changed nothing a reader sees, kept; what loads is always the last good record.
@@ -75,6 +75,30 @@ public sealed class SaveCorruptionTests(ITestOutputHelper output) : IDisposable
         var expected = Text(library);
         Damage(PoseLibrary.Key, good, expected, HarnessScale.Count(300, 3000),
             () => Text(PoseLibrary.Load(new SaveStore(_dir, log: new Log(console: false)), new Log(console: false), new Engine.Timing.ManualClock())));
+    }
+
+    [Fact]
+    public void A_damaged_replay_is_refused_with_a_message_or_reads_unchanged()
+    {
+        var replay = Game.Tests.Duel.RealDuel.Play(30, 1, _ => SimulateDuel.Frame, [400], pose: 0).Replay!;
+        var path = ReplayStore.Write(new SaveStore(_dir, log: new Log(console: false)), replay, new DateTime(2026, 12, 24, 12, 0, 0))!;
+        var good = File.ReadAllBytes(path);
+        var expected = Json(replay);
+        var mutator = new Mutator(HarnessScale.Seed(1419));
+        var damaged = Enumerable.Range(0, good.Length).Select(n => good[..n]).Concat(Enumerable.Range(0, HarnessScale.Count(1000, 10_000)).Select(_ => mutator.FlipBit(good)));
+        var refused = 0;
+        Watchdog.RunAll(damaged, b => $"replay damaged to {b.Length} bytes", bytes =>
+        {
+            File.WriteAllBytes(path, bytes);
+            var read = ReplayReader.Read(path, Game.Tests.Duel.RealDuel.Content, out var error);
+            if (read == null)
+            {
+                Assert.StartsWith("Replay ", error);
+                refused++;
+            }
+            else Assert.Equal(expected, Json(read));
+        });
+        Assert.True(refused > good.Length - 10, $"{refused} refused");
     }
 
     private Func<string?> LoadAs<T>(string key) where T : class =>

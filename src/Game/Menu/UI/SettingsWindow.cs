@@ -50,6 +50,15 @@ public static class SettingsWindow
         });
         slowMotion.SetIsOnWithoutNotify(prefs.Settings.slowMotion);
 
+        // The deciding blow of a duel in slow motion: a desktop choice, kept beside the save.
+        var slow = ToggleRow(card, rows.Cell(5), "SlowMotion", WidgetText.Keyed("settings.slowMotion", "Slow motion"), () => { });
+        slow.SetIsOnWithoutNotify(prefs.Settings.slowMotion);
+        slow.OnValueChanged += on =>
+        {
+            prefs.Settings.slowMotion = on;
+            prefs.Changed();
+        };
+
         Languages(card, prefs);
         var confirm = ResetConfirmation(root);
         Widgets.Button(card, "ResetProgress", 432, 392, 336, 56, WidgetText.Keyed("settings.reset", "Reset progress"), MenuLook.ButtonSize - 2f, MenuLook.Danger,

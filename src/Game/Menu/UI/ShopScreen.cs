@@ -53,7 +53,7 @@ public static class ShopScreen
         var chest = ChestPanel.Build(root, holder);
 
         // Only the open shop shows the stage; the outfit is put on again each time it opens.
-        root.GameObject.AddComponent(new WindowStage { stage = [rig.GameObject, rig.Skeleton.GameObject], shop = shop });
+        root.GameObject.AddComponent(new WindowStage { stage = [rig.GameObject, rig.Skeleton.GameObject], shop = shop, rewards = chest.openBoxPanel });
         // The shop listens to the chest from the start of the menu, so it lives outside the window.
         new GameObject("ShopManager", scene).AddComponent(shop);
         root.GameObject.SetActive(false);
@@ -197,6 +197,9 @@ public static class ShopScreen
         public GameObject[] stage = [];
         public ShopManager? shop;
 
+        /// <summary>The chest's reward panel: leaving the shop puts it away, so the shop opens on its tiles again.</summary>
+        public GameObject? rewards;
+
         protected override void OnEnable()
         {
             foreach (var o in stage) o.SetActive(true);
@@ -206,6 +209,7 @@ public static class ShopScreen
         protected override void OnDisable()
         {
             foreach (var o in stage) o.SetActive(false);
+            rewards?.SetActive(false);
         }
     }
 }
