@@ -54,8 +54,12 @@ internal sealed class WindowKeeper
         }
         if (Raylib.IsWindowMinimized()) return; // nothing to fit until it is back
         if (!IsFullscreen) Track();
-        Screen.Of(loop).Report(new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()), MonitorDpi());
+        Report(loop);
     }
+
+    /// <summary>Tells the loop's screen the window's size and the monitor's density.</summary>
+    public static void Report(GameLoop loop) =>
+        Screen.Of(loop).Report(new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()), MonitorDpi());
 
     public static bool IsFullscreen => Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
 

@@ -8,14 +8,23 @@ namespace Engine.Audio;
 /// </summary>
 public sealed class SoundBank
 {
+    /// <summary>A wooden weapon striking a body.</summary>
     public const string WoodImpact = "WoodImpact";
+    /// <summary>A metal weapon striking a body.</summary>
     public const string MetalImpact = "MetalImpact";
+    /// <summary>A fist or body part striking a body.</summary>
     public const string BodyPunch = "BodyPunch";
+    /// <summary>A footstep.</summary>
     public const string Step = "Step";
+    /// <summary>A button click.</summary>
     public const string UiClick = "UiClick";
+    /// <summary>The menu screens' music loop.</summary>
     public const string MenuMusic = "MenuMusic";
+    /// <summary>The duel's music loop.</summary>
     public const string FightMusic = "FightMusic";
+    /// <summary>The short phrase played when the player wins.</summary>
     public const string WinSting = "WinSting";
+    /// <summary>The short phrase played when the player loses.</summary>
     public const string DefeatSting = "DefeatSting";
 
     /// <summary>Variants made of each impact sound; variant 0 carries the plain name.</summary>
@@ -24,9 +33,13 @@ public sealed class SoundBank
     /// <summary>Headroom: no clip is louder than this.</summary>
     public const float MaxPeak = 0.9f;
 
+    /// <summary>Tempo of the menu loop, beats per minute.</summary>
     public const int MenuBpm = 80;
+    /// <summary>Length of the menu loop in bars of four beats.</summary>
     public const int MenuBars = 24;
+    /// <summary>Tempo of the fight loop, beats per minute.</summary>
     public const int FightBpm = 140;
+    /// <summary>Length of the fight loop in bars of four beats.</summary>
     public const int FightBars = 40;
 
     /// <summary>Every name <see cref="Get"/> knows.</summary>
@@ -53,6 +66,7 @@ public sealed class SoundBank
     private readonly System.Collections.Concurrent.ConcurrentDictionary<string, Lazy<AudioClip?>> _made = new();
     private readonly int _seed;
 
+    /// <summary>A bank whose clips are synthesised from <paramref name="seed"/>: the same seed makes the same samples.</summary>
     public SoundBank(int seed = 7) => _seed = seed;
 
     /// <summary>One bank for the whole process: loops and tests share the clips instead of making them again.</summary>

@@ -29,6 +29,7 @@ public static class LevelScene
         DuelEffects.RegisterTemplates(loop);
         var data = GameState.AddHolder(s);
         new GameObject("LocalizationManager", s).AddComponent<LocalizationManager>();
+        MusicPlayer.Add(s);
         // Started straight into a level scene (development): play the level asked for, else this scene's first.
         if (data != null && data.CurrentLevel == null && DevelopmentLevel(data, loop.GetService<StartLevel>(), look.SceneName) is { } dev)
         {
@@ -235,7 +236,6 @@ public static class LevelScene
         bonus.GameObject.SetActive(false);
         DuelHudUi.Grow(win, 226);
         c.winLines = DuelHudUi.ReasonLines(win, 130);
-        DuelHudUi.WatchReplayButton(win, c);
         var winBar = DuelUi.ButtonBar(win);
         var next = DuelUi.Button(winBar, "NextLevel", 192, y, 320, h, WidgetText.Keyed("duel.next", "Next level"), c.PlayNextLevel, green);
         var last = Widgets.Group(winBar, "AllLevelsWon").GameObject;
@@ -244,24 +244,25 @@ public static class LevelScene
         c.winButtons = [next.GameObject, last];
         DuelUi.Button(winBar, "Restart", 528, y, 200, h, WidgetText.Keyed("duel.again", "Again"), c.RestartLevel, grey);
         DuelUi.Button(winBar, "Menu", 744, y, 200, h, WidgetText.Keyed("duel.menu", "Menu"), c.ExitToMenu, grey);
+        DuelHudUi.WatchReplayButton(win, c, 960, 168);
 
         var lose = DuelUi.EndPanel(canvas, "LosePanel", WidgetText.Keyed("duel.defeat", "Defeat"), Color.FromHex("#E06C5A"));
         c.losePan = Veil(lose);
         DuelHudUi.Grow(lose, 160);
         c.loseLines = DuelHudUi.ReasonLines(lose, 66);
-        DuelHudUi.WatchReplayButton(lose, c);
         var loseBar = DuelUi.ButtonBar(lose);
         DuelUi.Button(loseBar, "Restart", 300, y, 320, h, WidgetText.Keyed("duel.tryAgain", "Try again"), c.RestartLevel, green);
         DuelUi.Button(loseBar, "Menu", 636, y, 200, h, WidgetText.Keyed("duel.menu", "Menu"), c.ExitToMenu, grey);
+        DuelHudUi.WatchReplayButton(lose, c, 852, 220);
 
         var draw = DuelUi.EndPanel(canvas, "DrawPanel", WidgetText.Keyed("duel.draw", "Draw"), Color.FromHex("#9FB3C8"));
         c.drawPan = Veil(draw);
         DuelHudUi.Grow(draw, 160);
         c.drawLines = DuelHudUi.ReasonLines(draw, 66);
-        DuelHudUi.WatchReplayButton(draw, c);
         var drawBar = DuelUi.ButtonBar(draw);
         DuelUi.Button(drawBar, "Restart", 300, y, 320, h, WidgetText.Keyed("duel.tryAgain", "Try again"), c.RestartLevel, green);
         DuelUi.Button(drawBar, "Menu", 636, y, 200, h, WidgetText.Keyed("duel.menu", "Menu"), c.ExitToMenu, grey);
+        DuelHudUi.WatchReplayButton(draw, c, 852, 220);
         return canvas;
     }
 
