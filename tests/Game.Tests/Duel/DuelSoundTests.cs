@@ -14,7 +14,7 @@ public class DuelSoundTests
 
     private sealed record Heard(string Outcome, int Frames, float PlayerHp, float EnemyHp, ulong BodyHash, AudioRecorder? Recorder);
 
-    private static Heard Duel(int level, int pose, int seed, bool soundOn, bool record, bool music = false)
+    private static Heard Duel(int level, int pose, int seed, bool soundOn, bool record)
     {
         var save = Content.NewInitialSave();
         save.settings.sound = soundOn;
@@ -25,12 +25,6 @@ public class DuelSoundTests
             var (loop, c) = SimulateDuel.Prepare(Content, level, json, [Samples.samplePosesOneHand[pose % Samples.samplePosesOneHand.Length]], seed);
             var recorder = record ? new AudioRecorder(loop) : null;
             if (recorder != null) loop.SetService<IAudioOutput>(recorder);
-            if (music)
-            {
-                // As the run's music player plays it during a level.
-                var player = new GameObject("Music", loop.Scenes.Active!).AddComponent(new AudioSource { Clip = SoundBank.Shared.Get(SoundBank.FightMusic), Loop = true, IsMusic = true });
-                player.Play();
-            }
             var bodies = c.characters.SelectMany(f => f.GetComponentsInChildren<Rigidbody2D>()).ToList();
             ulong h = 1469598103934665603UL;
             var frames = 0;
@@ -87,16 +81,19 @@ public class DuelSoundTests
         Assert.True(Loudness.Db(peak) <= -1.0, $"true peak {Loudness.Db(peak):0.00} dBTP");
     }
 
-    // With the fight loop under it the duel reads about -16 LUFS, and the master holds every peak
-    // (loop, hits and the sting together) under -1 dBTP.
+    // The level's music player brings the fight loop in under the duel: together they read about
+    // -16 LUFS, and the master holds every peak (loop, hits and the sting at once) under -1 dBTP.
     [Fact]
     public void A_duel_with_its_music_is_mastered_to_about_minus_16_LUFS_under_minus_1_dBTP()
     {
-        var r = Duel(3, 5, 21, soundOn: true, record: true, music: true).Recorder!;
+        // Made before the duel, as the game makes it while its first screens come up: headless
+        // frames outrun the worker, so a duel begun first would end before its music arrives.
+        Assert.NotNull(SoundBank.Shared.Get(SoundBank.FightMusic));
+        var r = Duel(3, 5, 21, soundOn: true, record: true).Recorder!;
         r.RenderTail(0.5);
         var (left, right) = r.Mix();
         Assert.InRange(Loudness.Integrated(left, right), -17.5, -14.5);
         Assert.True(Loudness.Db(Math.Max(Loudness.TruePeak(left), Loudness.TruePeak(right))) <= -1.0);
-        Assert.Contains(r.Plays, p => p.Clip == SoundBank.FightMusic);
+        Assert.Single(r.Plays, p => p.Clip == SoundBank.FightMusic);
     }
 }
