@@ -42,6 +42,7 @@ public static class SettingsWindow
             prefs.Changed();
         });
 
+        // The deciding blow of a duel in slow motion: a desktop choice, kept beside the save.
         Toggle? slowMotion = null;
         slowMotion = ToggleRow(card, rows.Cell(5), "SlowMotion", WidgetText.Keyed("settings.slowMotion", "Slow motion"), () =>
         {
@@ -49,15 +50,6 @@ public static class SettingsWindow
             prefs.Changed();
         });
         slowMotion.SetIsOnWithoutNotify(prefs.Settings.slowMotion);
-
-        // The deciding blow of a duel in slow motion: a desktop choice, kept beside the save.
-        var slow = ToggleRow(card, rows.Cell(5), "SlowMotion", WidgetText.Keyed("settings.slowMotion", "Slow motion"), () => { });
-        slow.SetIsOnWithoutNotify(prefs.Settings.slowMotion);
-        slow.OnValueChanged += on =>
-        {
-            prefs.Settings.slowMotion = on;
-            prefs.Changed();
-        };
 
         Languages(card, prefs);
         var confirm = ResetConfirmation(root);
