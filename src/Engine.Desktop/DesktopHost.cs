@@ -59,6 +59,7 @@ public sealed unsafe class DesktopHost
         Raylib.SetTargetFPS(0);
         var window = new WindowKeeper();
         window.Place(options, loop.Log);
+        WindowKeeper.Report(loop); // the first scene is built for the window's real size
 
         var text = new TextCache();
         var fonts = new FontSet(text);

@@ -25,7 +25,9 @@ internal sealed class WindowKeeper
             var at = Raylib.GetMonitorPosition(i);
             monitors.Add(new WindowPlacement.Monitor((int)at.X, (int)at.Y, Raylib.GetMonitorWidth(i), Raylib.GetMonitorHeight(i)));
         }
-        var p = WindowPlacement.Restore(options.Settings ?? new DesktopSettings(), options.WindowSize, monitors, log.Write);
+        // On a HiDPI screen the window is this many monitor pixels per window unit.
+        var scale = Raylib.GetWindowScaleDPI().X;
+        var p = WindowPlacement.Restore(options.Settings ?? new DesktopSettings(), options.WindowSize, monitors, log.Write, scale);
         Raylib.SetWindowMinSize(WindowPlacement.MinWidth, WindowPlacement.MinHeight);
         if (p.Width != Raylib.GetScreenWidth() || p.Height != Raylib.GetScreenHeight()) Raylib.SetWindowSize(p.Width, p.Height);
         if (p.X is { } x && p.Y is { } y) Raylib.SetWindowPosition(x, y);
@@ -54,8 +56,12 @@ internal sealed class WindowKeeper
         }
         if (Raylib.IsWindowMinimized()) return; // nothing to fit until it is back
         if (!IsFullscreen) Track();
-        Screen.Of(loop).Report(new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()), MonitorDpi());
+        Report(loop);
     }
+
+    /// <summary>Tells the loop's screen the window's size and the monitor's density.</summary>
+    public static void Report(GameLoop loop) =>
+        Screen.Of(loop).Report(new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()), MonitorDpi());
 
     public static bool IsFullscreen => Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
 

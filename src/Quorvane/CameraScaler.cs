@@ -36,7 +36,7 @@ public sealed class CameraScaler : Component
     private Screen? _listening;
 
     /// <summary>The camera's pixel width and height.</summary>
-    public Vector2 TargetScreenSize => camera == null ? Vector2.Zero : new Vector2(camera.PixelRect.Width, camera.PixelRect.Height);
+    public Vector2 TargetScreenSize => camera == null ? Vector2.Zero : new Vector2(camera.PixelWidth, camera.PixelHeight);
 
     public List<AutoScalingGroupData>? AutoScalingGroups => autoScalingGroupDatas;
 

@@ -9,8 +9,8 @@ namespace EndToEnd.Tests;
 /// log, an empty save folder, a bad script, a second copy on the same folder, SIGINT and SIGTERM.
 /// Each ends cleanly with the exit code and the message the README promises.
 /// </summary>
-[System.Runtime.Versioning.SupportedOSPlatform("linux")]
 [Collection(WindowCollection.Name)]
+[System.Runtime.Versioning.SupportedOSPlatform("linux")]
 public sealed class EnvironmentMatrixTests(ITestOutputHelper output) : IDisposable
 {
     private readonly string _root = Directory.CreateTempSubdirectory("poseduel-env-").FullName;
@@ -58,6 +58,8 @@ public sealed class EnvironmentMatrixTests(ITestOutputHelper output) : IDisposab
         var file = Path.Combine(_root, "a-file");
         File.WriteAllText(file, "not a folder");
         yield return new("XDG data folder unusable", With(Home("xdgbad"), "XDG_DATA_HOME", file), ["--headless", "--frames", "200"], 1, ["Progress could not be saved", file]);
+        var longDir = Path.Combine(_root, string.Join('/', Enumerable.Repeat(new string('d', 250), 20)));
+        yield return new("save folder path too long", Home("longpath"), ["--headless", "--frames", "200", "--save-dir", longDir], 1, ["Progress could not be saved"]);
         yield return new("XDG state folder unusable", With(Home("statebad"), "XDG_STATE_HOME", file), headless, 0, ["could not be opened"]);
         var full = Home("fulldisk");
         Directory.CreateDirectory(Path.Combine(full["XDG_STATE_HOME"]!, "poseduel"));

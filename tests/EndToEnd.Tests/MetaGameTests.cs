@@ -25,27 +25,36 @@ public class MetaGameTests
     private sealed class Run : IDisposable
     {
         public readonly string SaveDir = Directory.CreateTempSubdirectory("poseduel-meta-e2e").FullName;
-        public GameLoop Loop = null!;
+        public GameLoop? Loop;
 
         public GameLoop Start(int seed = 21)
         {
+            Release();
             var options = new GameOptions { Headless = true, SaveDir = SaveDir, CaptureLog = true, LogToConsole = false, Seed = seed };
-            Loop = GameApp.Create(options);
-            Assert.True(velk.VelkLaunch.TryConfigure(Loop, "Editor", null, null, SaveDir, true, out var error), error);
-            return Loop;
+            var loop = GameApp.Create(options);
+            Loop = loop;
+            Assert.True(velk.VelkLaunch.TryConfigure(loop, "Editor", null, null, SaveDir, true, out var error), error);
+            return loop;
         }
 
         public int Play(string[] script, Action<GameLoop>? afterFrame = null, string start = "Boot")
         {
-            Assert.True(GameApp.Boot(Loop, start));
-            return new HeadlessHost { Script = InputScript.Parse(script), AfterFrame = afterFrame }.Run(Loop);
+            Assert.True(GameApp.Boot(Loop!, start));
+            return new HeadlessHost { Script = InputScript.Parse(script), AfterFrame = afterFrame }.Run(Loop!);
         }
 
-        public string Log => string.Join("\n", Loop.Log.Lines);
+        public string Log => string.Join("\n", Loop!.Log.Lines);
 
         public SaveData Saved => new SaveStore(SaveDir).Load<SaveData>("sv")!;
 
-        public void Dispose() => Directory.Delete(SaveDir, true);
+        // A run holds its save folder until it lets go; the next run on the folder needs it.
+        private void Release() => Loop?.GetService<SaveFolderLock>()?.Dispose();
+
+        public void Dispose()
+        {
+            Release();
+            Directory.Delete(SaveDir, true);
+        }
     }
 
     private static T? Find<T>(string name) where T : class => GameObject.Find(name)?.GetComponent<T>();
@@ -113,16 +122,20 @@ public class MetaGameTests
     }
 
     [Fact]
-    public void Toggles_survive_a_restart_and_with_music_off_the_menu_starts_no_music()
+    public void Toggles_and_the_language_survive_a_restart_and_with_music_off_the_menu_starts_no_music()
     {
         using var run = new Run();
         run.Start();
-        var code = run.Play(["scene Menu 20", "wait 2", "click SettingsButton", "wait 3", "click MusicToggle", "click BloodToggle", "wait 2"]);
+        string? reported = null;
+        var code = run.Play(["scene Menu 20", "wait 2", "click SettingsButton", "wait 3", "click MusicToggle", "click BloodToggle", "click LanguageTurkish", "wait 2"],
+            _ => reported = velk.VELK.Instance?.System?.Language);
         Assert.True(code == 0, run.Log);
+        Assert.Equal("tr", reported);
         Assert.Equal((true, false, false), (run.Saved.settings.sound, run.Saved.settings.music, run.Saved.settings.blood));
 
         var loop = run.Start();
         bool? musicPlaying = null, musicShown = null, bloodShown = null, soundShown = null;
+        string? title = null;
         code = run.Play(["scene Menu 20", "wait 30", "click SettingsButton", "wait 3"], l =>
         {
             if (l.Scenes.Active?.Name != "Menu") return;
@@ -132,11 +145,16 @@ public class MetaGameTests
                 musicShown = t.IsOn;
                 bloodShown = Find<Toggle>("BloodToggle")!.IsOn;
                 soundShown = Find<Toggle>("SoundToggle")!.IsOn;
+                title = Find<Label>("SettingsTitle")!.Text;
+                reported = velk.VELK.Instance?.System?.Language;
             }
         });
         Assert.True(code == 0, run.Log);
         Assert.False(musicPlaying);
         Assert.Equal((false, false, true), (musicShown, bloodShown, soundShown));
+        // The chosen language outlives the restart too, and is what the platform reports.
+        Assert.Equal("Ayarlar", title);
+        Assert.Equal("tr", reported);
     }
 
     [Theory]

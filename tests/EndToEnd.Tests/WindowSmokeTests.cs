@@ -9,7 +9,15 @@ public class WindowSmokeTests
 {
     private static string GameDll => Path.Combine(AppContext.BaseDirectory, "poseduel.dll");
 
+    // xvfb-run -a picks a free display number, but another process on the machine (a second test
+    // run) can start a server on it first; then the game finds no display. That run is tried again.
     internal static (int code, string output) RunWindowed(params string[] args)
+    {
+        var first = RunWindowedOnce(args);
+        return first.output.Contains("Failed to open display", StringComparison.Ordinal) ? RunWindowedOnce(args) : first;
+    }
+
+    private static (int code, string output) RunWindowedOnce(string[] args)
     {
         var hasDisplay = !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
         var psi = new ProcessStartInfo(hasDisplay ? "dotnet" : "xvfb-run")
@@ -20,9 +28,7 @@ public class WindowSmokeTests
         };
         if (!hasDisplay)
         {
-            psi.ArgumentList.Add("-a");
-            psi.ArgumentList.Add("-s");
-            psi.ArgumentList.Add("-screen 0 1280x720x24");
+            foreach (var a in VirtualDisplay.XvfbRunArguments()) psi.ArgumentList.Add(a);
             psi.ArgumentList.Add("dotnet");
         }
         psi.ArgumentList.Add(GameDll);

@@ -27,7 +27,7 @@ internal sealed class Harness : IDisposable
         {
             SceneCatalog.RegisterAll(Loop.Scenes);
             // The platform lab stands in for the menu: it needs no game content and tries every store service.
-            Loop.Scenes.Register("Menu", MenuPlaceholderScene.Build);
+            Loop.Scenes.Register("Menu", PlatformLabScene.Build); // the platform services' own screen stands in for the menu
             if (boot) Loop.Boot("Boot");
         }
     }

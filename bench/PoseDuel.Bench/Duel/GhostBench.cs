@@ -21,7 +21,7 @@ public static class GhostBench
         double Once(int level)
         {
             var t0 = Stopwatch.GetTimestamp();
-            var frames = Task.Run(() => GhostRun.Play(content, level, saveJson, poses, 0, CancellationToken.None)).GetAwaiter().GetResult();
+            var frames = Task.Run(() => GhostRun.Play(content, level, saveJson, poses, 7, false, CancellationToken.None)).GetAwaiter().GetResult();
             if (frames == null) throw new InvalidOperationException($"level {level + 1}: no first tick");
             return (Stopwatch.GetTimestamp() - t0) * 1000.0 / Stopwatch.Frequency;
         }

@@ -137,18 +137,21 @@ public sealed class AudioSource : Component
         for (var i = 0; i < _shots.Length; i++) StopVoice(ref _shots[i]);
     }
 
+    /// <summary>Joins the scene's playing sources and plays when <see cref="PlayOnAwake"/> is set.</summary>
     protected internal override void OnEnable()
     {
         GameObject.Scene.GetSystem<AudioSystem>().Add(this);
         if (PlayOnAwake) Play();
     }
 
+    /// <summary>Stops every voice and leaves the playing sources.</summary>
     protected internal override void OnDisable()
     {
         Stop();
         System?.Remove(this);
     }
 
+    /// <summary>Stops every voice and leaves the playing sources.</summary>
     protected internal override void OnDestroy()
     {
         Stop();

@@ -8,6 +8,7 @@ public struct BandPassFilter
     private readonly int _rate;
     private float _ic1, _ic2;
 
+    /// <summary>A band-pass around <paramref name="centreHz"/>; a higher <paramref name="q"/> is narrower (at least 0.1).</summary>
     public BandPassFilter(float centreHz, float q, int sampleRate = AudioClip.DefaultSampleRate)
     {
         _rate = sampleRate;

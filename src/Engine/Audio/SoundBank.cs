@@ -8,14 +8,23 @@ namespace Engine.Audio;
 /// </summary>
 public sealed class SoundBank
 {
+    /// <summary>A wooden weapon striking a body.</summary>
     public const string WoodImpact = "WoodImpact";
+    /// <summary>A metal weapon striking a body.</summary>
     public const string MetalImpact = "MetalImpact";
+    /// <summary>A fist or body part striking a body.</summary>
     public const string BodyPunch = "BodyPunch";
+    /// <summary>A footstep.</summary>
     public const string Step = "Step";
+    /// <summary>A button click.</summary>
     public const string UiClick = "UiClick";
+    /// <summary>The menu screens' music loop.</summary>
     public const string MenuMusic = "MenuMusic";
+    /// <summary>The duel's music loop.</summary>
     public const string FightMusic = "FightMusic";
+    /// <summary>The short phrase played when the player wins.</summary>
     public const string WinSting = "WinSting";
+    /// <summary>The short phrase played when the player loses.</summary>
     public const string DefeatSting = "DefeatSting";
 
     /// <summary>Variants made of each impact sound; variant 0 carries the plain name.</summary>
@@ -24,9 +33,13 @@ public sealed class SoundBank
     /// <summary>Headroom: no clip is louder than this.</summary>
     public const float MaxPeak = 0.9f;
 
+    /// <summary>Tempo of the menu loop, beats per minute.</summary>
     public const int MenuBpm = 80;
+    /// <summary>Length of the menu loop in bars of four beats.</summary>
     public const int MenuBars = 24;
+    /// <summary>Tempo of the fight loop, beats per minute.</summary>
     public const int FightBpm = 140;
+    /// <summary>Length of the fight loop in bars of four beats.</summary>
     public const int FightBars = 40;
 
     /// <summary>Every name <see cref="Get"/> knows.</summary>
@@ -44,8 +57,8 @@ public sealed class SoundBank
         Step => -15.0,
         UiClick => -22.0,
         WinSting or DefeatSting => -16.0,
-        FightMusic => -16.5,
-        _ => -18.0,
+        FightMusic => -16.0,
+        _ => -17.0,
     };
 
     // One maker per name: a clip being made waits only for itself, so a frame asking for a short
@@ -53,6 +66,7 @@ public sealed class SoundBank
     private readonly System.Collections.Concurrent.ConcurrentDictionary<string, Lazy<AudioClip?>> _made = new();
     private readonly int _seed;
 
+    /// <summary>A bank whose clips are synthesised from <paramref name="seed"/>: the same seed makes the same samples.</summary>
     public SoundBank(int seed = 7) => _seed = seed;
 
     /// <summary>One bank for the whole process: loops and tests share the clips instead of making them again.</summary>
@@ -118,7 +132,7 @@ public sealed class SoundBank
             _ => throw new ArgumentException($"no recipe for '{name}'", nameof(name)),
         };
         if (kind is MenuMusic or FightMusic) Level(samples, TargetLoudness(kind));
-        else Finish(synth, samples, TargetLoudness(kind), Drive(kind));
+        else Finish(synth, samples, TargetLoudness(kind), Drive(kind), Top(kind));
         return new AudioClip(name, samples, synth.SampleRate);
     }
 
@@ -138,6 +152,16 @@ public sealed class SoundBank
     {
         MetalImpact or WoodImpact or BodyPunch => 3f,
         Step => 2.2f,
+        _ => 0f,
+    };
+
+    // Where the rounding's added hiss is taken off again: a foot or a fist is dull, an edge is bright.
+    private static float Top(string kind) => kind switch
+    {
+        Step => 4500f,
+        BodyPunch => 6000f,
+        WoodImpact => 8000f,
+        MetalImpact => 12000f,
         _ => 0f,
     };
 
@@ -163,14 +187,16 @@ public sealed class SoundBank
             }
     }
 
-    // Takes out any offset, rounds the peaks off, fades the end, then levels by loudness with the peak cap over it.
-    private static void Finish(Synth s, float[] buf, double lufs, float drive)
+    // Rounds the peaks off and dulls the top, takes out any offset, fades the end, then levels by
+    // loudness with the peak cap over it.
+    private static void Finish(Synth s, float[] buf, double lufs, float drive, float top)
     {
         if (drive > 0f)
         {
             Synth.Normalize(buf, 1f);
             Synth.Saturate(buf, drive);
         }
+        if (top > 0f) s.LowPass(buf, top);
         double mean = 0;
         foreach (var x in buf) mean += x;
         mean /= Math.Max(1, buf.Length);

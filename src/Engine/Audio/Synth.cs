@@ -10,12 +10,14 @@ public sealed class Synth
 {
     private uint _noiseSeed;
 
+    /// <summary>A synthesiser at <paramref name="sampleRate"/> whose noise starts from <paramref name="seed"/>.</summary>
     public Synth(int seed = 1, int sampleRate = AudioClip.DefaultSampleRate)
     {
         SampleRate = sampleRate;
         _noiseSeed = (uint)seed * 2654435761u | 1u;
     }
 
+    /// <summary>Samples per second of what it renders.</summary>
     public int SampleRate { get; }
 
     /// <summary>A silent buffer of the given length.</summary>

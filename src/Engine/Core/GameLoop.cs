@@ -68,6 +68,9 @@ public sealed class GameLoop
     /// <summary>Binds this loop to the calling thread.</summary>
     public void MakeCurrent() => _current = this;
 
+    /// <summary>Leaves the calling thread with no loop (a worker that ran one lets it go).</summary>
+    public static void ClearCurrent() => _current = null;
+
     /// <summary>Registers <paramref name="service"/> as this loop's <typeparamref name="T"/>, replacing one set before.</summary>
     public void SetService<T>(T service) where T : class => _services[typeof(T)] = service;
 

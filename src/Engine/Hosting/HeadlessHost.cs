@@ -8,11 +8,13 @@ namespace Engine.Hosting;
 /// </summary>
 public sealed class HeadlessHost
 {
+    /// <summary>Game seconds each frame advances, whatever the machine's speed.</summary>
     public float FrameSeconds { get; init; } = 1f / 60f;
 
     /// <summary>Frames to run before stopping; null runs until the script ends or the game quits.</summary>
     public int? Frames { get; init; }
 
+    /// <summary>The input script played into the loop, or null for none.</summary>
     public InputScript? Script { get; init; }
 
     /// <summary>Without frames or a script, a safety stop (frames) so a headless run always ends.</summary>
@@ -24,6 +26,7 @@ public sealed class HeadlessHost
     /// <summary>The screen size the run reports (a window of that many pixels); the design size unless set.</summary>
     public System.Numerics.Vector2 ScreenSize { get; init; } = ScriptRunner.DesignSize;
 
+    /// <summary>Runs frames until the frame count, the script's end or failure, or a quit; returns 0, or 1 when the script failed.</summary>
     public int Run(GameLoop loop)
     {
         Engine.Rendering.Screen.Of(loop).Report(ScreenSize, Engine.Rendering.Screen.DefaultDpi);

@@ -32,6 +32,7 @@ public sealed class Camera : Component
     /// <summary>Only orthographic cameras are drawn; fitting code leaves a perspective camera alone.</summary>
     public bool Orthographic { get; set; } = true;
 
+    /// <summary>The colour the host clears the window to before drawing what the camera sees.</summary>
     public Color BackgroundColor { get; set; } = Color.FromHex("#6FA8DC");
 
     /// <summary>The first enabled camera of the active scene, or null.</summary>
@@ -52,10 +53,13 @@ public sealed class Camera : Component
     /// <summary>Drops a set rectangle so the camera follows the window again.</summary>
     public void ResetPixelRect() => _pixelRect = null;
 
+    /// <summary>Width of the pixel rectangle, whole pixels.</summary>
     public int PixelWidth => (int)PixelRect.Width;
 
+    /// <summary>Height of the pixel rectangle, whole pixels.</summary>
     public int PixelHeight => (int)PixelRect.Height;
 
+    /// <summary>Width over height of the pixel rectangle (1 for an empty one).</summary>
     public float Aspect => PixelRect.Height > 0 ? PixelRect.Width / PixelRect.Height : 1f;
 
     /// <summary>Window pixels per world unit.</summary>
@@ -96,7 +100,9 @@ public sealed class Camera : Component
         return ScreenToWorld(new Vector2(r.X + viewport.X * r.Width, r.Y + (1f - viewport.Y) * r.Height));
     }
 
+    /// <summary>Joins the scene's cameras; the first enabled one is <see cref="Main"/>.</summary>
     protected internal override void OnEnable() => GameObject.Scene.GetSystem<RenderSystem>().AddCamera(this);
 
+    /// <summary>Leaves the scene's cameras.</summary>
     protected internal override void OnDisable() => GameObject.Scene.FindSystem<RenderSystem>()?.RemoveCamera(this);
 }

@@ -9,14 +9,14 @@ namespace Engine.Storage;
 /// SHA-256 of the file's bytes without the 64 digits themselves. A file without the field (written
 /// before checksums) is taken as it is; it gets one at its next write.
 /// </summary>
-internal static class RecordChecksum
+public static class RecordChecksum
 {
     private static readonly byte[] Marker = "\n  \"checksum\": \""u8.ToArray();
     private static readonly byte[] Tail = "\"\n}\n"u8.ToArray();
     private const int Digits = 64;
 
     /// <summary>The record's JSON (one object, written indented) with the checksum field added at its end.</summary>
-    public static byte[] Seal(byte[] json)
+    internal static byte[] Seal(byte[] json)
     {
         var end = Array.LastIndexOf(json, (byte)'}');
         if (end < 0) throw new ArgumentException("a record must be a JSON object", nameof(json));
@@ -28,7 +28,10 @@ internal static class RecordChecksum
         return Concat(json.AsSpan(0, body), comma, Marker, digits, Tail);
     }
 
-    /// <summary>Null when the file carries no checksum, true when it matches, false when the file was changed after it was written.</summary>
+    /// <summary>
+    /// Null when the file carries no checksum, true when it matches, false when the file was changed
+    /// after it was written. For readers of store files that do not go through <see cref="SaveStore.Load{T}"/>.
+    /// </summary>
     public static bool? Verify(ReadOnlySpan<byte> file)
     {
         var at = file.LastIndexOf(Marker);

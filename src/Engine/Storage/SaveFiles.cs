@@ -104,8 +104,9 @@ internal static class SaveFiles
             if (statx(atFdCwd, path, atSymlinkNoFollow, statxType | statxSize, buffer) != 0)
             {
                 var errno = Marshal.GetLastPInvokeError();
-                const int enoent = 2, enotdir = 20, enosys = 38;
-                if (errno is enoent or enotdir) return false;
+                const int enoent = 2, enotdir = 20, enametoolong = 36, enosys = 38;
+                // No entry can stand at a path too long for the system.
+                if (errno is enoent or enotdir or enametoolong) return false;
                 if (errno == enosys) _noStatx = true;
                 return errno == enosys ? null : throw new IOException($"{Path.GetFileName(path)} cannot be examined (error {errno})");
             }

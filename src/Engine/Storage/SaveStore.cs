@@ -211,9 +211,9 @@ public sealed class SaveStore
     {
         var stamp = new DateTime(_clock.NowTicks).ToString("yyyyMMdd-HHmmss-fff", CultureInfo.InvariantCulture);
         var target = Path.Combine(Folder, $"{key}.corrupt-{stamp}");
-        for (var n = 2; SaveFiles.KindOf(target, out _) != SaveFiles.Kind.Missing; n++) target = Path.Combine(Folder, $"{key}.corrupt-{stamp}-{n}");
         try
         {
+            for (var n = 2; SaveFiles.KindOf(target, out _) != SaveFiles.Kind.Missing; n++) target = Path.Combine(Folder, $"{key}.corrupt-{stamp}-{n}");
             if (SaveFiles.KindOf(path, out _) == SaveFiles.Kind.Folder) Directory.Move(path, target);
             else File.Move(path, target);
             Write(LogLevel.Warning, $"Save '{key}': {Path.GetFileName(path)} {reason}; moved aside to {Path.GetFileName(target)}.");

@@ -27,12 +27,15 @@ public sealed class ScalingGroups
     /// <summary>Reads and checks the file; on any fault logs it and answers the default group alone.</summary>
     public static ScalingGroups Load(string folder, Log log)
     {
-        try
-        {
-            var record = ContentLoader.Read<ScalingGroupsRecord>(folder, File, out _);
-            return new ScalingGroups(Check(Path.Combine(Path.GetFullPath(folder), File), record));
-        }
+        try { return Read(folder); }
         catch (ContentException e) { return Fallback(log, e); }
+    }
+
+    /// <summary>Reads and checks the file; a fault is a <see cref="ContentException"/> naming the file and the field.</summary>
+    public static ScalingGroups Read(string folder)
+    {
+        var record = ContentLoader.Read<ScalingGroupsRecord>(folder, File, out _);
+        return new ScalingGroups(Check(Path.Combine(Path.GetFullPath(folder), File), record));
     }
 
     private static ScalingGroups Fallback(Log log, ContentException e)

@@ -44,7 +44,15 @@ public sealed class TextTable
         {
             throw new ContentException(file, e.Path ?? "$", $"not valid JSON (line {(e.LineNumber ?? 0) + 1})", e);
         }
-        using (doc) return FromJson(file, doc.RootElement);
+        using (doc)
+        {
+            try { return FromJson(file, doc.RootElement); }
+            catch (InvalidOperationException e)
+            {
+                // A text or a key with half of a surrogate pair cannot be read as text.
+                throw new ContentException(file, "$", "holds a text that is not whole characters", e);
+            }
+        }
     }
 
     private static TextTable FromJson(string file, JsonElement root)

@@ -15,7 +15,8 @@ public sealed class DuelHud : Component
     public const int NumberCount = 8;
     public const float NumberSeconds = 0.9f;
     public const float FlashSeconds = 0.15f;
-    public const float BarWidth = 360f;
+    /// <summary>Narrow enough to leave the end panels' banner (248 to 888) clear.</summary>
+    public const float BarWidth = 210f;
 
     private static readonly Color Healthy = Color.FromHex("#5FCB6A");
     private static readonly Color Hurt = Color.FromHex("#E8C34A");

@@ -25,7 +25,9 @@ public static class DuelHudUi
         for (var k = 0; k < 2; k++)
         {
             var x = k == 0 ? 24f : CanvasMapping.DesignWidth - 24f - DuelHud.BarWidth;
-            var back = new GameObject(k == 0 ? "PlayerBar" : "EnemyBar", bars).AddComponent<Panel>();
+            // Each fighter's bar keeps to its own top corner on a wide window.
+            var corner = k == 0 ? UIAnchor.TopLeft : UIAnchor.TopRight;
+            var back = new GameObject(k == 0 ? "PlayerBar" : "EnemyBar", bars).AddComponent<Panel>().Anchored(corner);
             back.SetRect(x, BarY + 30f, DuelHud.BarWidth, BarHeight);
             back.Color = new Color(0.1f, 0.1f, 0.12f, 0.75f);
             back.CornerRadius = 6f;
@@ -35,10 +37,10 @@ public static class DuelHudUi
             fill.CornerRadius = 6f;
             fill.CatchesPointer = false;
             hud.fills[k] = fill;
-            var name = Widgets.Label(bars, k == 0 ? "PlayerName" : "EnemyName", x, BarY, DuelHud.BarWidth, 28, "", 22f);
+            var name = Widgets.Label(bars, k == 0 ? "PlayerName" : "EnemyName", x, BarY, DuelHud.BarWidth, 28, "", 22f).Anchored(corner);
             name.TextKey = names[k];
             name.Alignment = k == 0 ? TextAlignment.Left : TextAlignment.Right;
-            var weapon = Widgets.Label(bars, k == 0 ? "PlayerWeapon" : "EnemyWeapon", x, BarY + 54f, DuelHud.BarWidth, 24, "", DuelUi.SmallSize);
+            var weapon = Widgets.Label(bars, k == 0 ? "PlayerWeapon" : "EnemyWeapon", x, BarY + 54f, DuelHud.BarWidth, 24, "", DuelUi.SmallSize).Anchored(corner);
             if (weapons[k] is { } w) weapon.TextKey = "item." + w.itemName;
             weapon.Alignment = name.Alignment;
             var down = Widgets.Label(back.Transform, "Down", 0, -2, DuelHud.BarWidth, BarHeight + 4, "", DuelUi.SmallSize);
@@ -50,7 +52,8 @@ public static class DuelHudUi
         var numbers = new Label[DuelHud.NumberCount];
         for (var i = 0; i < numbers.Length; i++)
         {
-            numbers[i] = Widgets.Label(canvas, "DamageNumber" + i, 0, 0, 80, 36, "", 30f);
+            // Placed over the world point in canvas units from the top-left (see DuelHud).
+            numbers[i] = Widgets.Label(canvas, "DamageNumber" + i, 0, 0, 80, 36, "", 30f).Anchored(UIAnchor.TopLeft);
             numbers[i].GameObject.SetActive(false);
         }
         hud.numbers = numbers;
@@ -69,8 +72,8 @@ public static class DuelHudUi
         }
         var viewer = new GameObject("ReplayViewer", s).AddComponent<ReplayViewer>();
         viewer.duel = c;
-        viewer.status = Widgets.Label(canvas, "ReplayStatus", 0, CanvasMapping.DesignHeight - 92f, CanvasMapping.DesignWidth, 30, "", 22f);
-        Widgets.Label(canvas, "ReplayKeys", 0, CanvasMapping.DesignHeight - 60f, CanvasMapping.DesignWidth, 28, "", DuelUi.SmallSize).TextKey = "replay.keys";
+        viewer.status = Widgets.Label(canvas, "ReplayStatus", 0, CanvasMapping.DesignHeight - 92f, CanvasMapping.DesignWidth, 30, "", 22f).Anchored(UIAnchor.BottomStretch);
+        Widgets.Label(canvas, "ReplayKeys", 0, CanvasMapping.DesignHeight - 60f, CanvasMapping.DesignWidth, 28, "", DuelUi.SmallSize).Anchored(UIAnchor.BottomStretch).TextKey = "replay.keys";
     }
 
     // Esc's pause menu and the first duel's PUSH! hint, for live duels only.
@@ -80,7 +83,7 @@ public static class DuelHudUi
         controls.duel = c;
         controls.offerHint = DataHolder.instance is { } data && data.Save.Progress.MainLevels == 0 && (data.CurrentLevel?.LevelNumber ?? 0) == 0;
         var hint = Widgets.Label(canvas, "PushHint", 136, 470, 992, 40, WidgetText.Keyed("duel.pushHint", "Too far apart: press PUSH! (Space) to close in"),
-            24f, TextAlignment.Right, Color.FromHex("#FFE07A"));
+            24f, TextAlignment.Right, Color.FromHex("#FFE07A")).Anchored(UIAnchor.BottomRight);
         hint.GameObject.SetActive(false);
         controls.pushHint = hint.GameObject;
 
@@ -102,16 +105,17 @@ public static class DuelHudUi
         var lines = new Label?[3];
         for (var i = 0; i < 3; i++)
         {
-            lines[i] = Widgets.Label(box.Transform, "Reason" + i, 12, top + i * 28f, DuelUi.BannerWidth - 24, 28, "", DuelUi.SmallSize);
+            // Small enough that the longest line (a Russian deciding blow) stays inside the banner.
+            lines[i] = Widgets.Label(box.Transform, "Reason" + i, 12, top + i * 28f, DuelUi.BannerWidth - 24, 28, "", i == 2 ? DuelUi.SmallSize : 14f);
             lines[i]!.Color = i == 2 ? Color.FromHex("#F2E6B8") : Color.White;
         }
         return lines;
     }
 
-    /// <summary>The "Watch replay" button at the top right of an end panel's box.</summary>
-    public static void WatchReplayButton(Panel box, LevelController c) =>
-        Widgets.Button(box, "WatchReplay", DuelUi.BannerWidth - 176f, 14f, 160f, 40f, WidgetText.Keyed("duel.watchReplay", "Watch replay"),
-            DuelUi.SmallSize, Color.FromHex("#5C6675"), c.WatchReplay);
+    /// <summary>The "Watch replay" button at the end of an end panel's bar along the ground.</summary>
+    public static void WatchReplayButton(Panel box, LevelController c, float x, float width) =>
+        Widgets.Button(DuelUi.ButtonBar(box), "WatchReplay", x, DuelUi.BarY, width, 64f, WidgetText.Keyed("duel.watchReplay", "Watch replay"),
+            DuelUi.SmallSize + 2f, Color.FromHex("#8E5CC2"), c.WatchReplay);
 
     /// <summary>Makes an end panel's box tall enough for its lines.</summary>
     public static void Grow(Panel box, float height) => box.SetRect(box.X, box.Y, box.Width, height);

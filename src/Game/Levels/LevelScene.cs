@@ -29,6 +29,7 @@ public static class LevelScene
         DuelEffects.RegisterTemplates(loop);
         var data = GameState.AddHolder(s);
         new GameObject("LocalizationManager", s).AddComponent<LocalizationManager>();
+        MusicPlayer.Add(s);
         // Started straight into a level scene (development): play the level asked for, else this scene's first.
         if (data != null && data.CurrentLevel == null && DevelopmentLevel(data, loop.GetService<StartLevel>(), look.SceneName) is { } dev)
         {
@@ -155,17 +156,19 @@ public static class LevelScene
         pool.itemsCount = count;
     }
 
-    // volumeMod from measured impact speeds (median 3 to 5, one in twenty past 15 to 19, one in a
-    // hundred past 24 to 35, rarely past 45): a play's volume is speed / 100 x volumeMod, so blows
-    // from about 20 up play at full volume and an ordinary touch some 15 dB under them. Steps
-    // reach full volume only at landing speeds.
+    // volumeMod from measured impact speeds. Weapon on body: median 3, one in twenty past 16, one
+    // in a hundred past 24 to 30; a play's volume is speed / 100 x volumeMod, so blows from about 20
+    // up play at full volume and an ordinary touch some 15 dB under them. Body on body is the two
+    // fighters bumping as often as blows land, and faster (median 8, one in a hundred past 40);
+    // steps reach full volume only at landing speeds (one in a hundred past 30).
     public const float WoodVolumeMod = 5f;
     public const float BladeVolumeMod = 4.5f;
-    public const float PunchVolumeMod = 5f;
+    public const float PunchVolumeMod = 2.5f;
     public const float StepVolumeMod = 2.5f;
 
-    // Feet and falling limbs touch the ground far more often than blows land: with fewer sources
-    // for steps, the drop rule lets only two at a time through and the blows stand out.
+    // Feet and falling limbs touch the ground, and the fighters each other, far more often than
+    // blows land: with fewer sources for those, the drop rule lets only two at a time through and
+    // the blows stand out.
     public const int StepSources = 3;
 
     private static void Sounds(Scene s)
@@ -176,7 +179,7 @@ public static class LevelScene
         table.sounds = [
             Row(holder, "WoodToBody", clips[0], WoodVolumeMod),
             Row(holder, "MetalToBody", clips[1], BladeVolumeMod),
-            Row(holder, "BodyPunch", clips[2], PunchVolumeMod),
+            Row(holder, "BodyPunch", clips[2][..StepSources], PunchVolumeMod),
             Row(holder, "Step", clips[3][..StepSources], StepVolumeMod),
         ];
         var stings = holder.AddComponent<DuelStings>();
@@ -233,7 +236,6 @@ public static class LevelScene
         bonus.GameObject.SetActive(false);
         DuelHudUi.Grow(win, 226);
         c.winLines = DuelHudUi.ReasonLines(win, 130);
-        DuelHudUi.WatchReplayButton(win, c);
         var winBar = DuelUi.ButtonBar(win);
         var next = DuelUi.Button(winBar, "NextLevel", 192, y, 320, h, WidgetText.Keyed("duel.next", "Next level"), c.PlayNextLevel, green);
         var last = Widgets.Group(winBar, "AllLevelsWon").GameObject;
@@ -242,24 +244,25 @@ public static class LevelScene
         c.winButtons = [next.GameObject, last];
         DuelUi.Button(winBar, "Restart", 528, y, 200, h, WidgetText.Keyed("duel.again", "Again"), c.RestartLevel, grey);
         DuelUi.Button(winBar, "Menu", 744, y, 200, h, WidgetText.Keyed("duel.menu", "Menu"), c.ExitToMenu, grey);
+        DuelHudUi.WatchReplayButton(win, c, 960, 168);
 
         var lose = DuelUi.EndPanel(canvas, "LosePanel", WidgetText.Keyed("duel.defeat", "Defeat"), Color.FromHex("#E06C5A"));
         c.losePan = Veil(lose);
         DuelHudUi.Grow(lose, 160);
         c.loseLines = DuelHudUi.ReasonLines(lose, 66);
-        DuelHudUi.WatchReplayButton(lose, c);
         var loseBar = DuelUi.ButtonBar(lose);
         DuelUi.Button(loseBar, "Restart", 300, y, 320, h, WidgetText.Keyed("duel.tryAgain", "Try again"), c.RestartLevel, green);
         DuelUi.Button(loseBar, "Menu", 636, y, 200, h, WidgetText.Keyed("duel.menu", "Menu"), c.ExitToMenu, grey);
+        DuelHudUi.WatchReplayButton(lose, c, 852, 220);
 
         var draw = DuelUi.EndPanel(canvas, "DrawPanel", WidgetText.Keyed("duel.draw", "Draw"), Color.FromHex("#9FB3C8"));
         c.drawPan = Veil(draw);
         DuelHudUi.Grow(draw, 160);
         c.drawLines = DuelHudUi.ReasonLines(draw, 66);
-        DuelHudUi.WatchReplayButton(draw, c);
         var drawBar = DuelUi.ButtonBar(draw);
         DuelUi.Button(drawBar, "Restart", 300, y, 320, h, WidgetText.Keyed("duel.tryAgain", "Try again"), c.RestartLevel, green);
         DuelUi.Button(drawBar, "Menu", 636, y, 200, h, WidgetText.Keyed("duel.menu", "Menu"), c.ExitToMenu, grey);
+        DuelHudUi.WatchReplayButton(draw, c, 852, 220);
         return canvas;
     }
 

@@ -18,12 +18,15 @@ public static class LanguageChoice
         var prefs = DesktopPreferences.Current;
         prefs.Settings.language = language;
         prefs.Changed();
-        var system = VELK.Instance?.System;
-        if (system != null)
-        {
-            var reported = Engine.Core.GameLoop.Current.GetOrAddService(() => new Reported { code = system.Language });
-            system.SetInfo(null, language == DesktopSettings.SystemLanguage ? reported.code : LocalizationManager.CodeOf(language));
-        }
         LocalizationManager.Apply();
+    }
+
+    /// <summary>Makes the platform's system record report the chosen language (or its own again for "System").</summary>
+    public static void ReportToPlatform(string language)
+    {
+        var system = VELK.Instance?.System;
+        if (system == null) return;
+        var reported = Engine.Core.GameLoop.Current.GetOrAddService(() => new Reported { code = system.Language });
+        system.SetInfo(null, language == DesktopSettings.SystemLanguage ? reported.code : LocalizationManager.CodeOf(language));
     }
 }

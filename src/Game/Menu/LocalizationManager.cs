@@ -5,8 +5,8 @@ using Texts = Engine.Localization.Localization;
 
 /// <summary>
 /// Picks the interface language when its scene starts: the device language "ru" gives Russian,
-/// "tr" Turkish, anything else English. On the desktop a chosen language is what the device
-/// reports; otherwise the platform's system record, else this machine's locale.
+/// "tr" Turkish, anything else English. The device language is the platform's system record, which
+/// reports the desktop's chosen language once one is chosen; without a platform, the choice, else this machine's locale.
 /// </summary>
 public sealed class LocalizationManager : Component
 {
@@ -16,7 +16,11 @@ public sealed class LocalizationManager : Component
     protected override void Start() => Apply();
 
     /// <summary>Sets the language for every localised text at once.</summary>
-    public static void Apply() => Texts.Current.SetLanguage(LanguageName(DeviceLanguageCode()));
+    public static void Apply()
+    {
+        LanguageChoice.ReportToPlatform(DesktopPreferences.Current.Settings.language);
+        Texts.Current.SetLanguage(LanguageName(DeviceLanguageCode()));
+    }
 
     public static string LanguageName(string code) => code switch
     {
@@ -28,9 +32,9 @@ public sealed class LocalizationManager : Component
     /// <summary>"ru", "tr" or "en" (or another two-letter code from the platform).</summary>
     public static string DeviceLanguageCode()
     {
+        if (VELK.Instance?.System?.Language is { Length: > 0 } platform) return platform;
         var chosen = DesktopPreferences.Current.Settings.language;
         if (chosen != DesktopSettings.SystemLanguage) return CodeOf(chosen);
-        if (VELK.Instance?.System?.Language is { Length: > 0 } platform) return platform;
         var launch = VelkLaunch.For(GameLoop.CurrentOrNull).SystemLanguage;
         return Misc.ConvertLangToString(launch != null ? SystemLanguage.FromLocale(launch) : SystemLanguage.Current);
     }

@@ -21,7 +21,10 @@ public sealed class GhostFrames
     /// <summary>The duel's fixed step at which the first tick was played.</summary>
     public required int FirstTickStep { get; init; }
 
-    /// <summary>The state hash after the first tick's last step.</summary>
+    /// <summary>The duel's step at which the first tick's last frame was recorded (the step before the second tick).</summary>
+    public required int EndStep { get; init; }
+
+    /// <summary>The duel recorder's state hash after <see cref="EndStep"/>.</summary>
     public required ulong Hash { get; init; }
 
     /// <summary>Wall-clock milliseconds the run took (scene, walk-in and tick).</summary>

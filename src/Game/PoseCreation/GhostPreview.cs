@@ -76,7 +76,10 @@ public sealed class GhostPreview : Component
         var cancel = new CancellationTokenSource();
         _cancel = cancel;
         _runId++;
-        _run = Task.Run(() => GhostRun.Play(content, index, save, poses, 0, cancel.Token), cancel.Token);
+        // The ghost and the coming duel draw from one seed, planned now and taken by the duel when it starts.
+        var seed = PlannedDuelSeed.Of(GameObject.Scene.Loop).Plan();
+        var super = holder.SuperPowerActivated;
+        _run = Task.Run(() => GhostRun.Play(content, index, save, poses, seed, super, cancel.Token), cancel.Token);
     }
 
     /// <summary>A drag starts: the run under way and the ghost shown belong to the old pose.</summary>
@@ -164,9 +167,9 @@ public sealed class GhostPreview : Component
     }
 
     /// <summary>A faded, inert copy of a fighter for the ghost: no poser, no animator, no handles.</summary>
-    public static FighterRig Build(Scene scene, FighterSpec spec, Color tint)
+    public static FighterRig Build(Scene scene, FighterSpec fighter, Color tint)
     {
-        var rig = FighterFactory.Build(scene, spec with { Mode = FighterMode.Preview, ShowHandles = false });
+        var rig = FighterFactory.Build(scene, fighter with { Mode = FighterMode.Preview, ShowHandles = false });
         rig.Animator.Enabled = false;
         if (rig.GetComponent<PreviewPoser>() is { } poser) poser.Enabled = false;
         foreach (var h in rig.Handles) h.ChangePointState(false);

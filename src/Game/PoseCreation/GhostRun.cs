@@ -7,7 +7,8 @@ using Engine.Physics;
 /// Plays the start of the coming duel (walk-in and the first tick, both fighters in their first
 /// poses) on a loop of its own, so it can run on a worker thread: the level's duel and nothing
 /// else of the game (no platform services, no save store, no music, nothing drawn). The same
-/// level, gear, poses and seed give the same steps as the real duel.
+/// level, gear, poses, super power and duel seed give the same fixed steps as the real duel, at
+/// any frame rate: its state hash (the duel's own recorder) at the end of the first tick is the fight's.
 /// </summary>
 public static class GhostRun
 {
@@ -15,10 +16,14 @@ public static class GhostRun
     public const int MaxSteps = 1500;
 
     /// <summary>Runs to the end of the first tick; null when cancelled or when the duel never got there.</summary>
-    public static GhostFrames? Play(GameContent content, int levelIndex, byte[] saveJson, List<PoseData> playerPoses, int seed, CancellationToken cancel)
+    /// <param name="duelSeed">The seed the duel draws from (the one planned for the real duel).</param>
+    public static GhostFrames? Play(GameContent content, int levelIndex, byte[] saveJson, List<PoseData> playerPoses, int duelSeed, bool superPower,
+        CancellationToken cancel)
     {
         var clock = Stopwatch.StartNew();
-        var (loop, c) = SimulateDuel.Prepare(content, levelIndex, saveJson, playerPoses, seed);
+        var (loop, c) = SimulateDuel.Prepare(content, levelIndex, saveJson, playerPoses, duelSeed, setUp: l => PlannedDuelSeed.Of(l).Set(duelSeed));
+        // The scene's fighters start in the next frame, so the super power is in time here.
+        if (DataHolder.instance is { } holder) holder.SuperPowerActivated = superPower;
         try
         {
             var rigs = c.characters.Select(ch => ch.GetComponent<FighterRig>()!).ToArray();
@@ -29,6 +34,7 @@ public static class GhostRun
             for (var i = 0; i < paths.Length; i++) paths[i] = new List<Vector2>();
             var firstTickStep = -1;
             var hash = 0UL;
+            var endStep = 0;
             for (var n = 0; n < MaxSteps; n++)
             {
                 if (cancel.IsCancellationRequested) return null;
@@ -37,13 +43,14 @@ public static class GhostRun
                 if (c.currentTick > 1 || c.Outcome != null) break;
                 if (firstTickStep < 0)
                 {
-                    firstTickStep = n + 1;
+                    firstTickStep = c.Steps;
                     for (var i = 0; i < parts.Length; i++) tips[i] = parts[i] is { } p ? TipOf(p) : null;
                 }
                 steps.Add(Snapshot(rigs, parts));
                 for (var i = 0; i < parts.Length; i++)
                     if (parts[i] is { } p && tips[i] is { } tip) paths[i].Add(p.Transform.TransformPoint(tip));
-                hash = StateHash(rigs, parts);
+                hash = c.Recorder?.Hash ?? 0UL;
+                endStep = c.Steps;
             }
             if (steps.Count == 0) return null;
             return new GhostFrames
@@ -53,6 +60,7 @@ public static class GhostRun
                 HasWeaponPart = parts.Select(p => p != null).ToArray(),
                 Tips = paths,
                 FirstTickStep = firstTickStep,
+                EndStep = endStep,
                 Hash = hash,
                 Milliseconds = clock.Elapsed.TotalMilliseconds,
             };
@@ -60,6 +68,8 @@ public static class GhostRun
         finally
         {
             loop.Quit();
+            // A pool thread would otherwise keep the whole duel alive until its next run.
+            if (GameLoop.CurrentOrNull == loop) GameLoop.ClearCurrent();
         }
     }
 
@@ -109,31 +119,4 @@ public static class GhostRun
         }
         return best;
     }
-
-    private const ulong Offset = 1469598103934665603UL;
-    private const ulong Prime = 1099511628211UL;
-
-    // Every simulated body of both fighters and their weapons (place, angle, velocities) and both healths.
-    private static ulong StateHash(FighterRig[] rigs, GameObject?[] parts)
-    {
-        var h = Offset;
-        foreach (var r in rigs)
-        {
-            foreach (var b in r.GetComponentsInChildren<Rigidbody2D>()) h = Mix(h, b);
-            if (r.GetComponent<CharacterInfo>() is { } info) h = Mix(h, info.Hp);
-        }
-        foreach (var p in parts)
-            if (p != null) foreach (var b in p.GetComponentsInChildren<Rigidbody2D>()) h = Mix(h, b);
-        return h;
-    }
-
-    private static ulong Mix(ulong h, Rigidbody2D b)
-    {
-        if (!b.IsSimulated) return h;
-        h = Mix(h, b.Position.X); h = Mix(h, b.Position.Y); h = Mix(h, b.Rotation);
-        h = Mix(h, b.Velocity.X); h = Mix(h, b.Velocity.Y);
-        return Mix(h, b.AngularVelocity);
-    }
-
-    private static ulong Mix(ulong h, float f) => (h ^ (uint)BitConverter.SingleToInt32Bits(f)) * Prime;
 }

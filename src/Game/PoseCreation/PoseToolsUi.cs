@@ -15,7 +15,7 @@ public static class PoseToolsUi
         var undo = Widgets.Button(scene, "UndoPose", Side, 344f, 76f, 52f, WidgetText.Keyed("pose.undo", "Undo"), 17f, Tool, tools.Undo).Anchored(UIAnchor.TopLeft);
         var redo = Widgets.Button(scene, "RedoPose", Side + 84f, 344f, 76f, 52f, WidgetText.Keyed("pose.redo", "Redo"), 17f, Tool, tools.Redo).Anchored(UIAnchor.TopLeft);
         Widgets.Button(scene, "MirrorPose", Side, 408f, 160f, 52f, WidgetText.Keyed("pose.mirror", "Mirror"), 22f, Tool, tools.Mirror).Anchored(UIAnchor.TopLeft);
-        var copy = Widgets.Button(scene, "CopyPose", Side, 472f, 160f, 52f, WidgetText.Keyed("pose.copy", "Copy 1 to 2"), 22f, Tool, tools.CopyFirstToSecond).Anchored(UIAnchor.TopLeft);
+        var copy = Widgets.Button(scene, "CopyPose", Side, 472f, 160f, 52f, WidgetText.Keyed("pose.copy", "Copy 1 to 2"), 20f, Tool, tools.CopyFirstToSecond).Anchored(UIAnchor.TopLeft);
         var state = new GameObject("ToolButtonState", scene).AddComponent<ToolButtonState>();
         state.tools = tools;
         state.editor = editor;

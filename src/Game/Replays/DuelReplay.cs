@@ -25,7 +25,8 @@ internal sealed class DuelReplay(LevelController c)
         var loop = GameLoop.Current;
         Playback = loop.GetService<ReplayPlayback>();
         Playback?.Restart();
-        Seed = Playback?.File.seed ?? Rng.Range(0, int.MaxValue);
+        // A seed planned ahead is the one the pose screen's ghost already played.
+        Seed = Playback?.File.seed ?? loop.GetService<PlannedDuelSeed>()?.Take() ?? Rng.Range(0, int.MaxValue);
         // Everything the duel draws comes from here on, so the seed alone repeats it.
         loop.Random = new Random(Seed);
         if (Playback != null) c.Recorder?.Schedule(Playback.File.pushes);

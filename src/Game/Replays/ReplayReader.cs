@@ -24,7 +24,8 @@ public static class ReplayReader
             var info = new FileInfo(path);
             if (!info.Exists) return Fail($"Replay {name}: no such file.", out error);
             if (info.Length > MaxBytes) return Fail($"Replay {name}: {info.Length} bytes is larger than a replay can be ({MaxBytes}).", out error);
-            var bytes = File.ReadAllBytes(path);
+            var bytes = ContentLoader.WithoutByteOrderMark(File.ReadAllBytes(path));
+            if (RecordChecksum.Verify(bytes) == false) return Fail($"Replay {name}: changed after it was written (its checksum does not match).", out error);
             ReplayFile? r;
             try { r = JsonSerializer.Deserialize<ReplayFile>(bytes, RecordJson.Options); }
             catch (JsonException e) { return Fail($"Replay {name}: not a readable replay ({e.Message}).", out error); }

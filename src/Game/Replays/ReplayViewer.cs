@@ -18,6 +18,7 @@ public sealed class ReplayViewer : Component
     public Label? status;
 
     private int _speed = 2;
+    private bool _otherVersion;
     private bool _paused;
 
     public float Speed => Speeds[_speed];
@@ -28,6 +29,8 @@ public sealed class ReplayViewer : Component
     {
         if (duel == null) return;
         duel.gameBtns?.SetActive(false);
+        var content = GameLoop.Current.GetService<GameContent>();
+        _otherVersion = duel.Playback != null && content != null && ReplayVersion.Mismatch(duel.Playback.File, content) != null;
         if (duel.Playback is { FromLiveDuel: true }) return;
         // The end panels show how it ended; in a replay opened on its own their buttons lead nowhere.
         foreach (var panel in new[] { duel.winPan, duel.losePan, duel.drawPan })
@@ -64,6 +67,7 @@ public sealed class ReplayViewer : Component
         var line = texts.Format("replay.status", Speed.ToString("0.##", System.Globalization.CultureInfo.InvariantCulture), duel.Steps, playback.File.endStep);
         if (_paused) line += "  " + texts.Get("replay.paused");
         if (playback.DivergedAtSecond > 0) line += "  " + texts.Format("replay.diverged", playback.DivergedAtSecond);
+        else if (_otherVersion) line += "  " + texts.Get("replay.otherVersion");
         status.Text = line;
     }
 

@@ -25,6 +25,7 @@ public static class PoseCreatorScene
     {
         var holder = GameState.AddHolder(scene);
         new GameObject("LocalizationManager", scene).AddComponent<LocalizationManager>();
+        MusicPlayer.Add(scene);
         if (holder != null && holder.CurrentLevel == null && holder.TotalLevelsCounts > 0)
         {
             // Opened straight from the command line: the next level to play.

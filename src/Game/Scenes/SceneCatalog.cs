@@ -13,7 +13,7 @@ public static class SceneCatalog
         scenes.Register("Menu", MenuScene.Build);
         scenes.Register(PoseCreatorScene.Name, PoseCreatorScene.Build);
         // Development: every store service (rewarded video, interstitial, leaderboard) on one screen.
-        scenes.Register("PlatformLab", MenuPlaceholderScene.Build);
+        scenes.Register(PlatformLabScene.Name, PlatformLabScene.Build);
         scenes.Register(FighterLabScene.Name, FighterLabScene.Build);
         LevelScenes.RegisterAll(scenes);
     }

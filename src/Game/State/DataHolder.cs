@@ -112,11 +112,12 @@ public sealed class DataHolder : Component
     internal void LoadData()
     {
         if (store == null) return;
-        // Read as plain JSON first to learn which parts the file holds: a part it lacks would
-        // otherwise come back as an empty record without a word.
-        var shape = store.HasKey(SaveKey) ? store.Load<System.Text.Json.Nodes.JsonObject>(SaveKey) : null;
-        var current = shape != null ? store.Load<SaveData>(SaveKey) : null;
-        if (current != null) save = SaveChecks.Checked(current, shape!.Select(p => p.Key).ToArray(), save, levels.Length);
+        var current = store.HasKey(SaveKey) ? store.Load<SaveData>(SaveKey) : null;
+        // Read again as plain JSON to learn which parts the file holds (a part it lacks would come
+        // back as an empty record without a word). Files that did not read are set aside by now,
+        // so this is the same file.
+        var shape = current != null ? store.Load<System.Text.Json.Nodes.JsonObject>(SaveKey) : null;
+        if (current != null) save = SaveChecks.Checked(current, shape?.Select(p => p.Key).ToArray(), save, levels.Length);
         if (store.HasKey(LegacySaveKey)) MigrateLegacy(current != null);
     }
 

@@ -114,9 +114,16 @@ public static class ContentCommand
             output.WriteLine(platformError);
             return 1;
         }
+        ScalingGroups groups;
+        try { groups = ScalingGroups.Read(c.Folder); }
+        catch (ContentException e)
+        {
+            output.WriteLine(e.Message);
+            return 1;
+        }
         output.WriteLine($"Content OK ({c.Folder}): {c.Items.Hat.Length} hats, {c.Items.Body.Length} body pieces, " +
             $"{c.Items.Pants.Length} pants, {c.Items.Weapons.Length} weapons, {c.EnemyRecords.Length} enemies, {c.Levels.Length} levels, " +
-            $"{c.Texts.Texts[TextTable.Languages[0]].Count} texts, {configs.Length} platform configurations.");
+            $"{c.Texts.Texts[TextTable.Languages[0]].Count} texts, {configs.Length} platform configurations, {groups.Groups.Count} scaling groups.");
         return 0;
     }
 

@@ -61,7 +61,7 @@ public static class PlatformConfigLoader
                 Only(entry, listPath, at, "platformType", "config");
                 var type = Platform(Get(entry, listPath, "platformType", at), listPath, at + ".platformType");
                 var file = String(Get(entry, listPath, "config", at), listPath, at + ".config");
-                if (file.Length == 0 || Path.GetFileName(file) != file)
+                if (file.Length == 0 || Path.GetFileName(file) != file || file.IndexOfAny(Path.GetInvalidFileNameChars()) >= 0)
                     throw new ConfigError(listPath, at + ".config", "must be a file name in the same folder");
                 list.Add(new PlatformConfigsInfo { platformType = type, config = LoadConfig(Path.Combine(dir, file), type) });
             }
@@ -72,6 +72,12 @@ public static class PlatformConfigLoader
         catch (ConfigError e)
         {
             error = e.Message;
+            return false;
+        }
+        catch (InvalidOperationException)
+        {
+            // A field name with half of a surrogate pair cannot be read as text.
+            error = $"{listPath}: $: holds a text that is not whole characters";
             return false;
         }
     }
@@ -144,7 +150,7 @@ public static class PlatformConfigLoader
     {
         try { return JsonDocument.Parse(File.ReadAllText(path), DocOptions); }
         catch (JsonException e) { throw new ConfigError(path, "$", "not valid JSON: " + e.Message); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { throw new ConfigError(path, "$", "cannot be read: " + e.Message); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException) { throw new ConfigError(path, "$", "cannot be read: " + e.Message); }
     }
 
     private static JsonElement Get(JsonElement obj, string path, string name, string at = "$")
@@ -165,8 +171,12 @@ public static class PlatformConfigLoader
     private static JsonElement Array(JsonElement e, string path, string at) =>
         e.ValueKind == JsonValueKind.Array ? e : throw new ConfigError(path, at, "must be an array");
 
-    private static string String(JsonElement e, string path, string at) =>
-        e.ValueKind == JsonValueKind.String ? e.GetString()! : throw new ConfigError(path, at, "must be a string");
+    private static string String(JsonElement e, string path, string at)
+    {
+        if (e.ValueKind != JsonValueKind.String) throw new ConfigError(path, at, "must be a string");
+        try { return e.GetString()!; }
+        catch (InvalidOperationException) { throw new ConfigError(path, at, "must be a text of whole characters (it holds half of a surrogate pair)"); }
+    }
 
     private static bool Bool(JsonElement e, string path, string at) => e.ValueKind switch
     {

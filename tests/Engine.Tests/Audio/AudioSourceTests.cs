@@ -113,6 +113,28 @@ public class AudioSourceTests
     }
 
     [Fact]
+    public void Music_and_effects_follow_their_own_volume_on_top_of_the_master()
+    {
+        AudioSource music = null!;
+        var (loop, effects, output) = Setup(more: s =>
+        {
+            music = new GameObject("music", s).AddComponent(new AudioSource { Clip = Half, IsMusic = true, Loop = true });
+        });
+        AudioListener.MusicVolume = 0.5f;
+        effects.Play();
+        music.Play();
+        Assert.Equal(1f, output!.Volumes[100], 3);
+        Assert.Equal(0.5f, output.Volumes[101], 3);
+        AudioListener.EffectsVolume = 0.25f;
+        AudioListener.Volume = 0.8f;
+        Run(loop, 1);
+        Assert.Equal(0.2f, output.Volumes[100], 3);
+        Assert.Equal(0.4f, output.Volumes[101], 3);
+        AudioListener.MusicVolume = float.NaN;
+        Assert.Equal(0f, AudioListener.MusicVolume);
+    }
+
+    [Fact]
     public void One_shots_overlap_count_as_playing_and_stop_with_the_source()
     {
         var (loop, src, output) = Setup();

@@ -277,6 +277,20 @@ public sealed class SaveStoreTests : IDisposable
     }
 
     [Fact]
+    public void A_dangling_link_in_place_of_the_record_is_set_aside_and_never_written_through()
+    {
+        if (OperatingSystem.IsWindows()) return;
+        Directory.CreateDirectory(_dir);
+        var target = Path.Combine(Path.GetTempPath(), "nowhere-" + Guid.NewGuid().ToString("N"));
+        var store = Store();
+        File.CreateSymbolicLink(store.FileOf("sv"), target);
+        Assert.True(store.Save("sv", Sample(1)));
+        Assert.False(File.Exists(target));
+        Assert.Null(new FileInfo(store.FileOf("sv")).LinkTarget);
+        Assert.Equal(1, store.Load<Record>("sv")!.inner.count);
+    }
+
+    [Fact]
     public async Task A_link_or_a_pipe_in_place_of_the_record_is_set_aside_unread()
     {
         if (!OperatingSystem.IsLinux()) return;

@@ -4,7 +4,7 @@ namespace Game.Tests.Content;
 
 /// <summary>
 /// Seeded fuzzing of the content files with the game's own rules: a damaged file is refused with
-/// a <see cref="ContentException"/> naming it, or it loads with every number finite and every count
+/// a <see cref="ContentException"/> naming a content file, or it loads with every number finite and every count
 /// in range. Never another exception, never a hang. 200 inputs, 10,000 with POSEDUEL_LONG_HARNESS=1.
 /// </summary>
 public sealed class ContentFuzzTests : IDisposable
@@ -50,7 +50,8 @@ public sealed class ContentFuzzTests : IDisposable
             }
             catch (ContentException e)
             {
-                Assert.StartsWith(path, e.Message);
+                // A change to one file may break a rule another file relies on (a renamed weapon an enemy holds).
+                Assert.StartsWith(_dir, e.Message);
                 refused++;
             }
             File.WriteAllText(path, originals[i.File]);

@@ -23,7 +23,11 @@ public sealed class VisibleTextTests : IDisposable
         _table = _loop.GetService<GameContent>()!.Texts;
     }
 
-    public void Dispose() => Directory.Delete(_save, true);
+    public void Dispose()
+    {
+        _loop.GetService<Engine.Storage.SaveFolderLock>()?.Dispose();
+        Directory.Delete(_save, true);
+    }
 
     private void Frames(int n)
     {

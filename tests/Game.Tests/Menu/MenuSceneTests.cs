@@ -171,6 +171,23 @@ public class HomeScreenTests
     }
 
     [Fact]
+    public void Leaving_the_shop_with_the_rewards_shown_puts_them_away()
+    {
+        var (game, s) = Home();
+        using var _ = game;
+        Press(game, s, "ShopButton");
+        Press(game, s, "ChestButton");
+        Assert.True(s.Objects.Single(o => o.Name == "RewardPanel").ActiveInHierarchy);
+        game.Loop.Input.SetKey(Engine.Controls.Key.Escape, true);
+        game.Loop.RunFrame(0.02f);
+        game.Loop.Input.SetKey(Engine.Controls.Key.Escape, false);
+        for (var i = 0; i < 10; i++) game.Loop.RunFrame(0.02f);
+        Press(game, s, "ShopButton");
+        Assert.False(s.Objects.Single(o => o.Name == "RewardPanel").ActiveSelf);
+        Assert.Equal(0, game.Holder.Save.NewShop.Money);
+    }
+
+    [Fact]
     public void The_win_panels_chest_icon_opens_the_shop_of_the_menu()
     {
         var (game, _) = Home();
@@ -189,5 +206,21 @@ public class HomeScreenTests
         Assert.False(s.Objects.Single(o => o.Name == "ShopWindow").ActiveSelf);
         game.Load(MenuScene.Name);
         Assert.False(game.Loop.Scenes.Active!.Objects.Single(o => o.Name == "ShopWindow").ActiveSelf);
+    }
+}
+
+public class QuitButtonTests
+{
+    [Fact]
+    public void Quit_on_the_home_ends_the_run_and_the_save_is_written()
+    {
+        using var game = new GameFixture();
+        game.Loop.Scenes.Register(MenuScene.Name, MenuScene.Build);
+        game.Loop.Boot(MenuScene.Name);
+        game.Loop.RunFrame(0.02f);
+        game.Holder.Save.newShopData.money = 321;
+        Assert.True(game.Loop.Scenes.Active!.Objects.Single(o => o.Name == "QuitButton").GetComponent<Button>()!.Click());
+        Assert.True(game.Loop.QuitRequested);
+        Assert.Equal(321, game.Store.Load<SaveData>("sv")!.NewShop.Money);
     }
 }

@@ -52,15 +52,6 @@ public sealed class GhostRunTests : IDisposable
         Assert.NotEqual(first.Hash, ghost.Shown!.Hash);
         // The opening pose's ghost and the last drag's: the cancelled run shows nothing.
         Assert.Equal(2, _h.Loop.Log.Lines.Count(l => l.StartsWith("Ghost ready", StringComparison.Ordinal)));
-
-        // What shows is the first tick of the poses shown: the same run played here gives the same end.
-        var holder = _h.Holder;
-        var content = _h.Loop.GetService<GameContent>()!;
-        var save = System.Text.Json.JsonSerializer.SerializeToUtf8Bytes(holder.Save, Engine.Storage.RecordJson.Options);
-        var direct = GhostRun.Play(content, 2, save, [.. editor.poses], 0, CancellationToken.None);
-        _h.Loop.MakeCurrent();
-        Assert.Equal(direct!.Hash, ghost.Shown.Hash);
-        Assert.Equal(direct.Steps.Count, ghost.Shown.Steps.Count);
     }
 
     [Fact]
@@ -76,5 +67,37 @@ public sealed class GhostRunTests : IDisposable
         _h.Frame((int)(GhostPreview.QuietSeconds * 60f) + 2);
         Assert.Equal(runs + 1, ghost.Runs);
         Assert.NotNull(WaitForGhost().Shown);
+    }
+
+    [Theory]
+    [InlineData(2, false)]
+    [InlineData(2, true)]
+    [InlineData(9, false)]
+    public void The_ghost_is_the_real_duel_s_first_tick_with_the_same_state_hash_at_its_end(int level, bool superPower)
+    {
+        _h.Open(level, level);
+        var ghost = WaitForGhost();
+        var plain = ghost.Shown!.Hash;
+        if (superPower)
+        {
+            _h.Holder.SuperPowerActivated = true;
+            ghost.Request();
+            ghost = WaitForGhost();
+            // Five times the damage and the defence change the first exchange itself.
+            Assert.NotEqual(plain, ghost.Shown!.Hash);
+        }
+        var g = ghost.Shown!;
+        Assert.True(g.EndStep > g.FirstTickStep && g.FirstTickStep > 0);
+
+        // The real duel, from the pose screen's start button, at frame times that never match the step.
+        Assert.True(PoseScreenHarness.Button("StartLevel").Click());
+        _h.Frame();
+        var duel = GameObject.FindObjectOfType<LevelController>()!;
+        var hashes = new List<ulong>();
+        duel.Recorder!.PerStep = hashes;
+        float[] frames = [1f / 144f, 1f / 30f, 1f / 60f, 0.013f];
+        for (var n = 0; duel.Steps <= g.EndStep && n < 20000; n++) _h.Loop.RunFrame(frames[n % frames.Length]);
+        Assert.True(hashes.Count >= g.EndStep, $"{hashes.Count} steps recorded");
+        Assert.Equal(g.Hash, hashes[g.EndStep - 1]);
     }
 }

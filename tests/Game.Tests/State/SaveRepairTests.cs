@@ -123,6 +123,20 @@ public class SaveRepairTests
     }
 
     [Fact]
+    public void A_record_of_the_wrong_shape_reads_the_whole_backup()
+    {
+        using var game = new GameFixture();
+        var good = game.Content.NewInitialSave();
+        good.newShopData.money = 777;
+        game.Store.Save("sv", good);
+        game.Store.Save("sv", good);
+        File.WriteAllText(game.SavePath, "{ \"progressionData\": \"text\" }");
+        var save = game.Start().Save;
+        Assert.Equal(777, save.NewShop.Money);
+        Assert.DoesNotContain(game.Loop.Log.Lines, l => l.Contains("taken from the initial saved game", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void A_failed_save_is_shown_once_on_screen_with_the_folder()
     {
         using var game = new GameFixture();

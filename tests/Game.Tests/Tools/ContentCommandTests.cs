@@ -33,6 +33,7 @@ public sealed class ContentCommandTests : IDisposable
         { "unknown weapon part", "items.json: $.Weapons[1].mainPrefab: \"WeaponPart_Laser\" is not a weapon part" },
         { "huge number", "initial_save.json: $.newShopData.money" },
         { "broken platform file", "platform/VK.json: $.EnableSocial: must be true or false" },
+        { "negative manual scale", "scaling_groups.json: $.groups[2].manualScale: the manual scale must be a number above 0" },
     };
 
     [Theory]
@@ -52,6 +53,10 @@ public sealed class ContentCommandTests : IDisposable
                     File.ReadAllText(Path.Combine(_dir, "initial_save.json")).Replace("\"money\": 100", "\"money\": 1e39"));
                 break;
             case "broken platform file": Edit("platform/VK.json", n => n["EnableSocial"] = "yes"); break;
+            case "negative manual scale":
+                var groups = Path.Combine(_dir, ScalingGroups.File);
+                File.WriteAllText(groups, File.ReadAllText(groups).Replace("\"scaleMode\": \"Manual\",\n      \"manualScale\": 1", "\"scaleMode\": \"Manual\",\n      \"manualScale\": -2"));
+                break;
         }
         var (code, text) = Run("check", "--content", _dir);
         Assert.True(code == 1, text);

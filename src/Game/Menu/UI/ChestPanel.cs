@@ -15,7 +15,7 @@ public static class ChestPanel
 
     public static ChestLooting Build(Panel shopRoot, DataHolder holder)
     {
-        var panel = Widgets.Panel(shopRoot, "ChestPanel", 368, 536, 424, 80, MenuLook.CardSoft);
+        var panel = Widgets.Panel(shopRoot, "ChestPanel", 368, 536, 424, 80, MenuLook.CardSoft).Anchored(UIAnchor.BottomRight);
         var soldOut = Widgets.Label(panel, "ChestSoldOut", 0, 0, 424, 80, WidgetText.Keyed("chest.soldOut", "You own everything!"), MenuLook.SmallSize + 2f, color: MenuLook.TextDim);
         var button = Widgets.Button(panel, "ChestButton", 8, 8, 264, 64, WidgetText.Keyed("chest.open", "Open chest"), MenuLook.SmallSize + 4f, MenuLook.Chest);
         button.Pivot = new System.Numerics.Vector2(0.5f, 0.5f);

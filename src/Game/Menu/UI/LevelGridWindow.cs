@@ -19,9 +19,9 @@ public static class LevelGridWindow
         var window = MenuWindows.Make(root);
         var card = Widgets.Panel(root, "LevelsCard", 104, 96, 928, 528, MenuLook.CardSoft);
         card.CornerRadius = 18f;
-        Widgets.Button(root, "LevelsBack", 24, 24, 136, 56, WidgetText.Keyed("common.back", "Back"), MenuLook.ButtonSize, MenuLook.Quiet, () => nav.Back(window));
+        Widgets.Button(root, "LevelsBack", 24, 24, 136, 56, WidgetText.Keyed("common.back", "Back"), MenuLook.ButtonSize, MenuLook.Quiet, () => nav.Back(window)).Anchored(UIAnchor.TopLeft);
         Widgets.Label(root, "LevelsTitle", 268, 24, 600, 56, WidgetText.Keyed("levels.title", "Choose a level"), MenuLook.TitleSize, color: MenuLook.Title);
-        Widgets.Button(root, "LevelsShop", 176, 24, 144, 56, WidgetText.Keyed("home.shop", "Shop"), MenuLook.ButtonSize, MenuLook.Action, () => nav.Open(shop()));
+        Widgets.Button(root, "LevelsShop", 176, 24, 144, 56, WidgetText.Keyed("home.shop", "Shop"), MenuLook.ButtonSize, MenuLook.Action, () => nav.Open(shop())).Anchored(UIAnchor.TopLeft);
 
         // Numbering runs at Start, before any button can be pressed.
         new GameObject("LevelNumerator", scene).AddComponent(new LevelNumerator { data = holder });

@@ -17,7 +17,7 @@ public static class SettingsWindow
         root.SortOrder = 3;
         var window = MenuWindows.Make(root);
         Widgets.Screen(root, "SettingsShade", MenuLook.Shade.WithAlpha(0.45f)).CatchesPointer = false;
-        Widgets.Button(root, "SettingsBack", 24, 24, 136, 56, WidgetText.Keyed("common.back", "Back"), MenuLook.ButtonSize, MenuLook.Quiet, () => nav.Back(window));
+        Widgets.Button(root, "SettingsBack", 24, 24, 136, 56, WidgetText.Keyed("common.back", "Back"), MenuLook.ButtonSize, MenuLook.Quiet, () => nav.Back(window)).Anchored(UIAnchor.TopLeft);
         var card = Widgets.Panel(root, "SettingsCard", 168, 96, 800, 480, MenuLook.Card);
         card.CornerRadius = 18f;
         card.OutlineWidth = 3f;
@@ -42,6 +42,7 @@ public static class SettingsWindow
             prefs.Changed();
         });
 
+        // The deciding blow of a duel in slow motion: a desktop choice, kept beside the save.
         Toggle? slowMotion = null;
         slowMotion = ToggleRow(card, rows.Cell(5), "SlowMotion", WidgetText.Keyed("settings.slowMotion", "Slow motion"), () =>
         {

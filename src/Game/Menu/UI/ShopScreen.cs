@@ -43,7 +43,7 @@ public static class ShopScreen
             weaponSlots = [rig.FrontSlot, rig.BackSlot],
         };
 
-        Widgets.Button(root, "ShopBack", 24, 24, 136, 56, WidgetText.Keyed("common.back", "Back"), MenuLook.ButtonSize, MenuLook.Quiet, () => nav.Back(window));
+        Widgets.Button(root, "ShopBack", 24, 24, 136, 56, WidgetText.Keyed("common.back", "Back"), MenuLook.ButtonSize, MenuLook.Quiet, () => nav.Back(window)).Anchored(UIAnchor.TopLeft);
         Widgets.Label(root, "ShopTitle", 376, 24, 480, 56, WidgetText.Keyed("shop.title", "Shop"), MenuLook.TitleSize, color: MenuLook.Title);
 
         Counters(root, shop);
@@ -53,7 +53,7 @@ public static class ShopScreen
         var chest = ChestPanel.Build(root, holder);
 
         // Only the open shop shows the stage; the outfit is put on again each time it opens.
-        root.GameObject.AddComponent(new WindowStage { stage = [rig.GameObject, rig.Skeleton.GameObject], shop = shop });
+        root.GameObject.AddComponent(new WindowStage { stage = [rig.GameObject, rig.Skeleton.GameObject], shop = shop, rewards = chest.openBoxPanel });
         // The shop listens to the chest from the start of the menu, so it lives outside the window.
         new GameObject("ShopManager", scene).AddComponent(shop);
         root.GameObject.SetActive(false);
@@ -64,7 +64,7 @@ public static class ShopScreen
 
     private static void Counters(Panel root, ShopManager shop)
     {
-        var card = Widgets.Panel(root, "Counters", 24, 512, 320, 104, MenuLook.CardSoft);
+        var card = Widgets.Panel(root, "Counters", 24, 512, 320, 104, MenuLook.CardSoft).Anchored(UIAnchor.BottomLeft);
         Row(card, 8, "ClothCounter", WidgetText.Keyed("shop.clothes", "Clothes"), out shop.unlockedClothCounter, out shop.unlockedClothProgressLine);
         Row(card, 56, "WeaponCounter", WidgetText.Keyed("shop.weapons", "Weapons"), out shop.unlockedWepCounter, out shop.unlockedWepProgressLine);
 
@@ -84,7 +84,7 @@ public static class ShopScreen
 
     private static (GameObject Cloth, GameObject Weapons) Tiles(Panel root, ShopManager shop, DataHolder holder)
     {
-        var area = Widgets.Panel(root, "TileArea", 368, 144, 752, 376, MenuLook.CardSoft);
+        var area = Widgets.Panel(root, "TileArea", 368, 144, 752, 376, MenuLook.CardSoft).Anchored(UIAnchor.Right);
         var grid = new WidgetGrid(8, 8, TileWidth, TileHeight, 8, 3);
         var cloth = Widgets.Group(area, "ClothTiles");
         cloth.SetRect(0, 0, area.Width, area.Height);
@@ -173,7 +173,7 @@ public static class ShopScreen
                 if (part < 3) shop.ChangeShopClothCategory(part);
                 else shop.UpdateWeaponSelectors();
                 Highlight(part);
-            });
+            }).Anchored(UIAnchor.Right);
         }
         Highlight(0);
 
@@ -185,7 +185,7 @@ public static class ShopScreen
 
     private static void NextLevel(Panel root, ShopManager shop)
     {
-        var card = Widgets.Panel(root, "NextLevelCard", 808, 536, 312, 80, MenuLook.CardSoft);
+        var card = Widgets.Panel(root, "NextLevelCard", 808, 536, 312, 80, MenuLook.CardSoft).Anchored(UIAnchor.BottomRight);
         Widgets.Label(card, "NextLevelCaption", 12, 8, 128, 32, WidgetText.Keyed("shop.nextLevelCaption", "Next level"), MenuLook.SmallSize, TextAlignment.Left, MenuLook.TextDim);
         shop.nextLevel = Widgets.Label(card, "NextLevelNumber", 12, 36, 128, 40, "1", MenuLook.TitleSize - 8f, TextAlignment.Left, MenuLook.Title);
         Widgets.Button(card, "ShopPlay", 144, 8, 160, 64, WidgetText.Keyed("shop.play", "Play"), MenuLook.ButtonSize + 4f, MenuLook.Play, shop.PlayLevel);
@@ -197,6 +197,9 @@ public static class ShopScreen
         public GameObject[] stage = [];
         public ShopManager? shop;
 
+        /// <summary>The chest's reward panel: leaving the shop puts it away, so the shop opens on its tiles again.</summary>
+        public GameObject? rewards;
+
         protected override void OnEnable()
         {
             foreach (var o in stage) o.SetActive(true);
@@ -206,6 +209,7 @@ public static class ShopScreen
         protected override void OnDisable()
         {
             foreach (var o in stage) o.SetActive(false);
+            rewards?.SetActive(false);
         }
     }
 }

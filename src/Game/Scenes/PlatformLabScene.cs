@@ -4,16 +4,16 @@ using Engine.UI;
 using velk;
 
 /// <summary>
-/// A plain "Menu" that says the game is ready, until the real menu is built. Its buttons try the
-/// platform's services: a rewarded video, an interstitial behind a countdown, the leaderboard.
+/// "PlatformLab", a development screen that says the game is ready on its platform; its buttons
+/// try the platform's services: a rewarded video, an interstitial behind a countdown, the leaderboard.
 /// </summary>
-public static class MenuPlaceholderScene
+public static class PlatformLabScene
 {
-    public const string Name = "Menu";
+    public const string Name = "PlatformLab";
 
     public static void Build(Scene scene)
     {
-        var root = Widgets.Screen(scene, "MenuPlaceholder", Color.FromHex("#1E2A3A")).GameObject;
+        var root = Widgets.Screen(scene, "PlatformLab", Color.FromHex("#1E2A3A")).GameObject;
         var title = Line(root, "ReadyTitle", "PoseDuel is ready", 160, 40f);
         var status = Line(root, "ReadyStatus", "", 220, 24f);
         var rewards = Line(root, "RewardStatus", "", 270, 24f);
