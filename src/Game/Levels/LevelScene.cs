@@ -77,7 +77,7 @@ public static class LevelScene
         var save = data?.Save.Player;
         var playerWeapon = save?.SelectedWeapon;
         var playerHp = DuelFighters.PlayerHpFor(enemy?.EnemyWeapon);
-        var enemyHp = DuelFighters.EnemyHpFor(level?.LevelNumber ?? 0, data?.Levels.Length ?? 1);
+        var enemyHp = DuelFighters.EnemyHpFor(enemy, level?.LevelNumber ?? 0, data?.Levels.Length ?? 1);
         if (level != null && enemy != null)
             Log.Info($"Duel: level {level.LevelNumber + 1} against {loop.GetService<GameContent>()?.EnemyName(enemy) ?? "?"} with {enemy.EnemyWeapon.itemName}");
         if (playerWeapon != null) Log.Info($"Duel: the player holds {playerWeapon.itemName}");
