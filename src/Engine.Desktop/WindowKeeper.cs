@@ -25,7 +25,9 @@ internal sealed class WindowKeeper
             var at = Raylib.GetMonitorPosition(i);
             monitors.Add(new WindowPlacement.Monitor((int)at.X, (int)at.Y, Raylib.GetMonitorWidth(i), Raylib.GetMonitorHeight(i)));
         }
-        var p = WindowPlacement.Restore(options.Settings ?? new DesktopSettings(), options.WindowSize, monitors, log.Write);
+        // On a HiDPI screen the window is this many monitor pixels per window unit.
+        var scale = Raylib.GetWindowScaleDPI().X;
+        var p = WindowPlacement.Restore(options.Settings ?? new DesktopSettings(), options.WindowSize, monitors, log.Write, scale);
         Raylib.SetWindowMinSize(WindowPlacement.MinWidth, WindowPlacement.MinHeight);
         if (p.Width != Raylib.GetScreenWidth() || p.Height != Raylib.GetScreenHeight()) Raylib.SetWindowSize(p.Width, p.Height);
         if (p.X is { } x && p.Y is { } y) Raylib.SetWindowPosition(x, y);

@@ -23,7 +23,8 @@ internal static class ChildGame
         };
         if (underVirtualDisplay)
         {
-            foreach (var a in new[] { "-a", "-s", "-screen 0 1280x720x24", "dotnet" }) psi.ArgumentList.Add(a);
+            foreach (var a in VirtualDisplay.XvfbRunArguments()) psi.ArgumentList.Add(a);
+            psi.ArgumentList.Add("dotnet");
         }
         psi.ArgumentList.Add(GameDll);
         foreach (var a in args) psi.ArgumentList.Add(a);

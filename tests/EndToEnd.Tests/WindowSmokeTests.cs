@@ -28,9 +28,7 @@ public class WindowSmokeTests
         };
         if (!hasDisplay)
         {
-            psi.ArgumentList.Add("-a");
-            psi.ArgumentList.Add("-s");
-            psi.ArgumentList.Add("-screen 0 1280x720x24");
+            foreach (var a in VirtualDisplay.XvfbRunArguments()) psi.ArgumentList.Add(a);
             psi.ArgumentList.Add("dotnet");
         }
         psi.ArgumentList.Add(GameDll);

@@ -108,7 +108,7 @@ internal static class MusicLoops
             {
                 var te = t0 + e * beat / 2;
                 var n = e % 4 == 3 ? root + 12 : root;
-                s.Render(bass, te, new Tone(Waveform.Saw, Synth.Note(n), 0, 0.22f, Envelope.Percussive(0.003f, 0.12f)), wrap: true);
+                s.Render(bass, te, new Tone(Waveform.Saw, Synth.Note(n), 0, 0.18f, Envelope.Percussive(0.003f, 0.12f)), wrap: true);
                 s.Render(backing, te, new Tone(Waveform.Sine, Synth.Note(root), 0, 0.12f, Envelope.Percussive(0.003f, 0.1f)), wrap: true);
                 var open = e % 2 == 1;
                 s.Render(hats, te, new Tone(Waveform.Noise, 1f, 0, open ? 0.12f : 0.07f, Envelope.Percussive(0.001f, open ? 0.03f : 0.015f)), wrap: true);
@@ -116,7 +116,7 @@ internal static class MusicLoops
             for (var q = 0; q < 4; q++)
             {
                 var tq = t0 + q * beat;
-                Kick(s, backing, tq, 0.45f);
+                Kick(s, backing, tq, 0.34f);
                 if (q % 2 == 0) continue;
                 s.Render(backing, tq, new Tone(Waveform.Triangle, 210f, 0, 0.16f, Envelope.Percussive(0.001f, 0.05f)) { EndFrequency = 160f, SweepSeconds = 0.04f }, wrap: true);
                 s.Render(snare, tq, new Tone(Waveform.Noise, 1f, 0, 0.45f, Envelope.Percussive(0.001f, 0.07f)), wrap: true);
@@ -147,12 +147,12 @@ internal static class MusicLoops
             {
                 var n = (second ? lead2 : lead)[b % Period * 4 + q];
                 if (n > 0)
-                    s.Render(leadBuf, t0 + q * beat, new Tone(Waveform.Square, Synth.Note(n), (float)(beat * 0.8), 0.06f, Envelope.Adsr(0.01f, 0.12f, 0.6f, 0.08f)), wrap: true);
+                    s.Render(leadBuf, t0 + q * beat, new Tone(Waveform.Square, Synth.Note(n), (float)(beat * 0.8), 0.09f, Envelope.Adsr(0.01f, 0.12f, 0.6f, 0.08f)), wrap: true);
             }
             if (!second) continue;
             foreach (var at in (ReadOnlySpan<double>)[0.0, 1.5, 2.5])
                 foreach (var n in chords[b / 2 % chords.Length])
-                    s.Render(stabs, t0 + at * beat, new Tone(Waveform.Square, Synth.Note(n), 0, 0.045f, Envelope.Percussive(0.004f, 0.1f)), wrap: true);
+                    s.Render(stabs, t0 + at * beat, new Tone(Waveform.Square, Synth.Note(n), 0, 0.06f, Envelope.Percussive(0.004f, 0.1f)), wrap: true);
         }
         s.LowPass(stabs, 2600f, circular: true);
         s.LowPass(leadBuf, 3500f, circular: true);

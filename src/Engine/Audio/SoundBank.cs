@@ -57,8 +57,8 @@ public sealed class SoundBank
         Step => -15.0,
         UiClick => -22.0,
         WinSting or DefeatSting => -16.0,
-        FightMusic => -16.5,
-        _ => -18.0,
+        FightMusic => -16.0,
+        _ => -17.0,
     };
 
     // One maker per name: a clip being made waits only for itself, so a frame asking for a short

@@ -208,6 +208,12 @@ internal sealed class BodyRegistry
         if (body == null) return;
         body.ResetMassData();
         if (body.BodyType != BodyType.Dynamic) return;
+        if (!rb.Owner.FreezeRotation)
+        {
+            var shortfall = 0f;
+            foreach (var c in rb.Colliders) shortfall += c.InertiaShortfall;
+            if (shortfall > 0f) body.Inertia += shortfall;
+        }
         var chosen = rb.Owner.ChosenMass;
         if (chosen <= 0f || body.Mass <= 0f) return;
         var inertia = body.Inertia;

@@ -7,7 +7,7 @@ namespace Engine.Physics;
 
 /// <summary>
 /// A capsule filling <see cref="Size"/>: a rectangle with a half circle at each end of its long axis.
-/// Built from a rectangle and two circles on one body; reports still come once per collider pair.
+/// Built as one eight-sided convex outline on its body.
 /// </summary>
 public sealed class CapsuleCollider2D : Collider2D
 {
@@ -28,6 +28,14 @@ public sealed class CapsuleCollider2D : Collider2D
         set { _direction = value; Rebuild(); }
     }
 
+    // A thin core rectangle with a rounded skin as wide as the capsule: one fixture, one broad-phase
+    // proxy a limb, where two circles and a box were three. The core's width is a small share of the
+    // capsule's so its outline stays round; Aether's polygon contacts carry the skin.
+    private const float CoreShare = 0.1f;
+    private float inertiaShortfall;
+
+    internal override float InertiaShortfall => IsTrigger ? 0f : inertiaShortfall;
+
     internal override void BuildShapes(Body body, Engine.Core.Transform frame)
     {
         var vertical = _direction == CapsuleDirection2D.Vertical;
@@ -38,16 +46,31 @@ public sealed class CapsuleCollider2D : Collider2D
         Vector2 Axis(float a, float b) => vertical ? new Vector2(b, a) : new Vector2(a, b);
 
         var radius = r * RadiusScale;
-        Configure(body.CreateFixture(new CircleShape(radius, ShapeDensity) { Position = ToBody(Axis(half, 0), frame) }));
-        if (half <= 0f) return;
-        Configure(body.CreateFixture(new CircleShape(radius, ShapeDensity) { Position = ToBody(Axis(-half, 0), frame) }));
+        if (half <= 0f)
+        {
+            Configure(body.CreateFixture(new CircleShape(radius, ShapeDensity) { Position = ToBody(Vector2.Zero, frame) }));
+            return;
+        }
+        var w = r * CoreShare;
         var v = new Vertices(4)
         {
-            ToBody(Axis(-half, -r), frame),
-            ToBody(Axis(half, -r), frame),
-            ToBody(Axis(half, r), frame),
-            ToBody(Axis(-half, r), frame),
+            ToBody(Axis(-half - w, -w), frame),
+            ToBody(Axis(half + w, -w), frame),
+            ToBody(Axis(half + w, w), frame),
+            ToBody(Axis(-half - w, w), frame),
         };
-        Configure(body.CreateFixture(new PolygonShape(v, ShapeDensity)));
+        v.ForceCounterClockWise(); // a mirrored frame walks the corners the other way
+        var shape = new PolygonShape(v, ShapeDensity) { Radius = radius - w * RadiusScale };
+        Configure(body.CreateFixture(shape));
+
+        // Aether weighs a polygon by its core alone, which would leave a limb half as hard to turn.
+        // Make up the turning inertia the two circles and the box gave before (mass per density).
+        var (rs, hs) = (radius, half * RadiusScale);
+        var circle = MathF.PI * rs * rs;
+        var box = 4f * hs * rs;
+        var before = (2f * circle * (rs * rs * 0.5f + hs * hs) + box * (4f * hs * hs + 4f * rs * rs) / 12f) / (2f * circle + box);
+        var ws = w * RadiusScale;
+        var core = (4f * (hs + ws) * (hs + ws) + 4f * ws * ws) / 12f;
+        inertiaShortfall = shape.MassData.Mass * (before - core);
     }
 }

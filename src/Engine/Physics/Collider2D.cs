@@ -96,6 +96,9 @@ public abstract class Collider2D : Component
     /// <summary>Adds this collider's fixtures to <paramref name="body"/>; <paramref name="frame"/> is the body's transform.</summary>
     internal abstract void BuildShapes(Body body, Transform frame);
 
+    /// <summary>Turning inertia the built fixtures lack against the shape they stand for, about their centre.</summary>
+    internal virtual float InertiaShortfall => 0f;
+
     internal float ShapeDensity => _isTrigger ? 0f : _density;
 
     /// <summary>A local point of this object (offset included) in the local frame of the body that holds it.</summary>

@@ -27,10 +27,13 @@ public readonly record struct WindowPlacement(int Width, int Height, int? X, int
     /// <summary>
     /// The placement to open with. <paramref name="requested"/> (from the command line) wins over the
     /// remembered size; each fix of a remembered value is written to <paramref name="log"/>.
-    /// Without monitors the size is only kept sane.
+    /// Without monitors the size is only kept sane. Sizes are in window units; on a HiDPI screen a
+    /// window unit is <paramref name="scale"/> monitor pixels (places stay in monitor pixels).
     /// </summary>
-    public static WindowPlacement Restore(DesktopSettings remembered, (int Width, int Height)? requested, IReadOnlyList<Monitor> monitors, Action<string> log)
+    public static WindowPlacement Restore(DesktopSettings remembered, (int Width, int Height)? requested, IReadOnlyList<Monitor> monitors, Action<string> log,
+        float scale = 1f)
     {
+        if (!float.IsFinite(scale) || scale <= 0f) scale = 1f;
         int w, h;
         if (requested is { } r)
         {
@@ -60,25 +63,27 @@ public readonly record struct WindowPlacement(int Width, int Height, int? X, int
                 x = y = null;
             }
         }
-        if (w > on.Width || h > on.Height)
+        var (mw, mh) = ((int)(on.Width / scale), (int)(on.Height / scale));
+        if (w > mw || h > mh)
         {
-            var cw = Math.Min(w, on.Width);
-            var ch = Math.Min(h, on.Height);
-            log($"Window: {w}x{h} is larger than the monitor ({on.Width}x{on.Height}); opening at {cw}x{ch}");
+            var cw = Math.Min(w, mw);
+            var ch = Math.Min(h, mh);
+            log($"Window: {w}x{h} is larger than the monitor ({mw}x{mh}); opening at {cw}x{ch}");
             (w, h) = (cw, ch);
         }
-        w = Math.Max(w, Math.Min(MinWidth, on.Width));
-        h = Math.Max(h, Math.Min(MinHeight, on.Height));
+        w = Math.Max(w, Math.Min(MinWidth, mw));
+        h = Math.Max(h, Math.Min(MinHeight, mh));
+        var (pw, ph) = ((int)MathF.Ceiling(w * scale), (int)MathF.Ceiling(h * scale));
         if (x is { } wx && y is { } wy)
         {
             // Keep the whole window on its monitor.
-            x = Math.Clamp(wx, on.X, on.X + on.Width - w);
-            y = Math.Clamp(wy, on.Y, on.Y + on.Height - h);
+            x = Math.Clamp(wx, on.X, Math.Max(on.X, on.X + on.Width - pw));
+            y = Math.Clamp(wy, on.Y, Math.Max(on.Y, on.Y + on.Height - ph));
         }
         else
         {
-            x = on.X + (on.Width - w) / 2;
-            y = on.Y + (on.Height - h) / 2;
+            x = on.X + (on.Width - pw) / 2;
+            y = on.Y + (on.Height - ph) / 2;
         }
         return new WindowPlacement(w, h, x, y, remembered.fullscreen);
     }

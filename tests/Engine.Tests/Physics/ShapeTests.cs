@@ -50,4 +50,34 @@ public class ShapeTests
         Assert.InRange(o.Transform.Position.Y, restY - 0.04f, restY + 0.03f);
         Assert.Equal(1, hits.Hits);
     }
+
+    [Theory]
+    [InlineData(CapsuleDirection2D.Vertical)]
+    [InlineData(CapsuleDirection2D.Horizontal)]
+    public void A_capsule_turns_as_hard_as_the_two_circles_and_box_it_is_made_of(CapsuleDirection2D direction)
+    {
+        const float R = 0.3f, Half = 0.7f;
+        Rigidbody2D capsule = null!, parts = null!;
+        var along = direction == CapsuleDirection2D.Vertical ? Vector2.UnitY : Vector2.UnitX;
+        var loop = PhysicsScene.Boot(s =>
+        {
+            var a = new GameObject("capsule", s);
+            a.Transform.Position = new Vector2(-5f, 5f);
+            capsule = a.AddComponent(new Rigidbody2D { Mass = 2f, GravityScale = 0f });
+            a.AddComponent(new CapsuleCollider2D { Size = direction == CapsuleDirection2D.Vertical ? new Vector2(2 * R, 2 * (Half + R)) : new Vector2(2 * (Half + R), 2 * R), Direction = direction });
+            var b = new GameObject("parts", s);
+            b.Transform.Position = new Vector2(5f, 5f);
+            parts = b.AddComponent(new Rigidbody2D { Mass = 2f, GravityScale = 0f });
+            b.AddComponent(new CircleCollider2D { Radius = R, Offset = along * Half });
+            b.AddComponent(new CircleCollider2D { Radius = R, Offset = -along * Half });
+            b.AddComponent(new BoxCollider2D { Size = direction == CapsuleDirection2D.Vertical ? new Vector2(2 * R, 2 * Half) : new Vector2(2 * Half, 2 * R) });
+        });
+        loop.Run(1);
+        capsule.AddTorque(3f, ForceMode2D.Impulse);
+        parts.AddTorque(3f, ForceMode2D.Impulse);
+        loop.Run(1);
+
+        Assert.True(parts.AngularVelocity > 0f);
+        Assert.InRange(capsule.AngularVelocity / parts.AngularVelocity, 0.98f, 1.02f);
+    }
 }

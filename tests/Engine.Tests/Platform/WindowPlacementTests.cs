@@ -51,6 +51,23 @@ public class WindowPlacementTests
     }
 
     [Fact]
+    public void On_a_HiDPI_screen_the_window_is_clamped_and_centred_by_its_pixel_size()
+    {
+        var log = new List<string>();
+        M[] one = [new(0, 0, 2600, 2000)];
+        // 1136 x 640 window units at scale 2 is 2272 x 1280 pixels: centred by those.
+        var p = WindowPlacement.Restore(new DesktopSettings { windowWidth = 1136, windowHeight = 640 }, null, one, log.Add, 2f);
+        Assert.Equal((1136, 640, (2600 - 2272) / 2, (2000 - 1280) / 2), (p.Width, p.Height, p.X!.Value, p.Y!.Value));
+        // A remembered place that would push it off the right edge is pulled back.
+        p = WindowPlacement.Restore(new DesktopSettings { windowWidth = 1136, windowHeight = 640, windowX = 732, windowY = 680 }, null, one, log.Add, 2f);
+        Assert.Equal((2600 - 2272, 680), (p.X!.Value, p.Y!.Value));
+        // Larger than the monitor in window units (1300 x 1000 at scale 2): clamped to that.
+        p = WindowPlacement.Restore(new DesktopSettings { windowWidth = 1920, windowHeight = 1080 }, null, one, log.Add, 2f);
+        Assert.Equal((1300, 1000), (p.Width, p.Height));
+        Assert.Single(log);
+    }
+
+    [Fact]
     public void Remember_keeps_the_windowed_placement_and_the_fullscreen_flag()
     {
         var s = new DesktopSettings();

@@ -80,4 +80,20 @@ public class DuelSoundTests
         var peak = Math.Max(Loudness.TruePeak(left), Loudness.TruePeak(right));
         Assert.True(Loudness.Db(peak) <= -1.0, $"true peak {Loudness.Db(peak):0.00} dBTP");
     }
+
+    // The level's music player brings the fight loop in under the duel: together they read about
+    // -16 LUFS, and the master holds every peak (loop, hits and the sting at once) under -1 dBTP.
+    [Fact]
+    public void A_duel_with_its_music_is_mastered_to_about_minus_16_LUFS_under_minus_1_dBTP()
+    {
+        // Made before the duel, as the game makes it while its first screens come up: headless
+        // frames outrun the worker, so a duel begun first would end before its music arrives.
+        Assert.NotNull(SoundBank.Shared.Get(SoundBank.FightMusic));
+        var r = Duel(3, 5, 21, soundOn: true, record: true).Recorder!;
+        r.RenderTail(0.5);
+        var (left, right) = r.Mix();
+        Assert.InRange(Loudness.Integrated(left, right), -17.5, -14.5);
+        Assert.True(Loudness.Db(Math.Max(Loudness.TruePeak(left), Loudness.TruePeak(right))) <= -1.0);
+        Assert.Single(r.Plays, p => p.Clip == SoundBank.FightMusic);
+    }
 }

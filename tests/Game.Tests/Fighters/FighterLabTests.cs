@@ -47,7 +47,7 @@ public class FighterLabTests
             Assert.True(run.Rig.AllFinite());
             maxX = MathF.Max(maxX, run.Rig.Root.Position.X);
             maxY = MathF.Max(maxY, run.Rig.Root.Position.Y);
-            if (run.Lab.Turns == 1) minXAfterTurn = MathF.Min(minXAfterTurn, run.Rig.Root.Position.X);
+            if (run.Lab.Turns >= 1) minXAfterTurn = MathF.Min(minXAfterTurn, run.Rig.Root.Position.X);
             Assert.InRange(run.Rig.Body(RigLayout.Chest).Rotation, -40f, 40f);
             Assert.InRange(run.Rig.Root.Position.Y - GroundHeight(run.Rig.Root.Position.X), 2.5f, 5.5f);
         }

@@ -3,61 +3,29 @@ using Engine.Controls;
 using Engine.Core;
 using Engine.Rendering;
 using Engine.UI;
-using velk;
 
 namespace Game.Tests.PoseScreen;
 
 /// <summary>The real "PoseCreator" scene on a headless loop: the whole game's content, the editor platform.</summary>
 public sealed class PoseCreatorSceneTests : IDisposable
 {
-    private readonly string _save = Directory.CreateTempSubdirectory("poseduel-posescene").FullName;
-    private readonly GameLoop _loop;
+    private readonly PoseScreenHarness _h = new();
 
-    public PoseCreatorSceneTests()
-    {
-        _loop = GameApp.Create(new GameOptions { Headless = true, SaveDir = _save, CaptureLog = true, LogToConsole = false, Seed = 5 });
-        Assert.True(VelkLaunch.TryConfigure(_loop, "Editor", null, null, _save, true, out var error), error);
-        _loop.Boot("Boot");
-        for (var i = 0; i < 30 && _loop.Scenes.Active?.Name != "Menu"; i++) Frame();
-        Assert.Equal("Menu", _loop.Scenes.Active?.Name);
-    }
+    public void Dispose() => _h.Dispose();
 
-    public void Dispose()
-    {
-        _loop.Quit();
-        Directory.Delete(_save, true);
-    }
+    private DataHolder Holder => _h.Holder;
 
-    private DataHolder Holder => DataHolder.instance!;
+    private void Frame(int n = 1) => _h.Frame(n);
 
-    private void Frame(int n = 1)
-    {
-        for (var i = 0; i < n; i++) _loop.RunFrame(1f / 60f);
-    }
+    // The second tutorial stays as the save has it (a fresh save: not seen), so level 10 still shows it.
+    private PoseCreation Open(int level, int mainLevels, string weapon = "Weapon_Stick", bool firstDone = true) =>
+        _h.Open(level, mainLevels, weapon, firstDone, Holder.Save.SecondTutorialCompleted);
 
-    private PoseCreation Open(int level, int mainLevels, string weapon = "Weapon_Stick", bool firstDone = true)
-    {
-        Holder.Save.Progress.mainLevels = mainLevels;
-        Holder.Save.Player.selectedWeapon = weapon;
-        Holder.Save.FirstTutorialCompleted = firstDone;
-        Holder.SetLevel(Holder.Levels[level]);
-        Holder.SetEnemy(Holder.Levels[level].Enemy);
-        _loop.Scenes.LoadScene(PoseCreatorScene.Name);
-        Frame(3);
-        Assert.Equal(PoseCreatorScene.Name, _loop.Scenes.Active?.Name);
-        return GameObject.FindObjectOfType<PoseCreation>()!;
-    }
+    private Vector2 ScreenOf(Vector2 world) => _h.ScreenOf(world);
 
-    private Vector2 ScreenOf(Vector2 world) => Camera.Main!.WorldToScreen(world);
+    private void Pointer(Vector2 screen, bool held) => _h.Pointer(screen, held);
 
-    private void Pointer(Vector2 screen, bool held)
-    {
-        _loop.Input.PointerScreen = screen;
-        _loop.Input.SetPointer(held);
-        Frame();
-    }
-
-    private static Button Button(string name) => GameObject.Find(name)!.GetComponent<Button>()!;
+    private static Button Button(string name) => PoseScreenHarness.Button(name);
 
     [Fact]
     public void Level_index_nine_shows_two_slots_and_the_second_tutorial_once()
@@ -114,15 +82,15 @@ public sealed class PoseCreatorSceneTests : IDisposable
     {
         Open(0, 0, firstDone: false);
         Assert.True(GameObject.Find("PoseTutorial")!.ActiveSelf);
-        _loop.Input.SetKey(Key.Escape, true);
+        _h.Loop.Input.SetKey(Key.Escape, true);
         Frame();
-        _loop.Input.SetKey(Key.Escape, false);
+        _h.Loop.Input.SetKey(Key.Escape, false);
         Frame();
         Assert.Null(GameObject.Find("PoseTutorial"));
-        Assert.Equal(PoseCreatorScene.Name, _loop.Scenes.Active?.Name);
-        _loop.Input.SetKey(Key.Escape, true);
+        Assert.Equal(PoseCreatorScene.Name, _h.Loop.Scenes.Active?.Name);
+        _h.Loop.Input.SetKey(Key.Escape, true);
         Frame(2);
-        Assert.Equal("Menu", _loop.Scenes.Active?.Name);
+        Assert.Equal("Menu", _h.Loop.Scenes.Active?.Name);
     }
 
     [Theory]
@@ -133,13 +101,13 @@ public sealed class PoseCreatorSceneTests : IDisposable
     [InlineData(640, 1136, "Weapon_SwordShield")]
     public void Buttons_overlap_neither_each_other_nor_the_handles_at_any_window_size(int width, int height, string weapon)
     {
-        _loop.Input.ScreenSize = new Vector2(width, height);
+        _h.Loop.Input.ScreenSize = new Vector2(width, height);
         var editor = Open(9, 10, weapon);
         Frame(2);
         var buttons = GameObject.FindObjectsOfType<Button>().Where(b => b.IsActiveAndEnabled).ToArray();
         Assert.True(buttons.Length >= 6, $"{buttons.Length} buttons");
         var rects = buttons.Select(b => b.LayoutRect).ToArray();
-        var mapping = CanvasMapping.For(_loop.Input.ScreenSize);
+        var mapping = CanvasMapping.For(_h.Loop.Input.ScreenSize);
         for (var i = 0; i < rects.Length; i++)
         {
             Assert.True(rects[i].X >= 0 && rects[i].Y >= 0 && rects[i].X + rects[i].Width <= mapping.Width && rects[i].Y + rects[i].Height <= mapping.Height);
@@ -158,11 +126,11 @@ public sealed class PoseCreatorSceneTests : IDisposable
     [Fact]
     public void With_authoring_on_a_level_holds_its_duel_and_stands_the_player_in_the_base_pose()
     {
-        PoseAuthoring.Install(_loop, enabled: true);
+        PoseAuthoring.Install(_h.Loop, enabled: true);
         Holder.Save.Player.selectedWeapon = "Weapon_Spear";
         Holder.SetLevel(Holder.Levels[0]);
         Holder.SetEnemy(Holder.Levels[0].Enemy);
-        _loop.Scenes.LoadScene(Holder.Levels[0].Name);
+        _h.Loop.Scenes.LoadScene(Holder.Levels[0].Name);
         Frame(120);
 
         Assert.False(GameObject.FindObjectOfType<LevelController>()!.Enabled);

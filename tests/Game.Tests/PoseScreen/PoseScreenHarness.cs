@@ -35,12 +35,13 @@ internal sealed class PoseScreenHarness : IDisposable
         for (var i = 0; i < n; i++) Loop.RunFrame(1f / 60f);
     }
 
-    public PoseCreation Open(int level, int mainLevels, string weapon = "Weapon_Stick", bool tutorialsDone = true)
+    /// <summary>Opens the pose screen for <paramref name="level"/>; the second tutorial follows the first unless <paramref name="secondTutorialDone"/> says otherwise.</summary>
+    public PoseCreation Open(int level, int mainLevels, string weapon = "Weapon_Stick", bool tutorialsDone = true, bool? secondTutorialDone = null)
     {
         Holder.Save.Progress.mainLevels = mainLevels;
         Holder.Save.Player.selectedWeapon = weapon;
         Holder.Save.FirstTutorialCompleted = tutorialsDone;
-        Holder.Save.SecondTutorialCompleted = tutorialsDone;
+        Holder.Save.SecondTutorialCompleted = secondTutorialDone ?? tutorialsDone;
         Holder.SetLevel(Holder.Levels[level]);
         Holder.SetEnemy(Holder.Levels[level].Enemy);
         Loop.Scenes.LoadScene(PoseCreatorScene.Name);
