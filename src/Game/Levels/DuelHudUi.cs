@@ -70,7 +70,8 @@ public static class DuelHudUi
         var viewer = new GameObject("ReplayViewer", s).AddComponent<ReplayViewer>();
         viewer.duel = c;
         viewer.status = Widgets.Label(canvas, "ReplayStatus", 0, CanvasMapping.DesignHeight - 92f, CanvasMapping.DesignWidth, 30, "", 22f).Anchored(UIAnchor.BottomStretch);
-        Widgets.Label(canvas, "ReplayKeys", 0, CanvasMapping.DesignHeight - 60f, CanvasMapping.DesignWidth, 28, "", DuelUi.SmallSize).Anchored(UIAnchor.BottomStretch).TextKey = "replay.keys";
+        viewer.keys = Widgets.Label(canvas, "ReplayKeys", 0, CanvasMapping.DesignHeight - 60f, CanvasMapping.DesignWidth, 28, "", DuelUi.SmallSize).Anchored(UIAnchor.BottomStretch);
+        viewer.keys.TextKey = "replay.keys";
     }
 
     // Esc's pause menu and the first duel's PUSH! hint, for live duels only.
