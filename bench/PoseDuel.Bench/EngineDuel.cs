@@ -7,18 +7,29 @@ namespace PoseDuel.Bench;
 /// <summary>Builds the two fighters as engine objects: bodies, colliders, hinges, welded swords, behaviours.</summary>
 internal static class EngineDuel
 {
-    public static void Build(Scene s)
+    public static void Build(Scene s) => Many(s, 2);
+
+    /// <summary>Fighters in pairs facing each other (the last one alone when odd), each pair <see cref="PairSpacing"/> apart on one ground.</summary>
+    public static void Many(Scene s, int fighters)
     {
+        var pairs = (fighters + 1) / 2;
         var ground = new GameObject("ground", s);
-        ground.Transform.Position = new Vector2(0f, -0.5f);
-        ground.AddComponent(new BoxCollider2D { Size = new Vector2(60f, 1f), Friction = 0.8f });
+        ground.Transform.Position = new Vector2(PairSpacing * (pairs - 1) * 0.5f, -0.5f);
+        ground.AddComponent(new BoxCollider2D { Size = new Vector2(60f + PairSpacing * (pairs - 1), 1f), Friction = 0.8f });
         var f1 = Layers.Define("BenchFighter1");
         var f2 = Layers.Define("BenchFighter2");
         s.Collisions.SetCollision(f1, f1, false);
         s.Collisions.SetCollision(f2, f2, false);
-        Fighter(s, "left", -2.6f, 1f, f1);
-        Fighter(s, "right", 2.6f, -1f, f2);
+        for (var i = 0; i < fighters; i++)
+        {
+            var x = PairSpacing * (i / 2);
+            if (i % 2 == 0) Fighter(s, "left" + i, x - 2.6f, 1f, f1);
+            else Fighter(s, "right" + i, x + 2.6f, -1f, f2);
+        }
     }
+
+    /// <summary>Far enough that fighters of two pairs never touch.</summary>
+    public const float PairSpacing = 20f;
 
     private static void Fighter(Scene s, string name, float x, float facing, int layer)
     {

@@ -21,6 +21,9 @@ public sealed unsafe class DesktopHost
     /// <summary>After each loop frame, before drawing.</summary>
     public Action? EachFrame { get; set; }
 
+    /// <summary>After each frame is drawn and shown, before any pacing wait (draw-cost measurements).</summary>
+    public Action? AfterDraw { get; set; }
+
     /// <summary>Before the window closes (close the audio device here).</summary>
     public Action? BeforeClose { get; set; }
 
@@ -121,6 +124,7 @@ public sealed unsafe class DesktopHost
                 return 1;
             }
             Raylib.EndDrawing();
+            AfterDraw?.Invoke();
             if (last) break;
             if (period > 0) deadline = Pace(clock, deadline, period);
             if (FramesRun == warmFrames) warmTicks = clock.ElapsedTicks;

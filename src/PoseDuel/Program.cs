@@ -35,7 +35,7 @@ public static class Program
     {
         // Authoring tools have their own small argument lists.
         if (args.Length > 0 && args[0] == "content") return ContentCommand.Run(args[1..], stdout);
-        if (args.Length > 0 && args[0] == "simulate") return SimulateCommand.Run(args[1..], stdout);
+        if (args.Length > 0 && args[0] == "simulate") return SimulateCommand.Run(args[1..], stdout, PoseDuel.Report.BalanceReport.Write);
         if (args.Length > 0 && args[0] == "replay") return ReplayCommand.Run(args[1..], stdout);
 
         var root = new RootCommand("PoseDuel: pose your fighter, then watch the duel.");
@@ -174,7 +174,13 @@ public static class Program
         if (headless)
         {
             var recorder = recordPath != null ? new AudioRecorder(loop) : null;
-            if (recorder != null) loop.SetService<IAudioOutput>(recorder);
+            if (recorder != null)
+            {
+                loop.SetService<IAudioOutput>(recorder);
+                // Headless frames outrun the workers making the loops; a window's first screens do not,
+                // so the recording waits for them to hear the music where a player would.
+                SoundBank.Shared.Prepare(SoundBank.MenuMusic, SoundBank.FightMusic).Wait();
+            }
             if (!GameApp.Boot(loop, options.StartScene)) return 2;
             var code = new HeadlessHost { Frames = parsed.GetValue(Frames), Script = script, ScreenSize = windowSize is var (ww, wh) ? new System.Numerics.Vector2(ww, wh) : ScriptRunner.DesignSize }.Run(loop);
             if (recorder != null && !AudioRecording.Write(recorder, recordPath!, loop.Log, stderr)) return 1;

@@ -27,13 +27,10 @@ public static class DuelHudUi
             var x = k == 0 ? 24f : CanvasMapping.DesignWidth - 24f - DuelHud.BarWidth;
             // Each fighter's bar keeps to its own top corner on a wide window.
             var corner = k == 0 ? UIAnchor.TopLeft : UIAnchor.TopRight;
-            var back = new GameObject(k == 0 ? "PlayerBar" : "EnemyBar", bars).AddComponent<Panel>().Anchored(corner);
-            back.SetRect(x, BarY + 30f, DuelHud.BarWidth, BarHeight);
-            back.Color = new Color(0.1f, 0.1f, 0.12f, 0.75f);
+            var back = Widgets.Panel(bars, k == 0 ? "PlayerBar" : "EnemyBar", x, BarY + 30f, DuelHud.BarWidth, BarHeight, new Color(0.1f, 0.1f, 0.12f, 0.75f)).Anchored(corner);
             back.CornerRadius = 6f;
             back.CatchesPointer = false;
-            var fill = new GameObject("Fill", back.Transform).AddComponent<Panel>();
-            fill.SetRect(0, 0, DuelHud.BarWidth, BarHeight);
+            var fill = Widgets.Panel(back, "Fill", 0, 0, DuelHud.BarWidth, BarHeight);
             fill.CornerRadius = 6f;
             fill.CatchesPointer = false;
             hud.fills[k] = fill;
@@ -73,7 +70,8 @@ public static class DuelHudUi
         var viewer = new GameObject("ReplayViewer", s).AddComponent<ReplayViewer>();
         viewer.duel = c;
         viewer.status = Widgets.Label(canvas, "ReplayStatus", 0, CanvasMapping.DesignHeight - 92f, CanvasMapping.DesignWidth, 30, "", 22f).Anchored(UIAnchor.BottomStretch);
-        Widgets.Label(canvas, "ReplayKeys", 0, CanvasMapping.DesignHeight - 60f, CanvasMapping.DesignWidth, 28, "", DuelUi.SmallSize).Anchored(UIAnchor.BottomStretch).TextKey = "replay.keys";
+        viewer.keys = Widgets.Label(canvas, "ReplayKeys", 0, CanvasMapping.DesignHeight - 60f, CanvasMapping.DesignWidth, 28, "", DuelUi.SmallSize).Anchored(UIAnchor.BottomStretch);
+        viewer.keys.TextKey = "replay.keys";
     }
 
     // Esc's pause menu and the first duel's PUSH! hint, for live duels only.

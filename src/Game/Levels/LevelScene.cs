@@ -77,7 +77,7 @@ public static class LevelScene
         var save = data?.Save.Player;
         var playerWeapon = save?.SelectedWeapon;
         var playerHp = DuelFighters.PlayerHpFor(enemy?.EnemyWeapon);
-        var enemyHp = DuelFighters.EnemyHpFor(level?.LevelNumber ?? 0, data?.Levels.Length ?? 1);
+        var enemyHp = DuelFighters.EnemyHpFor(enemy, level?.LevelNumber ?? 0, data?.Levels.Length ?? 1);
         if (level != null && enemy != null)
             Log.Info($"Duel: level {level.LevelNumber + 1} against {loop.GetService<GameContent>()?.EnemyName(enemy) ?? "?"} with {enemy.EnemyWeapon.itemName}");
         if (playerWeapon != null) Log.Info($"Duel: the player holds {playerWeapon.itemName}");
@@ -169,7 +169,7 @@ public static class LevelScene
     // Feet and falling limbs touch the ground, and the fighters each other, far more often than
     // blows land: with fewer sources for those, the drop rule lets only two at a time through and
     // the blows stand out.
-    public const int StepSources = 3;
+    public const int FrequentContactSources = 3;
 
     private static void Sounds(Scene s)
     {
@@ -179,8 +179,8 @@ public static class LevelScene
         table.sounds = [
             Row(holder, "WoodToBody", clips[0], WoodVolumeMod),
             Row(holder, "MetalToBody", clips[1], BladeVolumeMod),
-            Row(holder, "BodyPunch", clips[2][..StepSources], PunchVolumeMod),
-            Row(holder, "Step", clips[3][..StepSources], StepVolumeMod),
+            Row(holder, "BodyPunch", clips[2][..FrequentContactSources], PunchVolumeMod),
+            Row(holder, "Step", clips[3][..FrequentContactSources], StepVolumeMod),
         ];
         var stings = holder.AddComponent<DuelStings>();
         stings.win = Sting(holder, SoundBank.WinSting);
@@ -194,7 +194,7 @@ public static class LevelScene
         return src;
     }
 
-    // One source per variant. The draw leaves out the last source, so the first four take turns.
+    // One source per variant. The draw leaves out the last source, so all the others take turns.
     private static Sounds Row(GameObject holder, string tag, AudioClip?[] variants, float volumeMod)
     {
         var sources = new AudioSource[variants.Length];

@@ -55,7 +55,7 @@ public static class OpponentPreview
         var reach = ArmLength + HandOffset + WeaponLength(rig);
         ReachArc(scene, shoulder, reach, rig.Facing);
 
-        var hp = DuelFighters.EnemyHpFor(level?.LevelNumber ?? 0, holder.Levels.Length);
+        var hp = DuelFighters.EnemyHpFor(enemy, level?.LevelNumber ?? 0, holder.Levels.Length);
         var caption = CaptionFor(scene, holder, enemy, hp);
         var anchor = caption.Transform.Parent!.GameObject.AddComponent<WorldAnchor>();
         anchor.world = StandingPoint(playerOrigin) + new Vector2(0f, 10f);

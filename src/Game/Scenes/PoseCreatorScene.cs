@@ -241,6 +241,7 @@ public static class PoseCreatorScene
             "Yellow: hands   Green: feet   Blue: chest",
             "Pink: head and the aim of the weapon.",
             "Your fighter strikes this pose in the duel.",
+            "In a duel, PUSH! (Space) shoves you in once.",
         ],
         [
             "A second pose!",

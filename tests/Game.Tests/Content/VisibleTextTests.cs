@@ -76,8 +76,33 @@ public sealed class VisibleTextTests : IDisposable
         texts.SetLanguage(shown);
     }
 
-    // A leaderboard's name is the platform's id of it, not a word of the game.
-    private static bool IsData(GameObject o) => o.Name.StartsWith("Board ", StringComparison.Ordinal);
+    // A leaderboard's name is the platform's id of it, not a word of the game; nor is the reader's
+    // message of why a replay file cannot be played (it names the file and what is wrong in it).
+    private static bool IsData(GameObject o) =>
+        o.Name.StartsWith("Board ", StringComparison.Ordinal)
+        || (o.Name == "Reason" && o.Transform.Parent?.GameObject.Name.StartsWith("ReplayRow", StringComparison.Ordinal) == true);
+
+    // A replay of every level (so every enemy's name and every ending shows in a row) and a file
+    // that is not one, page by page.
+    private void WalkReplays()
+    {
+        var content = _loop.GetService<GameContent>()!;
+        var saves = _loop.GetService<Engine.Storage.SaveStore>()!;
+        string[] endings = ["win", "loss", "draw", ""];
+        for (var i = 0; i < content.Levels.Length; i++)
+            ReplayStore.Pin(ReplayStore.Write(saves, new ReplayFile { level = i, enemy = content.EnemyName(content.Levels[i].Enemy), outcome = endings[i % endings.Length] },
+                new DateTime(2026, 1, 1).AddMinutes(i))!); // pinned, or all but the newest 50 would go
+        File.WriteAllText(System.IO.Path.Combine(ReplayStore.FolderOf(saves), "broken.json"), "{");
+        Press("ReplaysButton");
+        var browser = GameObject.FindObjectOfType<ReplayBrowser>()!;
+        Assert.Equal(content.Levels.Length + 1, browser.Entries.Count);
+        for (var page = 1; page <= browser.PageCount; page++)
+        {
+            Walk($"Replays page {page}");
+            if (page < browser.PageCount) Press("ReplaysNext");
+        }
+        Press("ReplaysBack");
+    }
 
     private static string Path(GameObject o)
     {
@@ -107,6 +132,7 @@ public sealed class VisibleTextTests : IDisposable
         Walk("Menu");
         Press("ResetNo");
         Press("SettingsBack");
+        WalkReplays();
         Press("LevelsButton");
         Walk("Menu with the level grid");
 
