@@ -96,7 +96,7 @@ public static class SimulatePoseAuthoring
                 var t = trials[k];
                 if (round == 0 || t.Score < best[k].Score) (best[k], kept[k]) = (t, health[k]);
                 // More health takes wins away but brings draws: up only while the wins are further over their aim than the draws.
-                health[k] = t.Win - t.Target > t.Draw - DrawAim ? health[k] * step : health[k] / step;
+                health[k] = t.Win - t.Target > Math.Max(0, t.Draw - DrawAim) ? health[k] * step : health[k] / step;
             }
             step = MathF.Sqrt(step);
         }
