@@ -26,7 +26,11 @@ public static class BalanceReport
         ReportPlots.Counts(Path.Combine(dir, "blow_weapons.png"), "Deciding blows by weapon", blows.ByWeapon);
         ReportPlots.Counts(Path.Combine(dir, "blow_parts.png"), "Deciding blows by body part hit", blows.ByPart);
         ReportPlots.Speeds(Path.Combine(dir, "blow_speeds.png"), blows);
-        if (data.Best is { levels.Count: > 0 } best) ReportPlots.BestPoses(Path.Combine(dir, "best_poses.png"), best);
+        if (data.Best is { levels.Count: > 0 } best)
+        {
+            ReportPlots.BestPoses(Path.Combine(dir, "best_poses.png"), best);
+            ReportPlots.PoseShapes(Path.Combine(dir, "best_pose_shapes.png"), best, data.Content);
+        }
         File.WriteAllText(Path.Combine(dir, PageFile), Page(data, overall, perSeed, blows), new UTF8Encoding(false));
     }
 
@@ -89,6 +93,7 @@ public static class BalanceReport
             return s.ToString();
         }
         s.AppendLine("![best poses](best_poses.png)").AppendLine();
+        s.AppendLine("![best pose shapes](best_pose_shapes.png)").AppendLine();
         s.AppendLine("| level | weapon | poses | check runs | wins | outcomes (W won, L lost, D drawn) | handles (x, y) |").AppendLine("|---|---|---|---|---|---|---|");
         foreach (var b in best.levels)
         {

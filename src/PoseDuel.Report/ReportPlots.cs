@@ -132,6 +132,42 @@ internal static class ReportPlots
         plt.SavePng(file, Width, Height);
     }
 
+    /// <summary>The first pose of every tenth level (and the first), drawn from its handles side by side.</summary>
+    public static void PoseShapes(string file, BestPosesRecord best, GameContent content)
+    {
+        var plt = new Plot();
+        var shown = best.levels.Where(b => b.level == 1 || b.level % 10 == 0).ToList();
+        for (var i = 0; i < shown.Count; i++)
+        {
+            var b = shown[i];
+            var p = b.poses[0].pointPosition;
+            var twoHanded = content.Items.GetWeaponByName(b.weapon)?.DoubleHanded == true;
+            var shift = new System.Numerics.Vector2(i * 12f - p[FighterHandles.Torso].X, 0f);
+            void Segment(int from, int to, Color color)
+            {
+                var a = p[from] + shift;
+                var z = p[to] + shift;
+                var l = plt.Add.Line(a.X, a.Y, z.X, z.Y);
+                l.Color = color;
+                l.LineWidth = 3;
+            }
+            Segment(FighterHandles.Torso, FighterHandles.Head, Colors.Black);
+            Segment(FighterHandles.Torso, FighterHandles.LegFront, Colors.Gray);
+            Segment(FighterHandles.Torso, FighterHandles.LegBack, Colors.Gray);
+            var hand = twoHanded ? FighterHandles.DoubleHand : FighterHandles.HandFront;
+            Segment(FighterHandles.Torso, hand, Aim);
+            if (!twoHanded) Segment(FighterHandles.Torso, FighterHandles.HandBack, Aim.WithAlpha(0.5));
+            Segment(hand, FighterHandles.Weapon, Loss);
+            var label = plt.Add.Text($"level {b.level}: {b.WinRate * 100:0} %", i * 12f, -1.2f);
+            label.LabelFontSize = 13;
+            label.LabelAlignment = Alignment.UpperCenter;
+        }
+        plt.Title("Best poses: the first pose of every tenth level (weapon aim in red)");
+        plt.Axes.SquareUnits();
+        plt.Axes.SetLimits(-6, Math.Max(1, shown.Count) * 12 - 6, -3, 12);
+        plt.SavePng(file, Width + 200, 360);
+    }
+
     private static ScottPlot.Plottables.Scatter Line(Plot plt, double[] x, double[] y, Color color, string label, float width)
     {
         var s = plt.Add.Scatter(x, y);

@@ -124,7 +124,7 @@ public static class OpponentPreview
     private static Label CaptionFor(Scene scene, DataHolder holder, EnemyInfo enemy, float hp)
     {
         var content = scene.Loop.GetService<GameContent>();
-        var panel = Widgets.Panel(scene, "OpponentLabel", 0f, 0f, 236f, 100f, new Color(0.1f, 0.08f, 0.1f, 0.55f));
+        var panel = Widgets.Panel(scene, "OpponentLabel", 0f, 0f, 236f, 100f, new Color(0.1f, 0.08f, 0.1f, 0.8f));
         panel.CornerRadius = 10f;
         panel.CatchesPointer = false;
         var name = Line(panel, "OpponentName", 4f, 18f);

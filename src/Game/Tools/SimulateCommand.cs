@@ -31,7 +31,8 @@ public static class SimulateCommand
                              the best in best_poses.json
         usage: poseduel simulate --write-enemy-poses [--seed S] [--content DIR]
                              authoring: make and rank the sample poses, write sample_poses.json and
-                             every enemy's poses into enemies.json (later enemies get stronger ones)
+                             every enemy's poses and health into enemies.json, aimed at the balance
+                             targets with the chest gear
         """;
 
     /// <summary>Writes the balance report into a folder; the executable brings it, so the game never loads the plotting.</summary>

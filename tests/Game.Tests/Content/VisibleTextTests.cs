@@ -164,6 +164,61 @@ public sealed class VisibleTextTests : IDisposable
     }
 }
 
+public sealed class ReasonLineTests : IDisposable
+{
+    private readonly string _save = Directory.CreateTempSubdirectory("poseduel-reasons").FullName;
+
+    public void Dispose() => Directory.Delete(_save, true);
+
+    [Fact]
+    public void The_end_panels_reason_lines_fit_their_row_in_every_language_with_the_longest_names()
+    {
+        // Numbers as wide as a duel shows them: speeds and blows under 100, totals under 1000.
+        var loop = GameApp.Create(new GameOptions { Headless = true, SaveDir = _save, CaptureLog = true, LogToConsole = false, Seed = 3 });
+        try
+        {
+            loop.Boot("Menu");
+            loop.RunFrame(1f / 60f);
+            loop.Scenes.LoadScene("Level_Meadow");
+            for (var i = 0; i < 3; i++) loop.RunFrame(1f / 60f);
+            var content = loop.GetService<GameContent>()!;
+            var lines = loop.Scenes.Active!.Objects.Where(o => o.Name.StartsWith("Reason", StringComparison.Ordinal))
+                .Select(o => o.GetComponent<Label>()!).ToList();
+            Assert.Equal(9, lines.Count);
+            var texts = Engine.Localization.Localization.Current;
+            var tooLong = new List<string>();
+            foreach (var language in TextTable.Languages)
+            {
+                texts.SetLanguage(language);
+                var weapon = content.Items.Weapons.Select(w => texts.Get("item." + w.itemName)).MaxBy(n => n.Length)!;
+                var part = new[] { "part.head", "part.body", "part.arm", "part.hand", "part.leg" }.Select(texts.Get).MaxBy(n => n.Length)!;
+                string[] shown =
+                [
+                    texts.Format("duel.decidingWin", weapon, part, "99.9", "99.9", "9.9"),
+                    texts.Format("duel.decidingLoss", weapon, part, "99.9", "99.9", "9.9"),
+                    texts.Format("duel.totals", "999.9", "99.9", "999.9", "99.9"),
+                    texts.Format("duel.drawTime", "999.9", "999.9"),
+                    texts.Get("duel.decidingHazardEnemy"),
+                    .. content.Texts.Texts[language].Where(kv => kv.Key.StartsWith("duel.hint.", StringComparison.Ordinal)).Select(kv => kv.Value),
+                ];
+                foreach (var line in lines)
+                    foreach (var text in shown)
+                    {
+                        var width = ApproximateTextMeasurer.Instance.Measure(text, line.FontSize).X;
+                        if (width > line.Width) tooLong.Add($"{language}: \"{text}\" needs {width:0} px, has {line.Width:0}");
+                    }
+            }
+            Assert.True(tooLong.Count == 0, string.Join("\n", tooLong.Distinct()));
+            // Never under the small size: the reasons are what the player reads to do better.
+            Assert.All(lines, l => Assert.True(l.FontSize >= 16f, $"{l.GameObject.Name} at {l.FontSize} px"));
+        }
+        finally
+        {
+            loop.GetService<Engine.Storage.SaveFolderLock>()?.Dispose();
+        }
+    }
+}
+
 public class ItemNameTests
 {
     [Fact]
