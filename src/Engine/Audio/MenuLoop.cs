@@ -70,7 +70,7 @@ internal static class MenuLoop
         var roots = b ? RootsB : RootsA;
         var tune = name switch { 'A' => TuneA, 'B' => TuneB, _ => TuneC };
 
-        // Pad: soft triangles with a detuned saw for shimmer, a chord a bar.
+        // Pad: a saw a note, softened, held over each run of one chord.
         Part(s, stem, buf =>
         {
             foreach (var (i, run) in Runs(chords))
@@ -78,8 +78,7 @@ internal static class MenuLoop
                 {
                     var env = Envelope.Adsr(0.35f, 0.8f, 0.75f, 0.9f);
                     var gate = (float)(run * bar - 0.3);
-                    s.Render(buf, i * bar, new Tone(Waveform.Triangle, Synth.Note(n) * 1.002f, gate, 0.05f, env));
-                    s.Render(buf, i * bar, new Tone(Waveform.Saw, Synth.Note(n + 12) * 0.998f, gate, 0.02f, env));
+                    s.Render(buf, i * bar, new Tone(Waveform.Saw, Synth.Note(n), gate, 0.04f, env));
                 }
         }, buf => s.LowPass(buf, 2600f));
 
@@ -154,13 +153,12 @@ internal static class MenuLoop
         }, echoSeconds: beat * 1.5, echoGain: 0.35f);
     }
 
-    // A soft, singing voice: a triangle with a little saw for edge and an octave sine for air.
+    // A soft, singing voice: a triangle with a little saw, a hair sharp, for edge.
     private static void Lead(Synth s, float[] dst, double t, int n, float gate, float level)
     {
         var f = Synth.Note(n);
         var env = Envelope.Adsr(0.02f, 0.25f, 0.7f, 0.25f);
         s.Render(dst, t, new Tone(Waveform.Triangle, f, gate, 0.14f * level, env));
-        s.Render(dst, t, new Tone(Waveform.Saw, f * 1.003f, gate, 0.03f * level, env));
-        s.Render(dst, t, new Tone(Waveform.Sine, f * 2f, gate, 0.03f * level, env));
+        s.Render(dst, t, new Tone(Waveform.Saw, f * 1.003f, gate, 0.04f * level, env));
     }
 }

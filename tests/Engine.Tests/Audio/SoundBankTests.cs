@@ -186,6 +186,34 @@ public class SoundBankTests
         Assert.Equal(4 / 44100f, back.Length);
     }
 
+    // The loops as files to listen to: set POSEDUEL_MUSIC_DIR to keep them there, else they go to
+    // a temporary folder. A whole loop's data size must fit its header for players to loop it.
+    [Fact]
+    public void Music_loops_write_as_wav_files_that_read_back_whole()
+    {
+        var keep = Environment.GetEnvironmentVariable("POSEDUEL_MUSIC_DIR");
+        var dir = string.IsNullOrEmpty(keep) ? Directory.CreateTempSubdirectory("poseduel-music").FullName : Directory.CreateDirectory(keep).FullName;
+        try
+        {
+            foreach (var name in (string[])[SoundBank.MenuMusic, SoundBank.FightMusic])
+            {
+                var clip = Bank.Get(name)!;
+                var path = Path.Combine(dir, name + ".wav");
+                File.WriteAllBytes(path, clip.ToWav());
+                var wav = File.ReadAllBytes(path);
+                Assert.Equal(clip.SampleCount * 2, BitConverter.ToInt32(wav, 40));
+                Assert.Equal(wav.Length - 8, BitConverter.ToInt32(wav, 4));
+                var pcm = new short[clip.SampleCount];
+                Buffer.BlockCopy(wav, 44, pcm, 0, wav.Length - 44);
+                Assert.Equal(clip.ToPcm16(), pcm);
+            }
+        }
+        finally
+        {
+            if (string.IsNullOrEmpty(keep)) Directory.Delete(dir, recursive: true);
+        }
+    }
+
     private static double Rms(float[] s, int from, int to)
     {
         double sum = 0;
