@@ -35,7 +35,7 @@ public static class Program
     {
         // Authoring tools have their own small argument lists.
         if (args.Length > 0 && args[0] == "content") return ContentCommand.Run(args[1..], stdout);
-        if (args.Length > 0 && args[0] == "simulate") return SimulateCommand.Run(args[1..], stdout);
+        if (args.Length > 0 && args[0] == "simulate") return SimulateCommand.Run(args[1..], stdout, PoseDuel.Report.BalanceReport.Write);
         if (args.Length > 0 && args[0] == "replay") return ReplayCommand.Run(args[1..], stdout);
 
         var root = new RootCommand("PoseDuel: pose your fighter, then watch the duel.");

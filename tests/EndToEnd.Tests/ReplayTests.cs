@@ -25,6 +25,23 @@ public class ReplayTests
     }
 
     [Fact]
+    public void After_a_duel_the_menus_replays_window_plays_its_replay_with_every_hash_matching_and_leads_back()
+    {
+        using var game = new GameProcess();
+        var dir = new DirectoryInfo(AppContext.BaseDirectory);
+        while (!File.Exists(Path.Combine(dir.FullName, "tests", "EndToEnd.Tests", "Scripts", "replays_window.txt"))) dir = dir.Parent!;
+        var script = File.ReadAllLines(Path.Combine(dir.FullName, "tests", "EndToEnd.Tests", "Scripts", "replays_window.txt"));
+        var (code, output, err) = game.Script(["--level", "6", "--seed", "1"], script);
+        Assert.True(code == 0, output + err);
+        var results = output.Split('\n').Where(l => l.StartsWith("Duel result: ", StringComparison.Ordinal)).ToList();
+        // The duel, then the same duel watched again: the same ending at the same step.
+        Assert.Equal(2, results.Count);
+        Assert.Equal(results[0].Split(" hash ")[0], results[1].Split(" hash ")[0]);
+        Assert.Matches(@"Replay checked: all [0-9]+ hashes matched\.", output);
+        Assert.Single(Directory.GetFiles(Path.Combine(game.SaveDir, "replays"), "duel-*.json")); // watching wrote none
+    }
+
+    [Fact]
     public void A_broken_replay_is_refused_with_one_message_and_exit_code_2()
     {
         using var game = new GameProcess();

@@ -20,7 +20,22 @@ public static class DuelAllocations
         var b0 = GC.GetAllocatedBytesForCurrentThread();
         for (var i = 0; i < count; i++) { var w = SimulateDuel.Prepare(content, i % 10, saveJson, poses, i); w.Loop.RunFrame(SimulateDuel.Frame); }
         var total = GC.GetAllocatedBytesForCurrentThread() - b0;
-        Console.WriteLine($"{total / count / 1024.0:0} KiB a duel set-up (build and first frame); by type, from samples:");
+        // The same set-up taken apart: the loop and its services, the scenes' build, the first frame.
+        long looped = 0, built = 0, framed = 0;
+        for (var i = 0; i < count / 4; i++)
+        {
+            var s0 = GC.GetAllocatedBytesForCurrentThread();
+            long s1 = 0;
+            var w = SimulateDuel.Prepare(content, i % 10, saveJson, poses, i, setUp: _ => s1 = GC.GetAllocatedBytesForCurrentThread());
+            var s2 = GC.GetAllocatedBytesForCurrentThread();
+            w.Loop.RunFrame(SimulateDuel.Frame);
+            var s3 = GC.GetAllocatedBytesForCurrentThread();
+            looped += s1 - s0;
+            built += s2 - s1;
+            framed += s3 - s2;
+        }
+        var k = Math.Max(1, count / 4) * 1024.0;
+        Console.WriteLine($"{total / count / 1024.0:0} KiB a duel set-up (build and first frame) = loop and services {looped / k:0} + save, start and level scenes built {built / k:0} + first frame {framed / k:0}; by type, from samples:");
         long sampled = 0;
         foreach (var v in listener.ByType.Values) sampled += v;
         foreach (var (type, bytes) in listener.ByType.OrderByDescending(kv => kv.Value).Take(40))

@@ -53,10 +53,10 @@ public static class PeerBench
         }
         nkast.Aether.Physics2D.Settings.ContinuousPhysics = true;
 
-        // Aether times every joint solve: once as the velocities are set up, once an iteration of each
-        // kind (position iterations may stop early, so this is the most it can be).
+        // Aether times the joints' set-up as one block, then every joint solve of every iteration
+        // (position iterations may stop early, so this is the most it can be).
         const int Joints = 2 * 12;
-        var timedSolves = Joints * (1 + 8 + 3);
+        var timedSolves = 1 + Joints * (8 + 3);
         var pair = StopwatchPairNs();
         Console.WriteLine($"Peer workload, {rounds} interleaved rounds of {steps} steps (median, spread min..max in us a step):");
         Console.WriteLine("| run | us a step | spread |");
@@ -66,7 +66,7 @@ public static class PeerBench
         Row("engine, Aether's World.Step and the sweep", step);
         Row("engine, whole frame (one fixed step)", frame);
         Console.WriteLine($"engine frame / raw Aether (ccd on): {Median(frame) / Median(rawCcd):0.00}; / raw without ccd: {Median(frame) / Median(rawOff):0.00}");
-        Console.WriteLine($"Aether's step timers: at most {timedSolves} timed joint solves a step x {pair:0.0} ns a Stopwatch start and stop = at most {timedSolves * pair / 1000:0.0} us a step");
+        Console.WriteLine($"Aether's step timers: at most {timedSolves} timed joint solves a step (11 hinges and a weld a fighter) x {pair:0.0} ns a Stopwatch start and stop = at most {timedSolves * pair / 1000:0.0} us a step");
         return 0;
     }
 

@@ -73,7 +73,7 @@ public abstract class Collider2D : Component
         if (world != null) TransformSync.SyncCollider(this);
         var p = point.ToAether();
         foreach (var f in fixtures)
-            if (f.TestPoint(ref p)) return true;
+            if (RoundedQueries.TestPoint(f, ref p)) return true;
         return false;
     }
 

@@ -15,8 +15,10 @@ namespace Engine.Physics;
 /// </summary>
 internal sealed class ContactReports
 {
-    // Sized for a busy fight up front, so the lists do not grow (and allocate) while it runs.
-    private const int Capacity = 256;
+    // Sized for a busy fight up front, so the lists do not grow (and allocate) while it runs: two
+    // fighters on a ground touch in about 30 pairs at most, so 64 leaves room without making every
+    // duel's set-up pay for 256.
+    private const int Capacity = 64;
     private readonly List<ContactReport> _candidates = new(Capacity);
     private readonly List<ContactReport> _reports = new(Capacity);
     private readonly HashSet<long> _touching = new(Capacity);

@@ -43,7 +43,7 @@ internal sealed class WorldQueries
     private bool OnPointQuery(Fixture f)
     {
         if (f.Tag is not Collider2D c || !Accepts(c, f)) return true;
-        if (!f.TestPoint(ref _queryPoint)) return true;
+        if (!RoundedQueries.TestPoint(f, ref _queryPoint)) return true;
         _queryHit = c;
         return false;
     }
@@ -72,7 +72,7 @@ internal sealed class WorldQueries
         var proxy = _owner.World.ContactManager.BroadPhase.GetProxy(proxyId);
         var f = proxy.Fixture;
         if (f.Tag is not Collider2D c || !Accepts(c, f)) return -1f;
-        if (!f.RayCast(out var output, ref input, proxy.ChildIndex)) return input.MaxFraction;
+        if (!RoundedQueries.RayCast(f, out var output, ref input, proxy.ChildIndex)) return input.MaxFraction;
         var fraction = output.Fraction;
         var point = (1.0f - fraction) * input.Point1 + fraction * input.Point2;
         _rayHit = new RaycastHit2D(c, point.ToNumerics(), output.Normal.ToNumerics(), fraction * _rayLength, fraction);

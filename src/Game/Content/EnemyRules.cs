@@ -1,6 +1,8 @@
 /// <summary>Rules of enemies.json: a unique name, a catalogue weapon and one garment of each kind.</summary>
 internal static class EnemyRules
 {
+    public const float MaxHealth = 10_000f;
+
     public static Dictionary<string, EnemyInfo> Check(string file, EnemyRecord[] records, ItemsBase items, ContentChecks checks)
     {
         var byName = new Dictionary<string, EnemyInfo>(StringComparer.Ordinal);
@@ -13,6 +15,8 @@ internal static class EnemyRules
             var weapon = items.GetWeaponByName(r.enemyWeapon)
                 ?? throw new ContentException(file, path + ".enemyWeapon", $"every enemy needs a weapon of the catalogue; \"{r.enemyWeapon}\" is none");
             PoseRules.Check(file, path + ".enemyPoses", r.enemyPoses, checks);
+            if (!float.IsFinite(r.health) || r.health < 0f || r.health > MaxHealth)
+                throw new ContentException(file, path + ".health", $"an enemy's health is 0 (by its level) or up to {MaxHealth}, not {r.health}");
             byName.Add(r.name, new EnemyInfo
             {
                 enemyWeapon = weapon,

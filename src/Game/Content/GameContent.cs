@@ -11,6 +11,7 @@ public sealed class GameContent
         LevelInfo[] levels, NewItemsRecord newItems, byte[] initialSave, TextTable texts)
     {
         foreach (var (name, enemy) in enemies) _enemyNames[enemy] = name;
+        foreach (var r in enemyRecords) _health[r.name] = r.health;
         Folder = folder;
         Items = items;
         EnemyRecords = enemyRecords;
@@ -23,6 +24,7 @@ public sealed class GameContent
 
     private readonly byte[] _initialSave;
     private readonly Dictionary<EnemyInfo, string> _enemyNames = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<string, float> _health = new(StringComparer.Ordinal);
 
     public string Folder { get; }
     public ItemsBase Items { get; }
@@ -39,6 +41,9 @@ public sealed class GameContent
 
     /// <summary>The enemy's name in enemies.json, or "?" for one not loaded from there.</summary>
     public string EnemyName(EnemyInfo enemy) => _enemyNames.TryGetValue(enemy, out var n) ? n : "?";
+
+    /// <summary>The authored full health of the enemy, or 0 when its level's place decides it.</summary>
+    public float EnemyHealth(EnemyInfo enemy) => _health.GetValueOrDefault(EnemyName(enemy));
 
     /// <summary>The text key of an item's shown name.</summary>
     public static string ItemNameKey(string itemName) => "item." + itemName;

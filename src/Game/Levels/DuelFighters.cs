@@ -38,7 +38,14 @@ public static class DuelFighters
     /// <summary>The player's full health in a level whose enemy carries <paramref name="enemyWeapon"/>.</summary>
     public static float PlayerHpFor(WeaponInfo? enemyWeapon) => enemyWeapon == null ? MaxHp : HpPerDamage * (enemyWeapon.Damage + 1);
 
-    /// <summary>The enemy's, growing along the level list.</summary>
+    /// <summary>The enemy's: as authored for it, or else growing along the level list.</summary>
+    public static float EnemyHpFor(EnemyInfo? enemy, int levelNumber, int levelCount)
+    {
+        var authored = enemy == null ? 0f : Engine.Core.GameLoop.CurrentOrNull?.GetService<GameContent>()?.EnemyHealth(enemy) ?? 0f;
+        return authored > 0f ? authored : EnemyHpFor(levelNumber, levelCount);
+    }
+
+    /// <summary>The enemy's when nothing is authored, growing along the level list.</summary>
     public static float EnemyHpFor(int levelNumber, int levelCount) =>
         FirstEnemyHp + (LastEnemyHp - FirstEnemyHp) * levelNumber / Math.Max(1, levelCount - 1);
 

@@ -18,7 +18,7 @@ public static class DuelHudUi
         var hud = new GameObject("DuelHud", s).AddComponent<DuelHud>();
         hud.cam = cam;
         c.hud = hud;
-        var bars = Widgets.Group(canvas, "HealthBars").Transform;
+        var bars = canvas.Find("HealthBars") ?? Widgets.Group(canvas, "HealthBars").Transform;
         var data = DataHolder.instance;
         var weapons = new[] { data?.Save.Player.SelectedWeapon, data?.CurrentLevel?.Enemy?.EnemyWeapon ?? data?.CurrentEnemy?.EnemyWeapon };
         var names = new[] { "duel.you", enemyNameKey };
@@ -70,7 +70,8 @@ public static class DuelHudUi
         var viewer = new GameObject("ReplayViewer", s).AddComponent<ReplayViewer>();
         viewer.duel = c;
         viewer.status = Widgets.Label(canvas, "ReplayStatus", 0, CanvasMapping.DesignHeight - 92f, CanvasMapping.DesignWidth, 30, "", 22f).Anchored(UIAnchor.BottomStretch);
-        Widgets.Label(canvas, "ReplayKeys", 0, CanvasMapping.DesignHeight - 60f, CanvasMapping.DesignWidth, 28, "", DuelUi.SmallSize).Anchored(UIAnchor.BottomStretch).TextKey = "replay.keys";
+        viewer.keys = Widgets.Label(canvas, "ReplayKeys", 0, CanvasMapping.DesignHeight - 60f, CanvasMapping.DesignWidth, 28, "", DuelUi.SmallSize).Anchored(UIAnchor.BottomStretch);
+        viewer.keys.TextKey = "replay.keys";
     }
 
     // Esc's pause menu and the first duel's PUSH! hint, for live duels only.
@@ -96,14 +97,13 @@ public static class DuelHudUi
         controls.pauseMenu = veil.GameObject;
     }
 
-    /// <summary>The three lines under an end panel's title, from <paramref name="top"/> down.</summary>
-    public static Label?[] ReasonLines(Panel box, float top)
+    /// <summary>The three lines under an end panel's title: the deciding blow, the totals and the hint.</summary>
+    public static Label?[] ReasonLines(Panel box)
     {
         var lines = new Label?[3];
         for (var i = 0; i < 3; i++)
         {
-            // Small enough that the longest line (a Russian deciding blow) stays inside the banner.
-            lines[i] = Widgets.Label(box.Transform, "Reason" + i, 12, top + i * 28f, DuelUi.BannerWidth - 24, 28, "", i == 2 ? DuelUi.SmallSize : 14f);
+            lines[i] = Widgets.Label(box.Transform, "Reason" + i, 16, 4f + DuelUi.TitleRow + i * DuelUi.LineHeight, DuelUi.BannerWidth - 32, DuelUi.LineHeight, "", DuelUi.SmallSize);
             lines[i]!.Color = i == 2 ? Color.FromHex("#F2E6B8") : Color.White;
         }
         return lines;
@@ -111,9 +111,6 @@ public static class DuelHudUi
 
     /// <summary>The "Watch replay" button at the end of an end panel's bar along the ground.</summary>
     public static void WatchReplayButton(Panel box, LevelController c, float x, float width) =>
-        Widgets.Button(DuelUi.ButtonBar(box), "WatchReplay", x, DuelUi.BarY, width, 64f, WidgetText.Keyed("duel.watchReplay", "Watch replay"),
-            DuelUi.SmallSize + 2f, Color.FromHex("#8E5CC2"), c.WatchReplay);
-
-    /// <summary>Makes an end panel's box tall enough for its lines.</summary>
-    public static void Grow(Panel box, float height) => box.SetRect(box.X, box.Y, box.Width, height);
+        DuelUi.Button(DuelUi.ButtonBar(box), "WatchReplay", x, DuelUi.BarY, width, 64f, WidgetText.Keyed("duel.watchReplay", "Watch replay"),
+            c.WatchReplay, Color.FromHex("#8E5CC2"));
 }

@@ -10,26 +10,37 @@ public static class DuelUi
     public const float SmallSize = 18f;
 
     /// <summary>
-    /// An end panel, hidden until the duel ends: a banner across the top for the title and a bar
-    /// of buttons along the ground (<see cref="ButtonBar"/>), so the fighters between them (the
-    /// winner's dance, the fallen one) stay in sight under a light veil.
+    /// An end panel, hidden until the duel ends: a low banner across the top for the title and a
+    /// bar of buttons along the ground (<see cref="ButtonBar"/>), so the fighters between them (the
+    /// winner's dance, the fallen one) stay in sight under a light veil. The banner runs nearly the
+    /// whole width, over the health bars, so its reason lines fit one row each at the small size
+    /// and it stays above the fighters' heads.
     /// </summary>
     public static Panel EndPanel(Transform parent, string name, WidgetText title, Color accent)
     {
         var veil = Widgets.Panel(parent, name, 0, 0, CanvasMapping.DesignWidth, CanvasMapping.DesignHeight, new Color(0.05f, 0.06f, 0.08f, 0.22f)).Anchored(UIAnchor.Stretch);
-        var box = Widgets.Panel(veil, "Box", BannerX, 16, BannerWidth, 140, new Color(0.13f, 0.14f, 0.18f, 0.94f)).Anchored(UIAnchor.Top);
+        var box = Widgets.Panel(veil, "Box", BannerX, 8, BannerWidth, BannerHeight, new Color(0.13f, 0.14f, 0.18f, 0.94f)).Anchored(UIAnchor.Top);
         box.OutlineColor = accent;
         box.OutlineWidth = 4f;
         box.CornerRadius = 18f;
-        Widgets.Label(box, "Title", 0, 10, BannerWidth, 56, title, TitleSize, color: accent);
+        Widgets.Label(box, "Title", 0, 4, BannerWidth, TitleRow, title, TitleSize, color: accent);
         // A design-wide row along the bottom edge: its buttons stay centred above it.
         Widgets.Group(veil, "Buttons").Anchored(UIAnchor.BottomStretch);
         veil.GameObject.SetActive(false);
         return box;
     }
 
-    public const float BannerX = 248f;
-    public const float BannerWidth = 640f;
+    public const float BannerX = 24f;
+    public const float BannerWidth = CanvasMapping.DesignWidth - 2f * BannerX;
+
+    /// <summary>Height of the banner's title row; the reason lines start under it.</summary>
+    public const float TitleRow = 52f;
+
+    /// <summary>Height of each reason line under the title.</summary>
+    public const float LineHeight = 26f;
+
+    /// <summary>The banner's height: the title row, three reason lines and a margin (its bottom stays above the fighters' heads).</summary>
+    public const float BannerHeight = 4f + TitleRow + 3f * LineHeight + 8f;
 
     /// <summary>Top of the end panels' button row, over the ground strip.</summary>
     public const float BarY = 552f;

@@ -77,7 +77,7 @@ public static class LevelScene
         var save = data?.Save.Player;
         var playerWeapon = save?.SelectedWeapon;
         var playerHp = DuelFighters.PlayerHpFor(enemy?.EnemyWeapon);
-        var enemyHp = DuelFighters.EnemyHpFor(level?.LevelNumber ?? 0, data?.Levels.Length ?? 1);
+        var enemyHp = DuelFighters.EnemyHpFor(enemy, level?.LevelNumber ?? 0, data?.Levels.Length ?? 1);
         if (level != null && enemy != null)
             Log.Info($"Duel: level {level.LevelNumber + 1} against {loop.GetService<GameContent>()?.EnemyName(enemy) ?? "?"} with {enemy.EnemyWeapon.itemName}");
         if (playerWeapon != null) Log.Info($"Duel: the player holds {playerWeapon.itemName}");
@@ -215,6 +215,8 @@ public static class LevelScene
         var green = Color.FromHex("#4FA36B");
         var grey = Color.FromHex("#5C6675");
 
+        // First, so the end panels' banner draws over the health bars it spans.
+        Widgets.Group(canvas, "HealthBars");
         var game = Widgets.Group(canvas, "GameButtons").Anchored(UIAnchor.BottomRight).GameObject;
         c.gameBtns = game;
         c.pushButton = DuelUi.Button(game.Transform, "PushButton", 928, 536, 184, 80, WidgetText.Keyed("duel.push", "PUSH!"), c.PushPlayer, Color.FromHex("#D9663C")).GameObject;
@@ -222,47 +224,47 @@ public static class LevelScene
         const float y = DuelUi.BarY, h = 64f;
         var win = DuelUi.EndPanel(canvas, "WinPanel", WidgetText.Keyed("duel.victory", "Victory!"), gold);
         c.winPan = Veil(win);
-        c.rewardText = Widgets.Label(win.Transform, "RewardText", 0, 66, DuelUi.BannerWidth, 60, "+0", 48f);
+        // The reward, the bonus video and the chest share the title's row, so the victory banner
+        // is no taller than the others.
+        c.rewardText = Widgets.Label(win.Transform, "RewardText", 688, 4, 176, DuelUi.TitleRow, "+0", DuelUi.TitleSize - 4f, TextAlignment.Left);
         c.rewardText.Color = gold;
-        var bonus = DuelUi.Button(win.Transform, "RewardButton", 20, 76, 196, 48, $"+{DuelRewards.BonusReward} (video)", c.RewardBonusButton, Color.FromHex("#8E5CC2"));
+        var bonus = DuelUi.Button(win.Transform, "RewardButton", 16, 8, 232, 44, $"+{DuelRewards.BonusReward} (video)", c.RewardBonusButton, Color.FromHex("#8E5CC2"));
         WidgetText.Keyed("duel.bonus", "+{0} (video)").ApplyTo(Widgets.CaptionOf(bonus)!, DuelRewards.BonusReward);
         c.rewardButton = bonus.GameObject;
         // The chest icon leads to the shop, where the chest is opened.
-        var chestIcon = Widgets.Button(win, "ChestAvailable", 548, 62, 72, 60, "", color: Color.Clear, onClick: MenuRequest.GoToShop);
+        var chestIcon = Widgets.Button(win, "ChestAvailable", DuelUi.BannerWidth - 88f, 2, 72, 56, "", color: Color.Clear, onClick: MenuRequest.GoToShop);
         chestIcon.OutlineWidth = 0f;
-        Widgets.Image(chestIcon, "ChestPicture", 0, 0, 72, 60, DuelUi.ChestSprite, preserveAspect: true).CatchesPointer = false;
+        Widgets.Image(chestIcon, "ChestPicture", 0, 0, 72, 56, DuelUi.ChestSprite, preserveAspect: true).CatchesPointer = false;
         c.chestAvailableIcon = chestIcon.GameObject;
         chestIcon.GameObject.SetActive(false);
         bonus.GameObject.SetActive(false);
-        DuelHudUi.Grow(win, 226);
-        c.winLines = DuelHudUi.ReasonLines(win, 130);
+        c.winLines = DuelHudUi.ReasonLines(win);
         var winBar = DuelUi.ButtonBar(win);
-        var next = DuelUi.Button(winBar, "NextLevel", 192, y, 320, h, WidgetText.Keyed("duel.next", "Next level"), c.PlayNextLevel, green);
+        var next = DuelUi.Button(winBar, "NextLevel", 96, y, 296, h, WidgetText.Keyed("duel.next", "Next level"), c.PlayNextLevel, green);
         var last = Widgets.Group(winBar, "AllLevelsWon").GameObject;
-        Widgets.Label(last.Transform, "AllLevelsText", 192, y, 320, h, WidgetText.Keyed("duel.allWon", "Every level won!"), 30f).Color = gold;
+        Widgets.Label(last.Transform, "AllLevelsText", 96, y, 296, h, WidgetText.Keyed("duel.allWon", "Every level won!"), 30f).Color = gold;
         last.SetActive(false);
         c.winButtons = [next.GameObject, last];
-        DuelUi.Button(winBar, "Restart", 528, y, 200, h, WidgetText.Keyed("duel.again", "Again"), c.RestartLevel, grey);
-        DuelUi.Button(winBar, "Menu", 744, y, 200, h, WidgetText.Keyed("duel.menu", "Menu"), c.ExitToMenu, grey);
-        DuelHudUi.WatchReplayButton(win, c, 960, 168);
+        // Each row is centred on the design width, 16 px between its buttons.
+        DuelUi.Button(winBar, "Restart", 408, y, 184, h, WidgetText.Keyed("duel.again", "Again"), c.RestartLevel, grey);
+        DuelUi.Button(winBar, "Menu", 608, y, 184, h, WidgetText.Keyed("duel.menu", "Menu"), c.ExitToMenu, grey);
+        DuelHudUi.WatchReplayButton(win, c, 808, 232);
 
         var lose = DuelUi.EndPanel(canvas, "LosePanel", WidgetText.Keyed("duel.defeat", "Defeat"), Color.FromHex("#E06C5A"));
         c.losePan = Veil(lose);
-        DuelHudUi.Grow(lose, 160);
-        c.loseLines = DuelHudUi.ReasonLines(lose, 66);
+        c.loseLines = DuelHudUi.ReasonLines(lose);
         var loseBar = DuelUi.ButtonBar(lose);
-        DuelUi.Button(loseBar, "Restart", 300, y, 320, h, WidgetText.Keyed("duel.tryAgain", "Try again"), c.RestartLevel, green);
-        DuelUi.Button(loseBar, "Menu", 636, y, 200, h, WidgetText.Keyed("duel.menu", "Menu"), c.ExitToMenu, grey);
-        DuelHudUi.WatchReplayButton(lose, c, 852, 220);
+        DuelUi.Button(loseBar, "Restart", 196, y, 296, h, WidgetText.Keyed("duel.tryAgain", "Try again"), c.RestartLevel, green);
+        DuelUi.Button(loseBar, "Menu", 508, y, 184, h, WidgetText.Keyed("duel.menu", "Menu"), c.ExitToMenu, grey);
+        DuelHudUi.WatchReplayButton(lose, c, 708, 232);
 
         var draw = DuelUi.EndPanel(canvas, "DrawPanel", WidgetText.Keyed("duel.draw", "Draw"), Color.FromHex("#9FB3C8"));
         c.drawPan = Veil(draw);
-        DuelHudUi.Grow(draw, 160);
-        c.drawLines = DuelHudUi.ReasonLines(draw, 66);
+        c.drawLines = DuelHudUi.ReasonLines(draw);
         var drawBar = DuelUi.ButtonBar(draw);
-        DuelUi.Button(drawBar, "Restart", 300, y, 320, h, WidgetText.Keyed("duel.tryAgain", "Try again"), c.RestartLevel, green);
-        DuelUi.Button(drawBar, "Menu", 636, y, 200, h, WidgetText.Keyed("duel.menu", "Menu"), c.ExitToMenu, grey);
-        DuelHudUi.WatchReplayButton(draw, c, 852, 220);
+        DuelUi.Button(drawBar, "Restart", 196, y, 296, h, WidgetText.Keyed("duel.tryAgain", "Try again"), c.RestartLevel, green);
+        DuelUi.Button(drawBar, "Menu", 508, y, 184, h, WidgetText.Keyed("duel.menu", "Menu"), c.ExitToMenu, grey);
+        DuelHudUi.WatchReplayButton(draw, c, 708, 232);
         return canvas;
     }
 

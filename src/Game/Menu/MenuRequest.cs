@@ -1,9 +1,10 @@
 using Engine.Core;
 
-/// <summary>What the next "Menu" opens on: the home, or the shop with its chest (the win panel's chest icon).</summary>
+/// <summary>What the next "Menu" opens on: the home, the shop with its chest (the win panel's chest icon), or the replays (back from one of them).</summary>
 public sealed class MenuRequest
 {
     public bool openShop;
+    public bool openReplays;
 
     public static MenuRequest Current => GameLoop.Current.GetOrAddService(() => new MenuRequest());
 

@@ -55,7 +55,7 @@ public static class OpponentPreview
         var reach = ArmLength + HandOffset + WeaponLength(rig);
         ReachArc(scene, shoulder, reach, rig.Facing);
 
-        var hp = DuelFighters.EnemyHpFor(level?.LevelNumber ?? 0, holder.Levels.Length);
+        var hp = DuelFighters.EnemyHpFor(enemy, level?.LevelNumber ?? 0, holder.Levels.Length);
         var caption = CaptionFor(scene, holder, enemy, hp);
         var anchor = caption.Transform.Parent!.GameObject.AddComponent<WorldAnchor>();
         anchor.world = StandingPoint(playerOrigin) + new Vector2(0f, 10f);
@@ -124,7 +124,7 @@ public static class OpponentPreview
     private static Label CaptionFor(Scene scene, DataHolder holder, EnemyInfo enemy, float hp)
     {
         var content = scene.Loop.GetService<GameContent>();
-        var panel = Widgets.Panel(scene, "OpponentLabel", 0f, 0f, 236f, 100f, new Color(0.1f, 0.08f, 0.1f, 0.55f));
+        var panel = Widgets.Panel(scene, "OpponentLabel", 0f, 0f, 236f, 100f, new Color(0.1f, 0.08f, 0.1f, 0.8f));
         panel.CornerRadius = 10f;
         panel.CatchesPointer = false;
         var name = Line(panel, "OpponentName", 4f, 18f);

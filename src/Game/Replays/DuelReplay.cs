@@ -66,14 +66,26 @@ internal sealed class DuelReplay(LevelController c)
         var data = c.data;
         if (r == null || data == null) return;
         var loop = GameLoop.Current;
-        loop.SetService(new ReplayPlayback(r) { FromLiveDuel = true, SuperPowerBefore = Playback?.SuperPowerBefore ?? data.SuperPowerActivated });
+        loop.SetService(new ReplayPlayback(r)
+        {
+            FromLiveDuel = Playback?.StandIn == null,
+            SuperPowerBefore = Playback?.SuperPowerBefore ?? data.SuperPowerActivated,
+            StandIn = Playback?.StandIn,
+        });
         data.SuperPowerActivated = r.superPower;
         loop.Scenes.LoadScene(c.GameObject.Scene.Name);
     }
 
-    /// <summary>Leaving the scene: a replay watched from a live duel ends here.</summary>
+    /// <summary>Leaving the scene: a replay watched from a live duel or the menu ends here.</summary>
     public void Leave()
     {
+        if (Playback?.StandIn is { } standIn)
+        {
+            standIn.GiveBack();
+            MenuRequest.Current.openReplays = true;
+            GameLoop.Current.RemoveService<ReplayPlayback>();
+            return;
+        }
         if (Playback is not { FromLiveDuel: true } p) return;
         if (c.data != null) c.data.SuperPowerActivated = p.SuperPowerBefore;
         GameLoop.Current.RemoveService<ReplayPlayback>();

@@ -15,6 +15,11 @@ public sealed class ReplayPlayback(ReplayFile file)
     /// <summary>The super power as it was before the replay set the recorded one.</summary>
     public bool SuperPowerBefore { get; init; }
 
+    /// <summary>Watched from the menu's replays window: what leaving the replay gives back.</summary>
+    public ReplayStandIn? StandIn { get; init; }
+
+    private bool _told;
+
     /// <summary>Per-second hashes checked so far.</summary>
     public int Checked { get; private set; }
 
@@ -29,9 +34,10 @@ public sealed class ReplayPlayback(ReplayFile file)
     {
         Checked = 0;
         DivergedAtSecond = 0;
+        _told = false;
     }
 
-    /// <summary>Checks the seconds the recorder has added since the last call; logs the first difference once.</summary>
+    /// <summary>Checks the seconds the recorder has added since the last call; logs the first difference once, or once past the end that every hash matched.</summary>
     public void Check(DuelRecorder recorder)
     {
         var recorded = recorder.PerSecond;
@@ -44,6 +50,10 @@ public sealed class ReplayPlayback(ReplayFile file)
             DivergedAtSecond = Checked;
             Log.Info($"Replay diverged at second {Checked} (step {Checked * DuelRecorder.StepsPerSecond}): the game has changed since it was recorded; playing on.");
         }
+        // Said once the duel is past its recorded end, so a script waiting for it sees the ending too.
+        if (_told || !AllMatched || recorder.Steps < File.endStep) return;
+        _told = true;
+        Log.Info($"Replay checked: all {Checked} hashes matched.");
     }
 
     /// <summary>Whether every hash the file holds has been checked and matched.</summary>

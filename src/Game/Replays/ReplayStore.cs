@@ -48,4 +48,22 @@ public static class ReplayStore
         File.Move(file, pinned);
         return pinned;
     }
+
+    /// <summary>Unpins a replay: it is pruned again with the others once it is among the oldest; answers its new path.</summary>
+    public static string Unpin(string file)
+    {
+        var name = Path.GetFileNameWithoutExtension(file);
+        if (!name.EndsWith(PinnedMark, StringComparison.Ordinal)) return file;
+        var unpinned = Path.Combine(Path.GetDirectoryName(file) ?? ".", name[..^PinnedMark.Length] + ".json");
+        File.Move(file, unpinned);
+        return unpinned;
+    }
+
+    /// <summary>Removes a replay with its backups.</summary>
+    public static void Delete(string file)
+    {
+        File.Delete(file);
+        File.Delete(Path.ChangeExtension(file, ".bak"));
+        File.Delete(Path.ChangeExtension(file, ".bak2"));
+    }
 }

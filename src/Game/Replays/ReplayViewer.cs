@@ -7,6 +7,7 @@ using Engine.UI;
 /// Plays a replay back in the window: Space pauses, Up and Down change the speed (0.25x to 4x),
 /// Right steps one tick while paused, Page Up and Page Down seek 5 seconds back or on. Only how
 /// many steps run per second shown changes; a seek back plays the duel again from its start.
+/// Esc leaves a replay opened from the menu's replays window.
 /// </summary>
 public sealed class ReplayViewer : Component
 {
@@ -16,6 +17,7 @@ public sealed class ReplayViewer : Component
 
     public LevelController? duel;
     public Label? status;
+    public Label? keys;
 
     private int _speed = 2;
     private bool _otherVersion;
@@ -32,9 +34,17 @@ public sealed class ReplayViewer : Component
         var content = GameLoop.Current.GetService<GameContent>();
         _otherVersion = duel.Playback != null && content != null && ReplayVersion.Mismatch(duel.Playback.File, content) != null;
         if (duel.Playback is { FromLiveDuel: true }) return;
-        // The end panels show how it ended; in a replay opened on its own their buttons lead nowhere.
+        var fromMenu = duel.Playback?.StandIn != null;
+        // The end panels show how it ended; in a replay opened on its own their buttons lead nowhere,
+        // and one from the menu leads back there or plays again.
         foreach (var panel in new[] { duel.winPan, duel.losePan, duel.drawPan })
-            panel?.Transform.Find("Buttons")?.GameObject.SetActive(false);
+        {
+            if (panel?.Transform.Find("Buttons") is not { } buttons) continue;
+            if (!fromMenu) buttons.GameObject.SetActive(false);
+            else
+                foreach (var b in buttons.Children)
+                    b.GameObject.SetActive(b.GameObject.Name is "Menu" or "WatchReplay");
+        }
     }
 
     protected override void Update()
@@ -42,6 +52,11 @@ public sealed class ReplayViewer : Component
         var playback = duel?.Playback;
         if (duel == null || playback == null) return;
         var time = GameLoop.Current.Time;
+        if (Input.GetKeyDown(Key.Escape) && playback.StandIn != null)
+        {
+            duel.ExitToMenu();
+            return;
+        }
         if (Input.GetKeyDown(Key.Space)) _paused = !_paused;
         if (Input.GetKeyDown(Key.Up)) _speed = Math.Min(_speed + 1, Speeds.Length - 1);
         if (Input.GetKeyDown(Key.Down)) _speed = Math.Max(_speed - 1, 0);
@@ -63,6 +78,10 @@ public sealed class ReplayViewer : Component
         Time.TimeScale = seeking || _paused ? 0f : Speed * slowed;
         if (duel.slowMotion != null) duel.slowMotion.baseScale = Time.TimeScale / slowed;
         if (status == null) return;
+        // Once the end panel shows its buttons along the ground, the viewer's lines give way to them.
+        var buttonsShown = duel.Outcome != null && (playback.FromLiveDuel || playback.StandIn != null);
+        status.GameObject.SetActive(!buttonsShown);
+        keys?.GameObject.SetActive(!buttonsShown);
         var texts = Engine.Localization.Localization.Current;
         var line = texts.Format("replay.status", Speed.ToString("0.##", System.Globalization.CultureInfo.InvariantCulture), duel.Steps, playback.File.endStep);
         if (_paused) line += "  " + texts.Get("replay.paused");

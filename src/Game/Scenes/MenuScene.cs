@@ -4,8 +4,8 @@ using Engine.UI;
 
 /// <summary>
 /// "Menu", the home of the game: the coin balance, a big Play for the next level, and buttons
-/// that open the level grid, the shop with its chest and the settings as menu windows; Esc
-/// closes them last first. Quit leaves the game.
+/// that open the level grid, the shop with its chest, the replays and the settings as menu
+/// windows; Esc closes them last first. Quit leaves the game.
 /// </summary>
 public static class MenuScene
 {
@@ -28,6 +28,7 @@ public static class MenuScene
         var levels = LevelGridWindow.Build(scene, holder, nav, () => shop!.Window);
         shop = ShopScreen.Build(scene, holder, nav, money);
         var settings = SettingsWindow.Build(scene, nav);
+        var replays = ReplaysWindow.Build(scene, nav);
 
         var next = Math.Clamp(holder.Save.Progress.MainLevels, 0, Math.Max(0, holder.TotalLevelsCounts - 1)) + 1;
         var play = Widgets.Button(home, "PlayButton", 408, 184, 320, 136, WidgetText.Keyed("home.play", "Play"), 56f, MenuLook.Play, shop.Shop.PlayLevel);
@@ -37,11 +38,12 @@ public static class MenuScene
         var level = Widgets.Label(play, "PlayLevel", 0, 84, 320, 40, "", MenuLook.ButtonSize, color: Color.FromHex("#DFF5E3"));
         WidgetText.Keyed("home.level", "Level {0}").ApplyTo(level, next);
 
-        var row = WidgetGrid.CenteredRow(3, 352, 240, 72, 24);
+        var row = WidgetGrid.CenteredRow(4, 352, 240, 72, 24);
         (string Name, WidgetText Caption, Color Color, MenuWindow Window)[] buttons =
         [
             ("LevelsButton", WidgetText.Keyed("home.levels", "Levels"), MenuLook.Action, levels),
             ("ShopButton", WidgetText.Keyed("home.shop", "Shop"), MenuLook.Chest, shop.Window),
+            ("ReplaysButton", WidgetText.Keyed("home.replays", "Replays"), Color.FromHex("#8E5CC2"), replays.Window),
             ("SettingsButton", WidgetText.Keyed("home.settings", "Settings"), MenuLook.Quiet, settings),
         ];
         for (var i = 0; i < buttons.Length; i++)
@@ -61,6 +63,11 @@ public static class MenuScene
         {
             request.openShop = false;
             nav.Open(shop.Window);
+        }
+        if (request.openReplays)
+        {
+            request.openReplays = false;
+            nav.Open(replays.Window);
         }
     }
 

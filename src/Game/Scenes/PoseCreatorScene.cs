@@ -82,7 +82,7 @@ public static class PoseCreatorScene
         var ui = BuildUi(scene, editor, holder);
         PoseToolsUi.Build(scene, tools, editor);
         var status = Widgets.Label(scene, "PoseStatus", ColumnWidth + 16f, CanvasMapping.DesignHeight - 76f, CanvasMapping.DesignWidth - 2f * (ColumnWidth + 16f), 28f,
-            "", 17f, color: Color.FromHex("#FFE08A")).Anchored(UIAnchor.Bottom);
+            "", 18f, color: Color.FromHex("#FFE08A")).Anchored(UIAnchor.Bottom);
         status.SortOrder = 13;
         status.GameObject.SetActive(false);
         var library = PoseLibraryUi.Build(scene, tools, editor, status);

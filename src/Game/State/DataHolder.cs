@@ -29,6 +29,7 @@ public sealed class DataHolder : Component
     public SaveStore? store;
 
     private SceneManager? _scenes;
+    private SaveData? _setAside;
     private int _writtenMoney;
     private int _writtenLevels;
 
@@ -184,10 +185,26 @@ public sealed class DataHolder : Component
         SaveData();
     }
 
-    /// <summary>Writes the live saved game under "sv".</summary>
+    /// <summary>Writes the saved game, then lets <paramref name="replaySave"/> stand in for it (a replay from the menu); nothing is written until <see cref="GiveBack"/>.</summary>
+    internal void StandIn(SaveData replaySave)
+    {
+        SaveData();
+        _setAside ??= save;
+        save = replaySave;
+    }
+
+    /// <summary>Puts the saved game set aside by <see cref="StandIn"/> back.</summary>
+    internal void GiveBack()
+    {
+        if (_setAside == null) return;
+        save = _setAside;
+        _setAside = null;
+    }
+
+    /// <summary>Writes the live saved game under "sv" (never a replay's stand-in).</summary>
     internal void SaveData()
     {
-        if (store == null) return;
+        if (store == null || _setAside != null) return;
         _writtenMoney = save.newShopData.money;
         _writtenLevels = save.progressionData.mainLevels;
         store.Save(SaveKey, save);

@@ -14,7 +14,9 @@ public static class SimulateCommand
         usage: poseduel simulate --level N|all [options]
           --level N          the level to play, 1 to the number of levels; "all" plays every level
           --runs M           duels per level (default 1)
-          --seed S           first seed; run i uses S + i (default 1)
+          --seed S[,S2,...]  first seed; run i uses S + i (default 1); a list plays the runs from each
+          --chest-gear       the player has the gear of one who opened a chest whenever the coins allowed
+          --report DIR       write the balance report (plots and a summary) into DIR
           --random-poses     draw the player's poses from the sample poses instead of the saved game's
           --match-gear       the player has the level's enemy's weapon and garments (a player who kept up)
           --threads T        parallel runs (default: the number of cores)
@@ -24,12 +26,19 @@ public static class SimulateCommand
           --content DIR      the content folder (default: content/ of the source tree)
           --save-dir DIR     the saved game to take the player's gear and poses from
                              (default: the user's save folder; none there: the initial saved game)
+        usage: poseduel simulate --search-poses --level N|all [--seed S] [--content DIR]
+                             search each level for the poses that beat it (chest gear) and store
+                             the best in best_poses.json
         usage: poseduel simulate --write-enemy-poses [--seed S] [--content DIR]
                              authoring: make and rank the sample poses, write sample_poses.json and
-                             every enemy's poses into enemies.json (later enemies get stronger ones)
+                             every enemy's poses and health into enemies.json, aimed at the balance
+                             targets with the chest gear
         """;
 
-    public static int Run(string[] args, TextWriter output)
+    /// <summary>Writes the balance report into a folder; the executable brings it, so the game never loads the plotting.</summary>
+    public delegate void ReportWriter(BalanceReportData data, string dir);
+
+    public static int Run(string[] args, TextWriter output, ReportWriter? report = null)
     {
         SimulateOptions o;
         try
@@ -54,6 +63,11 @@ public static class SimulateCommand
         try
         {
             if (o.WriteEnemyPoses) return SimulatePoseAuthoring.Run(o.ContentDir, o.Seed, o.Threads, output, physics);
+            if (o.ReportDir != null && report == null)
+            {
+                output.WriteLine("--report needs the poseduel executable, which brings the report writer.");
+                return 2;
+            }
             content = ContentLoader.Load(o.ContentDir ?? ContentFolder.FindSource());
             save = LoadSave(content, o.SaveDir, output);
         }
@@ -72,36 +86,56 @@ public static class SimulateCommand
                 return 2;
             }
         }
+        var gear = o.ChestGear ? SimulateGear.ForLevels(content) : null;
+        if (o.SearchPoses) return PoseSearch.Run(content, levels, o.Seed, o.Threads, output, physics);
         var samples = SamplePool(content, output, o.RandomPoses);
         if (!o.RandomPoses && save.Poses.Count == 0)
             output.WriteLine("The saved game holds no poses: the player's fighter will only walk and press. Try --random-poses.");
 
-        var jobs = new List<(int Level, int Run)>();
-        foreach (var l in levels)
-            for (var r = 0; r < o.Runs; r++) jobs.Add((l, r));
+        var jobs = new List<(int Level, int Seed, int Run)>();
+        foreach (var first in o.Seeds)
+            foreach (var l in levels)
+                for (var r = 0; r < o.Runs; r++) jobs.Add((l, first, r));
         var results = new SimulateResult[jobs.Count];
         var saveJsonByLevel = new Dictionary<int, byte[]>();
-        foreach (var l in levels) saveJsonByLevel[l] = SaveFor(save, content.Levels[l], o.RandomPoses, o.MatchGear);
+        foreach (var l in levels) saveJsonByLevel[l] = SaveFor(save, content.Levels[l], o.RandomPoses, o.MatchGear, gear?[l]);
 
         var started = Environment.TickCount64;
         SimulateRunner.ForEach(jobs.Count, o.Threads, i =>
         {
-            var (level, run) = jobs[i];
-            var seed = unchecked(o.Seed + run);
-            var weapon = o.MatchGear ? content.Levels[level].Enemy.EnemyWeapon : content.Items.GetWeaponByName(save.playerData.selectedWeapon);
+            var (level, first, run) = jobs[i];
+            var seed = unchecked(first + run);
+            var weapon = o.MatchGear ? content.Levels[level].Enemy.EnemyWeapon
+                : content.Items.GetWeaponByName(gear?[level].Weapon ?? save.playerData.selectedWeapon);
             var poses = o.RandomPoses ? DrawPoses(samples, weapon, level, seed) : save.Poses;
             results[i] = SimulateDuel.Play(content, level, saveJsonByLevel[level], poses, seed, run, physics: physics);
         });
         var wall = (Environment.TickCount64 - started) / 1000.0;
 
-        foreach (var level in levels)
+        var perSeed = new SimulateResult[o.Seeds.Length][];
+        for (var s = 0; s < perSeed.Length; s++) perSeed[s] = results[(s * levels.Length * o.Runs)..((s + 1) * levels.Length * o.Runs)];
+        for (var s = 0; s < perSeed.Length; s++)
         {
-            if (!o.Quiet)
-                foreach (var r in results)
-                    if (r.Level == level) output.WriteLine(Line(r));
-            output.WriteLine(Summary(content, level, results));
+            if (perSeed.Length > 1) output.WriteLine($"seed {o.Seeds[s]}:");
+            foreach (var level in levels)
+            {
+                if (!o.Quiet)
+                    foreach (var r in perSeed[s])
+                        if (r.Level == level) output.WriteLine(Line(r));
+                output.WriteLine(Summary(content, level, perSeed[s]));
+            }
+            if (levels.Length > 1)
+            {
+                output.WriteLine(Overall(perSeed[s]));
+                output.WriteLine(BalanceTargets.Measure(perSeed[s], content.Levels.Length).Line());
+            }
         }
-        if (levels.Length > 1) output.WriteLine(Overall(results));
+        if (o.ReportDir != null)
+        {
+            var data = new BalanceReportData(content, levels, o.Seeds, o.Runs, perSeed, gear, PoseSearch.Load(content.Folder));
+            report!(data, o.ReportDir);
+            output.WriteLine($"Balance report written into {o.ReportDir}.");
+        }
         var fought = 0.0;
         foreach (var r in results) fought += r.Frames * SimulateDuel.Frame;
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
@@ -168,7 +202,7 @@ public static class SimulateCommand
     }
 
     // With random poses the player has as many poses as a player who reached this level may build.
-    internal static byte[] SaveFor(SaveData save, LevelInfo level, bool randomPoses, bool matchGear)
+    internal static byte[] SaveFor(SaveData save, LevelInfo level, bool randomPoses, bool matchGear, SimulateGear.Gear? gear = null)
     {
         var copy = JsonSerializer.Deserialize<SaveData>(JsonSerializer.SerializeToUtf8Bytes(save, RecordJson.Options), RecordJson.Options)!;
         if (randomPoses) copy.progressionData.mainLevels = level.LevelNumber;
@@ -180,6 +214,11 @@ public static class SimulateCommand
             p.selectedHat = e.Hat.itemName;
             p.selectedBody = e.Body.itemName;
             p.selectedPants = e.Pamts.itemName;
+        }
+        else if (gear is { } g)
+        {
+            var p = copy.playerData;
+            (p.selectedWeapon, p.selectedHat, p.selectedBody, p.selectedPants) = (g.Weapon, g.Hat, g.Body, g.Pants);
         }
         return JsonSerializer.SerializeToUtf8Bytes(copy, RecordJson.Options);
     }

@@ -87,8 +87,10 @@ public static class SimulateDuel
             }
             var p = c.characters[0].CharacterInfo!;
             var e = c.characters[1].CharacterInfo!;
-            var result = new SimulateResult(run, levelIndex, c.Outcome ?? "unfinished", c.FightSeconds, p.Hp, e.Hp, frames);
-            return result;
+            var deciding = c.Blows.Deciding;
+            var weapon = deciding is not { Weapon: true } b ? null
+                : (b.Striker == CharacterInfo.CharacterType.Player ? c.data?.Save.Player.SelectedWeapon : c.enemyWeapon)?.itemName;
+            return new SimulateResult(run, levelIndex, c.Outcome ?? "unfinished", c.FightSeconds, p.Hp, e.Hp, frames, deciding, weapon);
         }
         finally
         {

@@ -7,6 +7,9 @@ public sealed record SimulateOptions
     public bool AllLevels { get; init; }
     public int Runs { get; init; } = 1;
     public int Seed { get; init; } = 1;
+
+    /// <summary>Every first seed given ("--seed 101,201,301"); the runs are played from each.</summary>
+    public int[] Seeds { get; init; } = [1];
     public bool RandomPoses { get; init; }
     public int Threads { get; init; } = Environment.ProcessorCount;
     public bool Quiet { get; init; }
@@ -14,6 +17,15 @@ public sealed record SimulateOptions
     /// <summary>Arm and dress the player like the level's enemy instead of with the saved game's gear.</summary>
     public bool MatchGear { get; init; }
     public bool Help { get; init; }
+
+    /// <summary>Arm and dress the player as one who opened a chest whenever the coins allowed (<see cref="SimulateGear"/>).</summary>
+    public bool ChestGear { get; init; }
+
+    /// <summary>Where the balance report goes; none when null.</summary>
+    public string? ReportDir { get; init; }
+
+    /// <summary>Search every chosen level for the poses that beat it and store the best.</summary>
+    public bool SearchPoses { get; init; }
 
     /// <summary>Aether's own continuous collision instead of the physics world's bullet sweep (to compare the two).</summary>
     public bool AetherContinuous { get; init; }
@@ -44,14 +56,20 @@ public sealed record SimulateOptions
                 case "--runs": o = o with { Runs = Whole(a, Value(), 1, MaxRuns) }; break;
                 case "--seed":
                     var s = Value();
-                    o = int.TryParse(s, NumberStyles.Integer, CultureInfo.InvariantCulture, out var seed)
-                        ? o with { Seed = seed }
-                        : throw new FormatException($"--seed needs a whole number, not '{s}'");
+                    var seeds = new List<int>();
+                    foreach (var part in s.Split(','))
+                        seeds.Add(int.TryParse(part, NumberStyles.Integer, CultureInfo.InvariantCulture, out var seed)
+                            ? seed
+                            : throw new FormatException($"--seed needs a whole number or a list of them, not '{s}'"));
+                    o = o with { Seed = seeds[0], Seeds = [.. seeds] };
                     break;
                 case "--threads": o = o with { Threads = Whole(a, Value(), 1, MaxThreads) }; break;
                 case "--random-poses": o = o with { RandomPoses = true }; break;
                 case "--quiet": o = o with { Quiet = true }; break;
                 case "--match-gear": o = o with { MatchGear = true }; break;
+                case "--chest-gear": o = o with { ChestGear = true }; break;
+                case "--report": o = o with { ReportDir = Value() }; break;
+                case "--search-poses": o = o with { SearchPoses = true }; break;
                 case "--aether-ccd": o = o with { AetherContinuous = true }; break;
                 case "--write-enemy-poses": o = o with { WriteEnemyPoses = true }; levelSet = true; break;
                 case "--content": o = o with { ContentDir = Value() }; break;

@@ -5,15 +5,16 @@ using Engine.Storage;
 using Engine.Timing;
 
 /// <summary>
-/// Authors the sample poses and every enemy's pose list. The samples are played as the player's
-/// pose against the first enemy and ranked by the harm they do. Each enemy then gets candidate
-/// lists of distinct poses (through the content tool <see cref="CreateEnemy"/>) drawn from windows
-/// of that ranking, more poses for later enemies; every candidate is played against players with
-/// random sample poses, and the enemy keeps the one whose win rate for the player lies nearest a
-/// curve falling from the first level to the last (duels of a good length break ties). Later
-/// enemies thus fight better by measure, whatever their arena and weapon do to the odds. The list
-/// repeats its poses so there is one for every tick of the duel. Enemies stand on the other side,
-/// so their copies are mirrored.
+/// Authors the sample poses and every enemy's pose list and health. The samples are played as the
+/// player's pose against the first enemy and ranked by the harm they do. Each enemy then gets
+/// candidate lists of distinct poses (through the content tool <see cref="CreateEnemy"/>) drawn
+/// from windows of that ranking, more poses for later enemies, all tried at a first guess of its
+/// health against players with random sample poses and the gear of a player who opened a chest
+/// whenever the coins allowed. The enemy keeps the list that best meets the balance targets
+/// (<see cref="BalanceTargets"/>: its point on the win curve, few draws, few quick fights, a good
+/// length), then its health is bisected towards its point on the curve, keeping the health that
+/// met the targets best. The list repeats its poses so there is one for every tick of the duel.
+/// Enemies stand on the other side, so their copies are mirrored.
 /// </summary>
 public static class SimulatePoseAuthoring
 {
@@ -21,33 +22,39 @@ public static class SimulatePoseAuthoring
     public const int RankRuns = 4;
     public const int Window = 8;
     public const int WindowStep = 4;
-    public const int DrawsPerWindow = 2;
+    public const int DrawsPerWindow = 1;
     public const int MinEnemyPoses = 2;
     public const int MaxEnemyPoses = 4;
     public const float RankHp = 10000f;
 
-    /// <summary>Duels played for each candidate list (seeds apart from the ones "simulate" starts at).</summary>
-    public const int TrialRuns = 32;
+    /// <summary>Duels played for each candidate list, and for each health tried (seeds apart from the ones "simulate" starts at).</summary>
+    public const int TrialRuns = 24;
+    public const int HealthRuns = 32;
+    public const int HealthRounds = 6;
+
+    /// <summary>After this many rounds each health is smoothed along the list (neighbours' medians) and the search goes on from there.</summary>
+    public const int SmoothAfter = 3;
+    public const int SmoothWidth = 5;
     public const int TrialSeed = 1000;
+    public const int HealthSeed = 1200;
 
-    /// <summary>The player's win rate the first and the last enemy are chosen for.</summary>
-    public const double FirstWinRate = 0.85;
-    public const double LastWinRate = 0.05;
+    /// <summary>The first guess of an enemy's health, in blows of the player's weapon: from the first enemy to the last.</summary>
+    public const float FirstBlows = 2.5f;
+    public const float LastBlows = 8f;
 
-    /// <summary>Fight lengths, in seconds, that count as a good duel when candidates tie.</summary>
-    public const float GoodFightMin = 6f;
-    public const float GoodFightMax = 20f;
+    /// <summary>Harm of one blow of a weapon, per point of its damage (plus one), at a typical swing.</summary>
+    public const float BlowPerDamage = 1.6f;
+
+    /// <summary>The first factor health moves by; each round takes its square root.</summary>
+    public const float HealthStep = 1.8f;
 
     /// <summary>Entries in each enemy's list: one per pose tick of a duel.</summary>
     public static int TicksPerDuel => LevelLooks.Meadow.TickCountMax;
 
-    /// <summary>The player's win rate aimed at for enemy <paramref name="k"/> of <paramref name="count"/>.</summary>
-    public static double TargetWinRate(int k, int count) =>
-        FirstWinRate + (LastWinRate - FirstWinRate) * k / Math.Max(1, count - 1);
-
     /// <param name="physics">The settings of the duels' physics worlds; the defaults when null.</param>
     public static int Run(string? contentDir, int seed, int threads, TextWriter output, Engine.Physics.PhysicsSettings? physics = null)
     {
+        var started = Environment.TickCount64;
         var content = ContentLoader.Load(contentDir ?? ContentFolder.FindSource());
         var one = Rank(content, SimulateSamplePoses.Generate(false, SamplesPerGrip, 11), null, seed, threads, physics);
         var two = Rank(content, SimulateSamplePoses.Generate(true, SamplesPerGrip, 12), TwoHandedWeapon(content), seed, threads, physics);
@@ -60,27 +67,84 @@ public static class SimulatePoseAuthoring
             samplePosesTwoHand = Poses(two),
         };
         var records = content.EnemyRecords;
+        var bench = new Bench(content, samples, threads, physics);
         var candidates = Candidates(content, records, samples, seed);
-        var scores = Trials(content, samples, candidates, threads, physics);
+        var health = new float[records.Length];
+        for (var k = 0; k < records.Length; k++) health[k] = Guess(content, bench.Gear[bench.LevelOf[k]].Weapon, k, records.Length);
+        var guess = (float[])health.Clone();
+
+        // The list first, at the guessed health.
+        var jobs = new List<(int Enemy, List<PoseData> Poses, float Health)>();
+        for (var k = 0; k < records.Length; k++)
+            foreach (var c in candidates[k]) jobs.Add((k, c, health[k]));
+        var listTrials = bench.Play(jobs, TrialRuns, TrialSeed);
+        var chosen = new List<PoseData>[records.Length];
+        var best = new Trial[records.Length];
         for (var k = 0; k < records.Length; k++)
         {
-            var best = 0;
+            var first = candidates.Take(k).Sum(c => c.Length);
+            var pick = 0;
             for (var c = 1; c < candidates[k].Length; c++)
-                if (scores[k][c].Score < scores[k][best].Score) best = c;
-            records[k].enemyPoses = candidates[k][best];
-            var t = scores[k][best];
-            double lo = 1, hi = 0;
-            foreach (var x in scores[k]) { lo = Math.Min(lo, x.Win); hi = Math.Max(hi, x.Win); }
+                if (listTrials[first + c].Score < listTrials[first + pick].Score) pick = c;
+            chosen[k] = candidates[k][pick];
+            best[k] = listTrials[first + pick];
+        }
+
+        // Then the health: towards the curve, the best of those tried kept.
+        var step = HealthStep;
+        var kept = (float[])health.Clone();
+        for (var round = 0; round < HealthRounds; round++)
+        {
+            var trials = bench.Play([.. Enumerable.Range(0, records.Length).Select(k => (k, chosen[k], health[k]))], HealthRuns, HealthSeed + round * HealthRuns);
+            for (var k = 0; k < records.Length; k++)
+            {
+                var t = trials[k];
+                if (round == 0 || round == SmoothAfter || t.Score < best[k].Score) (best[k], kept[k]) = (t, health[k]);
+                health[k] = t.Win > t.Target ? health[k] * step : health[k] / step;
+            }
+            step = MathF.Sqrt(step);
+            // Thirty-odd duels judge a health only roughly: a neighbour's judgement steadies it,
+            // and the health grows along the list with no jumps a player would feel.
+            if (round == SmoothAfter - 1) health = Smoothed(kept, guess);
+        }
+
+        for (var k = 0; k < records.Length; k++)
+        {
+            records[k].enemyPoses = chosen[k];
+            records[k].health = MathF.Round(kept[k], 1);
+            var t = best[k];
             output.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"{records[k].name}: aimed at {TargetWinRate(k, records.Length) * 100:0}% wins, chose {t.Win * 100:0}% ({t.Good * 100:0}% good-length fights, {t.Draw * 100:0}% draws) of {candidates[k].Length} lists from {lo * 100:0}% to {hi * 100:0}%"));
+                $"{records[k].name}: aimed at {t.Target * 100:0}% wins, chose {t.Win * 100:0}% ({t.Draw * 100:0}% draws, {t.Quick * 100:0}% under {BalanceTargets.Quick:0} s, median {t.Median:0.0} s) with health {records[k].health:0.0} and {candidates[k].Length} lists tried"));
         }
 
         // In ranked order, weakest first.
         Write(Path.Combine(content.Folder, ContentLoader.SamplePosesFile), samples);
         Write(Path.Combine(content.Folder, ContentLoader.EnemiesFile), records);
         ContentLoader.Load(content.Folder, new ContentChecks { HandleCount = FighterHandles.Count });
-        output.WriteLine($"Wrote {SamplesPerGrip} + {SamplesPerGrip} sample poses and {MinEnemyPoses} to {MaxEnemyPoses} poses for each of {records.Length} enemies into {content.Folder}.");
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"Wrote {SamplesPerGrip} + {SamplesPerGrip} sample poses and {MinEnemyPoses} to {MaxEnemyPoses} poses and a health for each of {records.Length} enemies into {content.Folder} in {(Environment.TickCount64 - started) / 1000.0:0} s on {threads} threads."));
         return 0;
+    }
+
+    // The median of each enemy's and its neighbours' health, as a share of their guesses.
+    private static float[] Smoothed(float[] health, float[] guess)
+    {
+        var result = new float[health.Length];
+        for (var k = 0; k < health.Length; k++)
+        {
+            var lo = Math.Max(0, k - SmoothWidth / 2);
+            var hi = Math.Min(health.Length, k + SmoothWidth / 2 + 1);
+            var shares = new List<float>();
+            for (var j = lo; j < hi; j++) shares.Add(health[j] / guess[j]);
+            result[k] = guess[k] * BalanceTargets.Median(shares);
+        }
+        return result;
+    }
+
+    private static float Guess(GameContent content, string playerWeapon, int k, int count)
+    {
+        var blows = FirstBlows + (LastBlows - FirstBlows) * k / Math.Max(1, count - 1);
+        return blows * BlowPerDamage * ((content.Items.GetWeaponByName(playerWeapon)?.Damage ?? 1) + 1);
     }
 
     // Drawn on one loop in enemy order, so the same seed gives the same candidates.
@@ -124,58 +188,72 @@ public static class SimulatePoseAuthoring
         return result;
     }
 
-    private readonly record struct Trial(double Win, double Draw, double Good, double Score);
-
-    // Every candidate of every enemy against players with random sample poses, as "simulate
-    // --random-poses" plays them; results are kept per duel and summed in order afterwards.
-    private static Trial[][] Trials(GameContent content, SamplePosesRecord samples, List<PoseData>[][] candidates, int threads,
-        Engine.Physics.PhysicsSettings? physics)
+    private readonly record struct Trial(double Target, double Win, double Draw, double Quick, float Median)
     {
-        var initial = content.NewInitialSave();
-        var jobs = new List<(int Enemy, int Candidate, int Run)>();
-        for (var k = 0; k < candidates.Length; k++)
-            for (var c = 0; c < candidates[k].Length; c++)
-                for (var r = 0; r < TrialRuns; r++) jobs.Add((k, c, r));
-        // Each enemy is tried in the level that meets it.
-        var levelOf = new int[candidates.Length];
-        var recordOf = new Dictionary<string, int>();
-        for (var k = 0; k < content.EnemyRecords.Length; k++) recordOf[content.EnemyRecords[k].name] = k;
-        for (var l = 0; l < content.Levels.Length; l++)
-            if (recordOf.TryGetValue(content.EnemyName(content.Levels[l].Enemy), out var k)) levelOf[k] = l;
-        var saves = new byte[content.Levels.Length][];
-        for (var l = 0; l < saves.Length; l++) saves[l] = SimulateCommand.SaveFor(initial, content.Levels[l], randomPoses: true, matchGear: false);
-        var weapon = content.Items.GetWeaponByName(initial.playerData.selectedWeapon);
-        var results = new SimulateResult[jobs.Count];
-        SimulateRunner.ForEach(jobs.Count, threads, i =>
+        // Off the curve weighs most; then draws past most of their cap, quick fights past most of
+        // theirs, and a median outside the middle of the good lengths.
+        public double Score => 2 * Math.Abs(Win - Target)
+            + 3 * Math.Max(0, Draw - 0.7 * BalanceTargets.MaxDrawRate)
+            + 2 * Math.Max(0, Quick - 0.5 * BalanceTargets.MaxQuickShare)
+            + 0.03 * Math.Max(0, Math.Max(BalanceTargets.MedianMin + 1 - Median, Median - (BalanceTargets.MedianMax - 1)));
+    }
+
+    // Plays enemies with given lists and health against players with random sample poses and the
+    // chest gear, as "simulate --random-poses --chest-gear" plays them; summed in order afterwards.
+    private sealed class Bench
+    {
+        private readonly GameContent _content;
+        private readonly SamplePosesRecord _samples;
+        private readonly int _threads;
+        private readonly Engine.Physics.PhysicsSettings? _physics;
+        private readonly byte[][] _saves;
+
+        public readonly SimulateGear.Gear[] Gear;
+        public readonly int[] LevelOf;
+
+        public Bench(GameContent content, SamplePosesRecord samples, int threads, Engine.Physics.PhysicsSettings? physics)
         {
-            var (k, c, r) = jobs[i];
-            var level = levelOf[k];
-            var s = TrialSeed + r;
-            var enemyPoses = candidates[k][c];
-            results[i] = SimulateDuel.Play(content, level, saves[level], SimulateCommand.DrawPoses(samples, weapon, level, s), s, r,
-                afterStart: d => d.characters[1].CharacterPose!.poses = enemyPoses, physics: physics);
-        });
-        var trials = new Trial[candidates.Length][];
-        var n = 0;
-        for (var k = 0; k < candidates.Length; k++)
-        {
-            var target = TargetWinRate(k, candidates.Length);
-            trials[k] = new Trial[candidates[k].Length];
-            for (var c = 0; c < candidates[k].Length; c++)
-            {
-                int win = 0, draw = 0, good = 0;
-                for (var r = 0; r < TrialRuns; r++, n++)
-                {
-                    var res = results[n];
-                    if (res.Outcome == "win") win++;
-                    else if (res.Outcome != "loss") draw++;
-                    if (res.Seconds >= GoodFightMin && res.Seconds <= GoodFightMax) good++;
-                }
-                double w = (double)win / TrialRuns, d = (double)draw / TrialRuns, g = (double)good / TrialRuns;
-                trials[k][c] = new Trial(w, d, g, 1.5 * Math.Abs(w - target) + 0.25 * (1 - g) + 0.25 * d);
-            }
+            _content = content;
+            _samples = samples;
+            _threads = threads;
+            _physics = physics;
+            Gear = SimulateGear.ForLevels(content);
+            var initial = content.NewInitialSave();
+            _saves = new byte[content.Levels.Length][];
+            for (var l = 0; l < _saves.Length; l++)
+                _saves[l] = SimulateCommand.SaveFor(initial, content.Levels[l], randomPoses: true, matchGear: false, Gear[l]);
+            // Each enemy is tried in the level that meets it.
+            LevelOf = new int[content.EnemyRecords.Length];
+            var recordOf = new Dictionary<string, int>();
+            for (var k = 0; k < content.EnemyRecords.Length; k++) recordOf[content.EnemyRecords[k].name] = k;
+            for (var l = 0; l < content.Levels.Length; l++)
+                if (recordOf.TryGetValue(content.EnemyName(content.Levels[l].Enemy), out var k)) LevelOf[k] = l;
         }
-        return trials;
+
+        public Trial[] Play(List<(int Enemy, List<PoseData> Poses, float Health)> jobs, int runs, int firstSeed)
+        {
+            var results = new SimulateResult[jobs.Count * runs];
+            SimulateRunner.ForEach(results.Length, _threads, i =>
+            {
+                var (k, poses, health) = jobs[i / runs];
+                var r = i % runs;
+                var level = LevelOf[k];
+                var s = firstSeed + r;
+                var weapon = _content.Items.GetWeaponByName(Gear[level].Weapon);
+                results[i] = SimulateDuel.Play(_content, level, _saves[level], SimulateCommand.DrawPoses(_samples, weapon, level, s), s, r,
+                    beforeStart: d => d.characters[1].GetComponent<CharacterInfo>()!.maxHp = health,
+                    afterStart: d => d.characters[1].CharacterPose!.poses = poses, physics: _physics);
+            });
+            var trials = new Trial[jobs.Count];
+            for (var j = 0; j < jobs.Count; j++)
+            {
+                var slice = results[(j * runs)..((j + 1) * runs)];
+                var f = BalanceTargets.Measure(slice, _content.Levels.Length);
+                var l = f.Levels[0];
+                trials[j] = new Trial(l.Target, l.Win, l.Draw, f.QuickShare, f.MedianSeconds);
+            }
+            return trials;
+        }
     }
 
     private static string TwoHandedWeapon(GameContent content)

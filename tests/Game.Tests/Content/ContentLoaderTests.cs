@@ -70,6 +70,7 @@ public sealed class ContentLoaderTests : IDisposable
         { "items.json", "syntax", "$.Hat[0]", "not valid here (line 1)" },
         { "enemies.json", "no weapon", "$[5].enemyWeapon", "every enemy needs a weapon of the catalogue" },
         { "enemies.json", "hat as body", "$[6].body", "every enemy needs a body piece of the catalogue; \"Hat_Cap\" is none" },
+        { "enemies.json", "negative health", "$[3].health", "an enemy's health is 0 (by its level) or up to 10000, not -2" },
         { "levels.json", "number", "$[9].levelNumber", "must equal its index in the list (9), not 10" },
         { "levels.json", "unknown enemy", "$[2].enemy", "\"Enemy_Nobody\" is not an enemy" },
         { "initial_save.json", "selected unknown", "$.playerData.selectedHat", "\"Hat_Nothing\" is none" },
@@ -94,6 +95,7 @@ public sealed class ContentLoaderTests : IDisposable
             case "syntax": File.WriteAllText(Path.Combine(_dir, file), "{ \"Hat\": [ "); break;
             case "no weapon": Edit(file, n => n[5]!["enemyWeapon"] = ""); break;
             case "hat as body": Edit(file, n => n[6]!["body"] = "Hat_Cap"); break;
+            case "negative health": Edit(file, n => n[3]!["health"] = -2); break;
             case "number": Edit(file, n => n[9]!["levelNumber"] = 10); break;
             case "unknown enemy": Edit(file, n => n[2]!["enemy"] = "Enemy_Nobody"); break;
             case "selected unknown": Edit(file, n => n["playerData"]!["selectedHat"] = "Hat_Nothing"); break;

@@ -76,8 +76,33 @@ public sealed class VisibleTextTests : IDisposable
         texts.SetLanguage(shown);
     }
 
-    // A leaderboard's name is the platform's id of it, not a word of the game.
-    private static bool IsData(GameObject o) => o.Name.StartsWith("Board ", StringComparison.Ordinal);
+    // A leaderboard's name is the platform's id of it, not a word of the game; nor is the reader's
+    // message of why a replay file cannot be played (it names the file and what is wrong in it).
+    private static bool IsData(GameObject o) =>
+        o.Name.StartsWith("Board ", StringComparison.Ordinal)
+        || (o.Name == "Reason" && o.Transform.Parent?.GameObject.Name.StartsWith("ReplayRow", StringComparison.Ordinal) == true);
+
+    // A replay of every level (so every enemy's name and every ending shows in a row) and a file
+    // that is not one, page by page.
+    private void WalkReplays()
+    {
+        var content = _loop.GetService<GameContent>()!;
+        var saves = _loop.GetService<Engine.Storage.SaveStore>()!;
+        string[] endings = ["win", "loss", "draw", ""];
+        for (var i = 0; i < content.Levels.Length; i++)
+            ReplayStore.Pin(ReplayStore.Write(saves, new ReplayFile { level = i, enemy = content.EnemyName(content.Levels[i].Enemy), outcome = endings[i % endings.Length] },
+                new DateTime(2026, 1, 1).AddMinutes(i))!); // pinned, or all but the newest 50 would go
+        File.WriteAllText(System.IO.Path.Combine(ReplayStore.FolderOf(saves), "broken.json"), "{");
+        Press("ReplaysButton");
+        var browser = GameObject.FindObjectOfType<ReplayBrowser>()!;
+        Assert.Equal(content.Levels.Length + 1, browser.Entries.Count);
+        for (var page = 1; page <= browser.PageCount; page++)
+        {
+            Walk($"Replays page {page}");
+            if (page < browser.PageCount) Press("ReplaysNext");
+        }
+        Press("ReplaysBack");
+    }
 
     private static string Path(GameObject o)
     {
@@ -107,6 +132,7 @@ public sealed class VisibleTextTests : IDisposable
         Walk("Menu");
         Press("ResetNo");
         Press("SettingsBack");
+        WalkReplays();
         Press("LevelsButton");
         Walk("Menu with the level grid");
 
@@ -135,6 +161,61 @@ public sealed class VisibleTextTests : IDisposable
         Assert.True(_overflows.Count == 0, string.Join("\n", _overflows.Distinct()));
         // The walk saw the screens: the home, shop, chest and settings alone hold well over a hundred keyed labels.
         Assert.True(_keyed.Count > 150, $"only {_keyed.Count} keyed labels seen");
+    }
+}
+
+public sealed class ReasonLineTests : IDisposable
+{
+    private readonly string _save = Directory.CreateTempSubdirectory("poseduel-reasons").FullName;
+
+    public void Dispose() => Directory.Delete(_save, true);
+
+    [Fact]
+    public void The_end_panels_reason_lines_fit_their_row_in_every_language_with_the_longest_names()
+    {
+        // Numbers as wide as a duel shows them: speeds and blows under 100, totals under 1000.
+        var loop = GameApp.Create(new GameOptions { Headless = true, SaveDir = _save, CaptureLog = true, LogToConsole = false, Seed = 3 });
+        try
+        {
+            loop.Boot("Menu");
+            loop.RunFrame(1f / 60f);
+            loop.Scenes.LoadScene("Level_Meadow");
+            for (var i = 0; i < 3; i++) loop.RunFrame(1f / 60f);
+            var content = loop.GetService<GameContent>()!;
+            var lines = loop.Scenes.Active!.Objects.Where(o => o.Name.StartsWith("Reason", StringComparison.Ordinal))
+                .Select(o => o.GetComponent<Label>()!).ToList();
+            Assert.Equal(9, lines.Count);
+            var texts = Engine.Localization.Localization.Current;
+            var tooLong = new List<string>();
+            foreach (var language in TextTable.Languages)
+            {
+                texts.SetLanguage(language);
+                var weapon = content.Items.Weapons.Select(w => texts.Get("item." + w.itemName)).MaxBy(n => n.Length)!;
+                var part = new[] { "part.head", "part.body", "part.arm", "part.hand", "part.leg" }.Select(texts.Get).MaxBy(n => n.Length)!;
+                string[] shown =
+                [
+                    texts.Format("duel.decidingWin", weapon, part, "99.9", "99.9", "9.9"),
+                    texts.Format("duel.decidingLoss", weapon, part, "99.9", "99.9", "9.9"),
+                    texts.Format("duel.totals", "999.9", "99.9", "999.9", "99.9"),
+                    texts.Format("duel.drawTime", "999.9", "999.9"),
+                    texts.Get("duel.decidingHazardEnemy"),
+                    .. content.Texts.Texts[language].Where(kv => kv.Key.StartsWith("duel.hint.", StringComparison.Ordinal)).Select(kv => kv.Value),
+                ];
+                foreach (var line in lines)
+                    foreach (var text in shown)
+                    {
+                        var width = ApproximateTextMeasurer.Instance.Measure(text, line.FontSize).X;
+                        if (width > line.Width) tooLong.Add($"{language}: \"{text}\" needs {width:0} px, has {line.Width:0}");
+                    }
+            }
+            Assert.True(tooLong.Count == 0, string.Join("\n", tooLong.Distinct()));
+            // Never under the small size: the reasons are what the player reads to do better.
+            Assert.All(lines, l => Assert.True(l.FontSize >= 16f, $"{l.GameObject.Name} at {l.FontSize} px"));
+        }
+        finally
+        {
+            loop.GetService<Engine.Storage.SaveFolderLock>()?.Dispose();
+        }
     }
 }
 

@@ -1,0 +1,93 @@
+using Engine.Core;
+using Engine.Storage;
+using Engine.UI;
+
+/// <summary>
+/// The replays window's list: read again each time the window opens and after every change,
+/// newest first, <see cref="PerPage"/> to a page. Watch plays one in its level scene (the game's
+/// own save set aside meanwhile), Pin keeps it past the last 50, Delete removes it.
+/// </summary>
+public sealed class ReplayBrowser : Component
+{
+    public const int PerPage = 6;
+
+    public ReplayRow[] rows = [];
+    public Button? previous;
+    public Button? next;
+    public Label? pageLabel;
+    public GameObject? empty;
+
+    private List<ReplayEntry> _entries = new();
+
+    public IReadOnlyList<ReplayEntry> Entries => _entries;
+
+    public int Page { get; private set; }
+
+    public int PageCount => Math.Max(1, (_entries.Count + PerPage - 1) / PerPage);
+
+    protected override void OnEnable() => Refresh();
+
+    public void Refresh()
+    {
+        var loop = GameLoop.Current;
+        var content = loop.GetService<GameContent>();
+        _entries = content != null && loop.GetService<SaveStore>() is { } saves ? ReplayList.Read(ReplayStore.FolderOf(saves), content) : new();
+        Show(Math.Min(Page, PageCount - 1));
+    }
+
+    public void Next() => Show(Page + 1);
+
+    public void Previous() => Show(Page - 1);
+
+    public void Watch(int row)
+    {
+        if (EntryAt(row)?.Replay is { } r && !ReplayStandIn.Watch(r)) Refresh();
+    }
+
+    public void TogglePin(int row)
+    {
+        if (EntryAt(row) is not { Replay: not null } e) return;
+        Change(e, () =>
+        {
+            var moved = e.Pinned ? ReplayStore.Unpin(e.Path) : ReplayStore.Pin(e.Path);
+            Log.Info($"Replay {(e.Pinned ? "unpinned" : "pinned")}: {Path.GetFileName(moved)}");
+        });
+    }
+
+    public void Delete(int row)
+    {
+        if (EntryAt(row) is not { } e) return;
+        Change(e, () =>
+        {
+            ReplayStore.Delete(e.Path);
+            Log.Info($"Replay deleted: {e.FileName}");
+        });
+    }
+
+    // A file another program moved or locked meanwhile is a line in the log, never a crash.
+    private void Change(ReplayEntry e, Action change)
+    {
+        try { change(); }
+        catch (Exception x) when (x is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"Replay {e.FileName}: {x.Message}");
+        }
+        Refresh();
+    }
+
+    private ReplayEntry? EntryAt(int row)
+    {
+        var i = Page * PerPage + row;
+        return row >= 0 && row < PerPage && i < _entries.Count ? _entries[i] : null;
+    }
+
+    private void Show(int page)
+    {
+        Page = Math.Clamp(page, 0, PageCount - 1);
+        for (var i = 0; i < rows.Length; i++) rows[i].Show(EntryAt(i));
+        empty?.SetActive(_entries.Count == 0);
+        if (previous != null) previous.Interactable = Page > 0;
+        if (next != null) next.Interactable = Page + 1 < PageCount;
+        if (pageLabel != null) pageLabel.Text = string.Format(System.Globalization.CultureInfo.InvariantCulture, "{0} / {1}", Page + 1, PageCount);
+    }
+}
