@@ -141,8 +141,9 @@ public sealed class ReplaysWindowTests : IDisposable
         Assert.Equal(["Menu", "WatchReplay"], panel.Children.Where(t => t.GameObject.ActiveSelf).Select(t => t.GameObject.Name).Order());
         Assert.Equal(bytesBefore, File.ReadAllBytes(saveFile)); // nothing of the replay was written
 
+        // Esc held as a hand holds it, over several frames: it leaves the replay, and the window it was opened from stays.
         _loop.Input.SetKey(Key.Escape, true);
-        Frames(1);
+        Frames(6);
         _loop.Input.SetKey(Key.Escape, false);
         Frames(3);
         Assert.Equal("Menu", _loop.Scenes.Active!.Name);
