@@ -13,13 +13,13 @@ public static class DuelUi
     /// An end panel, hidden until the duel ends: a low banner across the top for the title and a
     /// bar of buttons along the ground (<see cref="ButtonBar"/>), so the fighters between them (the
     /// winner's dance, the fallen one) stay in sight under a light veil. The banner runs nearly the
-    /// whole width, over the health bars, so its reason lines fit one row each at the small size
-    /// and it stays above the fighters' heads.
+    /// whole width (on a wider window too), over the health bars, so its reason lines fit one row
+    /// each at the small size and it stays above the fighters' heads.
     /// </summary>
     public static Panel EndPanel(Transform parent, string name, WidgetText title, Color accent)
     {
         var veil = Widgets.Panel(parent, name, 0, 0, CanvasMapping.DesignWidth, CanvasMapping.DesignHeight, new Color(0.05f, 0.06f, 0.08f, 0.22f)).Anchored(UIAnchor.Stretch);
-        var box = Widgets.Panel(veil, "Box", BannerX, 8, BannerWidth, BannerHeight, new Color(0.13f, 0.14f, 0.18f, 0.94f)).Anchored(UIAnchor.Top);
+        var box = Widgets.Panel(veil, "Box", BannerX, 8, BannerWidth, BannerHeight, new Color(0.13f, 0.14f, 0.18f, 0.94f)).Anchored(UIAnchor.TopStretch);
         box.OutlineColor = accent;
         box.OutlineWidth = 4f;
         box.CornerRadius = 18f;

@@ -29,8 +29,9 @@ public static class ChestPanel
         var price = Widgets.Label(panel, "ChestPrice", 328, 16, 88, 48, ChestLooting.OpenBoxCost.ToString(System.Globalization.CultureInfo.InvariantCulture),
             MenuLook.ButtonSize + 2f, TextAlignment.Left, MenuLook.Gold);
 
-        // Said only while "Error" plays: the animation fades it in and out.
-        Widgets.Label(panel, "ChestShort", 8, -30, 408, 28, WidgetText.Keyed("chest.notEnough", "Not enough coins"), MenuLook.SmallSize, color: MenuLook.Danger.Scaled(1.3f).WithAlpha(0f));
+        // Said only while "Error" plays: the animation fades it in and out. Inside the bottom of
+        // the items card above, clear of its edge.
+        Widgets.Label(panel, "ChestShort", 8, -48, 408, 32, WidgetText.Keyed("chest.notEnough", "Not enough coins"), MenuLook.SmallSize, color: MenuLook.Danger.Scaled(1.3f).WithAlpha(0f));
         var animator = panel.GameObject.AddComponent<Animator>();
         animator.Graph = ChestLooting.ErrorGraph("ChestButton", "ChestPrice", price.Color, "ChestShort");
         var sound = panel.GameObject.AddComponent(new AudioSource { Clip = SoundBank.Shared.Get(SoundBank.UiClick), Pitch = 0.55f, Volume = 0.9f });
