@@ -60,6 +60,8 @@ public sealed unsafe class DesktopHost
         var window = new WindowKeeper();
         window.Place(options, loop.Log);
         WindowKeeper.Report(loop); // the first scene is built for the window's real size
+        // Frames come at the screen's rate, steps every 0.02 s: bodies are drawn between steps.
+        loop.Time.InterpolateDrawing = true;
 
         var text = new TextCache();
         var fonts = new FontSet(text);
