@@ -10,7 +10,8 @@ using PoseDuel.Bench;
 // by side), ghost N (the pose screen's ghost run, cold and warm), peer [rounds] [steps] (raw Aether and the engine on one
 // workload, interleaved, with the ratio and the cost of Aether's step timers), fighters [rounds] [frames] (1, 2, 4, 8 in one world),
 // flow [menu seconds] [pose seconds] (the real game in the window: home, Play, pose screen, Fight!; first frame, menu hitches, scene loads; needs a display).
-// window [frames] [level] (a duel drawn in the window: draw cost a frame, the 1 % slowest frames, scene load; needs a display). "duel" and "fingerprint" take --aether-ccd: Aether's continuous collision instead of the sweep.
+// window [frames] [level] (a duel drawn in the window: draw cost a frame, the 1 % slowest frames, scene load; needs a display),
+// interpolation [rounds] (what drawing between fixed steps costs a frame, off against on). "duel" and "fingerprint" take --aether-ccd: Aether's continuous collision instead of the sweep.
 // With no mode: two ragdoll fighters (12 bodies, 11 limited hinges and a welded sword each) on a ground:
 // (a) the engine's whole frame with one fixed step against Aether's World.Step inside it, and the same
 //     bodies in a raw Aether world; (b) managed bytes and gen-0 collections per frame in steady state.
@@ -31,6 +32,7 @@ if (args.Length > 0 && args[0] == "flow") return PoseDuel.Bench.Duel.FlowBench.R
 if (args.Length > 0 && args[0] == "window") return PoseDuel.Bench.Duel.WindowBench.Run(args[1..]);
 if (args.Length > 0 && args[0] == "fighters") return PoseDuel.Bench.Duel.CrowdBench.Run(args[1..]);
 if (args.Length > 0 && args[0] == "replay") return PoseDuel.Bench.Duel.ReplayBench.Run(args[1..]);
+if (args.Length > 0 && args[0] == "interpolation") return PoseDuel.Bench.Duel.InterpolationBench.Run(args[1..]);
 
 const float Dt = 0.02f;
 const int Warmup = 3000;

@@ -48,6 +48,7 @@ public sealed unsafe class DesktopHost
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.HighDpiWindow);
         var (width, height) = WindowKeeper.StartSize(options);
         Raylib.InitWindow(width, height, options.Title);
+        DisplayProbe.Release();
         if (!Raylib.IsWindowReady())
         {
             loop.Log.Write("The window could not be opened (no usable GL context). Run with --headless to play without a window.");
@@ -60,6 +61,8 @@ public sealed unsafe class DesktopHost
         var window = new WindowKeeper();
         window.Place(options, loop.Log);
         WindowKeeper.Report(loop); // the first scene is built for the window's real size
+        // Frames come at the screen's rate, steps every 0.02 s: bodies are drawn between steps.
+        loop.Time.InterpolateDrawing = true;
 
         var text = new TextCache();
         var fonts = new FontSet(text);

@@ -37,19 +37,27 @@ public static class Loudness
     public static float TruePeak(float[] samples)
     {
         var peak = 0f;
-        for (var i = 0; i < samples.Length; i++)
+        foreach (var s in samples) peak = MathF.Max(peak, MathF.Abs(s));
+        // A point between samples can pass the largest sample near it by the weights' sum at most,
+        // so a stretch whose neighbourhood stays under the peak found by that margin is skipped.
+        const int stretch = 64;
+        for (var from = 0; from < samples.Length; from += stretch)
         {
-            peak = MathF.Max(peak, MathF.Abs(samples[i]));
-            for (var phase = 0; phase < 3; phase++)
-            {
-                double v = 0;
-                for (var k = -Taps + 1; k <= Taps; k++)
+            var to = Math.Min(samples.Length, from + stretch);
+            var near = 0f;
+            for (var j = Math.Max(0, from - Taps); j < Math.Min(samples.Length, to + Taps); j++) near = MathF.Max(near, MathF.Abs(samples[j]));
+            if (near * MaxGain <= peak) continue;
+            for (var i = from; i < to; i++)
+                for (var phase = 0; phase < 3; phase++)
                 {
-                    var j = i + k;
-                    if ((uint)j < (uint)samples.Length) v += samples[j] * Interpolator[phase, k + Taps - 1];
+                    double v = 0;
+                    for (var k = -Taps + 1; k <= Taps; k++)
+                    {
+                        var j = i + k;
+                        if ((uint)j < (uint)samples.Length) v += samples[j] * Interpolator[phase, k + Taps - 1];
+                    }
+                    peak = MathF.Max(peak, (float)Math.Abs(v));
                 }
-                peak = MathF.Max(peak, (float)Math.Abs(v));
-            }
         }
         return peak;
     }
@@ -58,6 +66,21 @@ public static class Loudness
 
     // Windowed-sinc weights for the points a quarter, a half and three quarters past each sample.
     private static readonly double[,] Interpolator = MakeInterpolator();
+
+    // The most any weighted sum of samples no larger than 1 can reach, with a hair over for rounding.
+    private static readonly float MaxGain = MakeMaxGain();
+
+    private static float MakeMaxGain()
+    {
+        var max = 0.0;
+        for (var phase = 0; phase < 3; phase++)
+        {
+            var sum = 0.0;
+            for (var k = 0; k < 2 * Taps; k++) sum += Math.Abs(Interpolator[phase, k]);
+            max = Math.Max(max, sum);
+        }
+        return (float)(max * 1.0001);
+    }
 
     private static double[,] MakeInterpolator()
     {

@@ -1,183 +1,119 @@
 namespace Engine.Audio;
 
 /// <summary>
-/// Recipes of the two music loops. Every part renders with wrap on and every filter runs
-/// circularly, so the last sample flows into the first and the loop has no seam. The backing
-/// (chords, bass, drums) repeats every <see cref="Period"/> bars, so it is made once and laid
-/// end to end; the tune and the sections that change are made over the whole loop.
+/// What the two music loops are built from. A loop is a row of eight-bar sections ("ABC"); each
+/// distinct section is rendered once on its own, with room after it for its notes' release and
+/// echoes, then laid in wherever it plays. The tail of each section sounds over the start of the
+/// next, and the last one's folds onto the first bar, so the loop has no seam.
 /// </summary>
 internal static class MusicLoops
 {
-    /// <summary>Bars after which the chords, and so the backing, come round again.</summary>
-    public const int Period = 8;
+    /// <summary>Bars in a section.</summary>
+    public const int SectionBars = 8;
 
-    public static float[] Menu(Synth s, int bpm, int bars)
+    /// <summary>In a phrase: the note before goes on sounding.</summary>
+    public const int Hold = -1;
+
+    // Long enough for a pad's release and two echoes at the slowest tempo.
+    private const double TailSeconds = 4.0;
+
+    /// <summary>
+    /// The loop: <paramref name="order"/>'s sections end to end. Each distinct section is made once
+    /// by <paramref name="section"/>, on a thread of its own with a synthesiser of its own, so a
+    /// loop takes about as long as its longest section and still comes out the same every time.
+    /// </summary>
+    public static float[] Arrange(Synth s, int bpm, int bars, string order, Action<Synth, char, float[]> section)
     {
-        var beat = 60.0 / bpm;
-        var bar = beat * 4;
-        int[][] chords = [[57, 60, 64], [57, 60, 65], [55, 60, 64], [55, 59, 62]];
-        int[] roots = [45, 41, 48, 43];
-
-        var backing = new float[SoundBank.LoopSamples(bpm, Period, s.SampleRate)];
-        var pad = new float[backing.Length];
-        var arp = new float[backing.Length];
-        var shaker = new float[backing.Length];
-        for (var b = 0; b < Period; b++)
+        if (bars != order.Length * SectionBars)
+            throw new ArgumentOutOfRangeException(nameof(bars), $"this loop is {order.Length * SectionBars} bars ({order})");
+        var stemLength = SoundBank.LoopSamples(bpm, SectionBars, s.SampleRate) + s.Samples(TailSeconds);
+        var made = order.Distinct().ToDictionary(name => name, name =>
         {
-            var c = b / 2 % chords.Length;
-            var t0 = b * bar;
-            if (b % 2 == 0)
-                foreach (var n in chords[c])
-                {
-                    var f = Synth.Note(n);
-                    var env = Envelope.Adsr(0.6f, 1.2f, 0.7f, 1.4f);
-                    s.Render(pad, t0, new Tone(Waveform.Triangle, f * 1.0015f, (float)(bar * 2 - 0.4), 0.09f, env), wrap: true);
-                    s.Render(pad, t0, new Tone(Waveform.Saw, f * 0.9985f, (float)(bar * 2 - 0.4), 0.035f, env), wrap: true);
-                }
-            for (var half = 0; half < 2; half++)
+            var synth = s.Fork(name);
+            return Task.Factory.StartNew(() =>
             {
-                var root = Synth.Note(roots[c]);
-                var tb = t0 + half * beat * 2;
-                var env = Envelope.Adsr(0.01f, 0.3f, 0.6f, 0.2f);
-                s.Render(backing, tb, new Tone(Waveform.Sine, root, (float)(beat * 1.7), 0.32f, env), wrap: true);
-                s.Render(backing, tb, new Tone(Waveform.Triangle, root * 2f, (float)(beat * 1.7), 0.05f, env), wrap: true);
-                Kick(s, backing, tb, 0.3f);
-            }
-            int[] pattern = [0, 1, 2, 1, 0, 2, 1, 2];
-            for (var e = 0; e < 8; e++)
-            {
-                var n = chords[c][pattern[e]] + 12;
-                var te = t0 + e * beat / 2;
-                s.Render(arp, te, new Tone(Waveform.Sine, Synth.Note(n), 0, 0.11f, Envelope.Percussive(0.004f, 0.22f)), wrap: true);
-                s.Render(arp, te, new Tone(Waveform.Triangle, Synth.Note(n + 12), 0, 0.025f, Envelope.Percussive(0.003f, 0.1f)), wrap: true);
-                if (e % 2 == 1)
-                    s.Render(shaker, te, new Tone(Waveform.Noise, 1f, 0, 0.06f, Envelope.Percussive(0.004f, 0.03f)), wrap: true);
-            }
-        }
-        s.LowPass(pad, 1600f, circular: true);
-        s.HighPass(shaker, 5000f, circular: true);
-        Synth.Mix(backing, pad);
-        Synth.Mix(backing, arp, 0.8f);
-        Echo(s, backing, arp, beat * 1.5, 0.3f);
-        Synth.Mix(backing, shaker);
-        var mix = Tile(backing, bars);
-
-        // The tune: it enters in the second section and answers itself, higher, in the third.
-        int[] tune = [76, 0, 74, 72, 71, 72, 74, 0, 72, 0, 69, 72, 77, 76, 74, 0,
-                      72, 0, 76, 79, 76, 74, 72, 0, 71, 72, 74, 79, 74, 0, 0, 0];
-        int[] answer = [81, 0, 79, 76, 74, 76, 0, 0, 77, 0, 76, 74, 72, 74, 0, 0,
-                        79, 0, 76, 72, 74, 76, 79, 0, 74, 71, 67, 71, 69, 0, 0, 0];
-        var melody = new float[mix.Length];
-        for (var b = 0; b < bars; b++)
-        {
-            var section = b / Period % 3;
-            if (section == 0) continue;
-            var phrase = section == 1 ? tune : answer;
-            for (var q = 0; q < 4; q++)
-            {
-                var n = phrase[b % Period * 4 + q];
-                if (n == 0) continue;
-                var len = q + 1 < 4 && phrase[b % Period * 4 + q + 1] == 0 ? beat * 1.8 : beat * 0.9;
-                var env = Envelope.Adsr(0.015f, 0.2f, 0.7f, 0.25f);
-                s.Render(melody, b * bar + q * beat, new Tone(Waveform.Triangle, Synth.Note(n), (float)len, 0.16f, env), wrap: true);
-                s.Render(melody, b * bar + q * beat, new Tone(Waveform.Sine, Synth.Note(n) * 2.003f, (float)len, 0.03f, env), wrap: true);
-            }
-        }
-        s.LowPass(melody, 4500f, circular: true);
-        Synth.Mix(mix, melody);
-        Echo(s, mix, melody, beat * 0.75, 0.25f);
-        return mix;
+                var stem = new float[stemLength];
+                section(synth, name, stem);
+                return stem;
+            }, CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
+        });
+        var loop = new float[SoundBank.LoopSamples(bpm, bars, s.SampleRate)];
+        for (var k = 0; k < order.Length; k++)
+            Synth.Mix(loop, made[order[k]].Result, 1f, SoundBank.LoopSamples(bpm, k * SectionBars, s.SampleRate), wrap: true);
+        return loop;
     }
 
-    public static float[] Fight(Synth s, int bpm, int bars)
+    /// <summary>Bars of <paramref name="chords"/> grouped into runs of the same chord: where each starts and how many bars it lasts.</summary>
+    public static IEnumerable<(int Bar, int Bars)> Runs(int[][] chords)
     {
-        var beat = 60.0 / bpm;
-        var bar = beat * 4;
-        int[][] chords = [[62, 65, 69], [62, 65, 70], [64, 67, 72], [61, 64, 69]];
-        int[] roots = [38, 34, 36, 33];
-
-        var backing = new float[SoundBank.LoopSamples(bpm, Period, s.SampleRate)];
-        var bass = new float[backing.Length];
-        var snare = new float[backing.Length];
-        var hats = new float[backing.Length];
-        for (var b = 0; b < Period; b++)
+        for (var i = 0; i < chords.Length;)
         {
-            var t0 = b * bar;
-            var root = roots[b / 2 % roots.Length];
-            for (var e = 0; e < 8; e++)
-            {
-                var te = t0 + e * beat / 2;
-                var n = e % 4 == 3 ? root + 12 : root;
-                s.Render(bass, te, new Tone(Waveform.Saw, Synth.Note(n), 0, 0.18f, Envelope.Percussive(0.003f, 0.12f)), wrap: true);
-                s.Render(backing, te, new Tone(Waveform.Sine, Synth.Note(root), 0, 0.12f, Envelope.Percussive(0.003f, 0.1f)), wrap: true);
-                var open = e % 2 == 1;
-                s.Render(hats, te, new Tone(Waveform.Noise, 1f, 0, open ? 0.12f : 0.07f, Envelope.Percussive(0.001f, open ? 0.03f : 0.015f)), wrap: true);
-            }
-            for (var q = 0; q < 4; q++)
-            {
-                var tq = t0 + q * beat;
-                Kick(s, backing, tq, 0.34f);
-                if (q % 2 == 0) continue;
-                s.Render(backing, tq, new Tone(Waveform.Triangle, 210f, 0, 0.16f, Envelope.Percussive(0.001f, 0.05f)) { EndFrequency = 160f, SweepSeconds = 0.04f }, wrap: true);
-                s.Render(snare, tq, new Tone(Waveform.Noise, 1f, 0, 0.45f, Envelope.Percussive(0.001f, 0.07f)), wrap: true);
-            }
+            var n = 1;
+            while (i + n < chords.Length && chords[i + n].AsSpan().SequenceEqual(chords[i])) n++;
+            yield return (i, n);
+            i += n;
         }
-        s.LowPass(bass, 700f, circular: true);
-        s.LowPass(bass, 1400f, circular: true);
-        s.BandPass(snare, 2200f, 0.8f, circular: true);
-        s.HighPass(hats, 6500f, circular: true);
-        Synth.Mix(backing, bass);
-        Synth.Mix(backing, snare);
-        Synth.Mix(backing, hats);
-        var mix = Tile(backing, bars);
-
-        // The lead plays from the first bar, one note per beat (0 = rest); the second phrase climbs,
-        // and stabs mark it.
-        int[] lead = [74, 0, 77, 76, 74, 72, 69, 0, 70, 0, 74, 72, 70, 69, 65, 0,
-                      72, 0, 76, 74, 72, 71, 67, 0, 73, 0, 76, 73, 69, 0, 73, 76];
-        int[] lead2 = [81, 0, 79, 77, 76, 0, 74, 0, 77, 0, 76, 74, 72, 0, 70, 0,
-                       76, 0, 79, 76, 74, 72, 71, 0, 73, 76, 79, 81, 0, 79, 76, 73];
-        var stabs = new float[mix.Length];
-        var leadBuf = new float[mix.Length];
-        for (var b = 0; b < bars; b++)
-        {
-            var t0 = b * bar;
-            var second = b / Period % 2 == 1;
-            for (var q = 0; q < 4; q++)
-            {
-                var n = (second ? lead2 : lead)[b % Period * 4 + q];
-                if (n > 0)
-                    s.Render(leadBuf, t0 + q * beat, new Tone(Waveform.Square, Synth.Note(n), (float)(beat * 0.8), 0.09f, Envelope.Adsr(0.01f, 0.12f, 0.6f, 0.08f)), wrap: true);
-            }
-            if (!second) continue;
-            foreach (var at in (ReadOnlySpan<double>)[0.0, 1.5, 2.5])
-                foreach (var n in chords[b / 2 % chords.Length])
-                    s.Render(stabs, t0 + at * beat, new Tone(Waveform.Square, Synth.Note(n), 0, 0.06f, Envelope.Percussive(0.004f, 0.1f)), wrap: true);
-        }
-        s.LowPass(stabs, 2600f, circular: true);
-        s.LowPass(leadBuf, 3500f, circular: true);
-        Synth.Mix(mix, stabs);
-        Synth.Mix(mix, leadBuf);
-        Echo(s, mix, leadBuf, beat * 0.75, 0.3f);
-        return mix;
     }
 
-    // The backing laid end to end over the whole loop.
-    private static float[] Tile(float[] backing, int bars)
+    /// <summary>
+    /// One instrument of a section: its notes rendered into a buffer of their own, then that
+    /// buffer's filter, then added to <paramref name="stem"/> (with echoes when asked).
+    /// </summary>
+    public static void Part(Synth s, float[] stem, Action<float[]> notes, Action<float[]>? filter = null,
+        float gain = 1f, double echoSeconds = 0, float echoGain = 0f)
     {
-        if (bars % Period != 0) throw new ArgumentOutOfRangeException(nameof(bars), $"a loop is a whole number of {Period}-bar periods");
-        var mix = new float[backing.Length * (bars / Period)];
-        for (var at = 0; at < mix.Length; at += backing.Length) backing.CopyTo(mix, at);
-        return mix;
+        var part = new float[stem.Length];
+        notes(part);
+        filter?.Invoke(part);
+        Synth.Mix(stem, part, gain);
+        if (echoGain <= 0f) return;
+        var d = s.Samples(echoSeconds);
+        Synth.Mix(stem, part, gain * echoGain, d);
+        Synth.Mix(stem, part, gain * echoGain * echoGain, 2 * d);
     }
 
-    private static void Kick(Synth s, float[] dst, double at, float amp) =>
-        s.Render(dst, at, new Tone(Waveform.Sine, 110f, 0, amp, Envelope.Percussive(0.0015f, 0.11f)) { EndFrequency = 45f, SweepSeconds = 0.07f }, wrap: true);
-
-    private static void Echo(Synth s, float[] dst, float[] src, double delay, float gain)
+    /// <summary>
+    /// Plays a phrase on a grid of <paramref name="step"/> seconds: a MIDI note starts on its step
+    /// and lasts over the <see cref="Hold"/>s after it; 0 is a rest.
+    /// </summary>
+    public static void Phrase(float[] dst, double start, double step, ReadOnlySpan<int> notes, Action<float[], double, int, float> voice)
     {
-        var d = s.Samples(delay);
-        Synth.Mix(dst, src, gain, d, wrap: true);
-        Synth.Mix(dst, src, gain * gain, d * 2, wrap: true);
+        for (var i = 0; i < notes.Length; i++)
+        {
+            if (notes[i] <= 0) continue;
+            var len = 1;
+            while (i + len < notes.Length && notes[i + len] == Hold) len++;
+            voice(dst, start + i * step, notes[i], (float)(len * step * 0.92));
+        }
+    }
+
+    /// <summary>A short, round kick with a beater's tick on top, so small speakers still hear the beat.</summary>
+    public static void Kick(Synth s, float[] dst, double at, float amp, float decay = 0.09f)
+    {
+        s.Render(dst, at, new Tone(Waveform.Sine, 150f, 0, amp, Envelope.Percussive(0.001f, decay)) { EndFrequency = 50f, SweepSeconds = 0.06f });
+        s.Render(dst, at, new Tone(Waveform.Triangle, 1400f, 0, amp * 0.25f, Envelope.Percussive(0.0005f, 0.006f)) { EndFrequency = 600f, SweepSeconds = 0.01f });
+    }
+
+    /// <summary>A snare: a tuned body and a burst of noise (band-pass the noise part to taste).</summary>
+    public static void Snare(Synth s, float[] body, float[] noise, double at, float amp)
+    {
+        s.Render(body, at, new Tone(Waveform.Triangle, 240f, 0, amp * 0.5f, Envelope.Percussive(0.001f, 0.05f)) { EndFrequency = 180f, SweepSeconds = 0.04f });
+        s.Render(noise, at, new Tone(Waveform.Noise, 1f, 0, amp, Envelope.Percussive(0.001f, 0.08f)));
+    }
+
+    /// <summary>A hat or shaker tick of noise (high-pass it afterwards).</summary>
+    public static void Tick(Synth s, float[] dst, double at, float amp, float decay) =>
+        s.Render(dst, at, new Tone(Waveform.Noise, 1f, 0, amp, Envelope.Percussive(0.001f, decay)));
+
+    /// <summary>The note a third below in the major scale of <paramref name="tonic"/>: the second voice of a tune.</summary>
+    public static int ThirdBelow(int midi, int tonic)
+    {
+        int[] scale = [0, 2, 4, 5, 7, 9, 11];
+        var pc = ((midi - tonic) % 12 + 12) % 12;
+        var degree = Array.IndexOf(scale, pc);
+        if (degree < 0) return midi - 3; // outside the scale: a minor third
+        var below = degree - 2;
+        var octave = below < 0 ? -12 : 0;
+        return midi - pc + scale[(below + 7) % 7] + octave;
     }
 }

@@ -127,8 +127,8 @@ public sealed class SoundBank
             UiClick when variant == 0 => ImpactSounds.Click(synth),
             WinSting when variant == 0 => ImpactSounds.WinSting(synth),
             DefeatSting when variant == 0 => ImpactSounds.DefeatSting(synth),
-            MenuMusic when variant == 0 => MusicLoops.Menu(synth, MenuBpm, MenuBars),
-            FightMusic when variant == 0 => MusicLoops.Fight(synth, FightBpm, FightBars),
+            MenuMusic when variant == 0 => MenuLoop.Render(synth, MenuBpm, MenuBars),
+            FightMusic when variant == 0 => FightLoop.Render(synth, FightBpm, FightBars),
             _ => throw new ArgumentException($"no recipe for '{name}'", nameof(name)),
         };
         if (kind is MenuMusic or FightMusic) Level(samples, TargetLoudness(kind));
@@ -165,16 +165,28 @@ public sealed class SoundBank
         _ => 0f,
     };
 
+    /// <summary>The highest a music loop may reach between its samples too: -1 dBTP.</summary>
+    public static readonly float LoopTruePeak = MathF.Pow(10f, -1f / 20f);
+
     // A loop is scaled to its loudness over the whole, then its few peaks above the cap are held
     // down by the limiter run round the loop, so the gain at the seam carries on and nothing clicks.
+    // The limiter sees samples only, so it holds them a little under the cap, and whatever still
+    // overshoots between samples takes the whole loop down with it.
     private static void Level(float[] buf, double lufs)
     {
         var now = Loudness.Integrated(buf, buf);
         if (double.IsInfinity(now)) return;
         var gain = (float)Math.Pow(10, (lufs - now) / 20);
         for (var i = 0; i < buf.Length; i++) buf[i] *= gain;
-        if (Synth.Peak(buf) <= MaxPeak) return;
-        var limiter = new PeakLimiter(MaxPeak * 0.99f);
+        if (Synth.Peak(buf) > LoopTruePeak * 0.95f) Limit(buf, LoopTruePeak * 0.95f);
+        var over = Loudness.TruePeak(buf) / (LoopTruePeak * 0.995f);
+        if (over > 1f)
+            for (var i = 0; i < buf.Length; i++) buf[i] /= over;
+    }
+
+    private static void Limit(float[] buf, float ceiling)
+    {
+        var limiter = new PeakLimiter(ceiling);
         var late = limiter.Latency;
         var src = (float[])buf.Clone();
         for (var pass = 0; pass < 2; pass++)

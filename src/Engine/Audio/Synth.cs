@@ -17,6 +17,12 @@ public sealed class Synth
         _noiseSeed = (uint)seed * 2654435761u | 1u;
     }
 
+    /// <summary>
+    /// A synthesiser of its own for one piece of a larger sound, seeded from this one's noise and
+    /// <paramref name="salt"/>: pieces made on different threads stay the same whatever the timing.
+    /// </summary>
+    public Synth Fork(int salt) => new((int)(_noiseSeed ^ (uint)salt * 2246822519u), SampleRate);
+
     /// <summary>Samples per second of what it renders.</summary>
     public int SampleRate { get; }
 

@@ -224,7 +224,9 @@ public sealed class Scene
 
     internal void RunBuildRender()
     {
+        for (var i = 0; i < _systems.Count; i++) _systems[i].BeforeBuildRender();
         for (var i = 0; i < _systems.Count; i++) _systems[i].BuildRender();
+        for (var i = 0; i < _systems.Count; i++) _systems[i].AfterBuildRender();
     }
 
     internal void ForEachComponent(Action<Component> action)

@@ -19,8 +19,14 @@ public abstract class SceneSystem
     /// <summary>Once per frame after animation: IK chains bend towards their targets.</summary>
     protected internal virtual void SolveIK() { }
 
+    /// <summary>Once per frame before any system builds its render lists (what is drawn may stand in for what is simulated).</summary>
+    protected internal virtual void BeforeBuildRender() { }
+
     /// <summary>Once per frame after late update: render lists are rebuilt for the host.</summary>
     protected internal virtual void BuildRender() { }
+
+    /// <summary>Once per frame after every system built its render lists: undoes what <see cref="BeforeBuildRender"/> did.</summary>
+    protected internal virtual void AfterBuildRender() { }
 
     /// <summary>When the scene unloads.</summary>
     protected internal virtual void Dispose() { }

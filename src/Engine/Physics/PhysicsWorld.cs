@@ -32,6 +32,7 @@ public sealed class PhysicsWorld : SceneSystem
     private readonly BulletSweep _sweep = new();
     private readonly ContactReports _reports;
     private readonly WorldQueries _queries;
+    private readonly DrawInterpolation _drawing = new();
     private bool _queriesHitTriggers;
     private bool _aetherContinuous;
 
@@ -50,6 +51,9 @@ public sealed class PhysicsWorld : SceneSystem
     internal JointSet Joints { get; }
     internal LayerFilters Filters { get; }
     internal TransformSync Sync { get; }
+
+    /// <summary>Bodies drawn between two steps in the last frame (0 unless <see cref="Engine.Timing.FrameTime.InterpolateDrawing"/> is on).</summary>
+    public int DrawnBetweenSteps => _drawing.LastBlended;
 
     /// <summary>The Aether world (for debug drawing and measurement; bodies are owned by the components).</summary>
     public World World => _world ?? Create();
@@ -144,6 +148,8 @@ public sealed class PhysicsWorld : SceneSystem
     {
         var world = World;
         var bodies = Bodies.Bodies;
+        if (Scene.Loop.Time.InterpolateDrawing) _drawing.BeforeStep(bodies);
+        else _drawing.Clear();
         Filters.Refresh(Bodies.Colliders);
         Sync.SyncTransforms(0);
         Joints.Ensure(synced: true);
@@ -164,6 +170,16 @@ public sealed class PhysicsWorld : SceneSystem
         _reports.Gather(world);
         _reports.Deliver();
     }
+
+    /// <summary>Drawing between steps (see <see cref="DrawInterpolation"/>): bodies stand at their blended poses while the lists are built.</summary>
+    protected internal override void BeforeBuildRender()
+    {
+        var time = Scene.Loop.Time;
+        if (time.InterpolateDrawing) _drawing.Blend(Bodies.Bodies, Bodies.Colliders, time.StepFraction);
+    }
+
+    /// <summary>The simulated poses back once the lists are built.</summary>
+    protected internal override void AfterBuildRender() => _drawing.Restore(Bodies.Bodies, Bodies.Colliders);
 
     /// <summary>Takes layer changes of objects and of the scene's collision matrix into the fixtures now.</summary>
     public void RefreshFilters() => Filters.RefreshAll(Bodies.Colliders);

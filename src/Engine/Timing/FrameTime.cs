@@ -26,6 +26,12 @@ public sealed class FrameTime
 
     internal float Accumulator;
 
+    /// <summary>Whether drawing blends rigid bodies between the last two fixed steps; the window turns it on, headless runs leave it off.</summary>
+    public bool InterpolateDrawing { get; set; }
+
+    /// <summary>How far the time not yet stepped reaches into the next fixed step, from 0 to 1.</summary>
+    public float StepFraction => FixedDeltaTime > 0f ? Math.Clamp(Accumulator / FixedDeltaTime, 0f, 1f) : 0f;
+
     /// <summary>
     /// Runs <paramref name="count"/> more fixed steps over the next frames (at most
     /// <see cref="MaxStepsPerFrame"/> a frame), whatever the time scale: a paused viewer's "one step".

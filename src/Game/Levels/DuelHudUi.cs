@@ -49,8 +49,9 @@ public static class DuelHudUi
         var numbers = new Label[DuelHud.NumberCount];
         for (var i = 0; i < numbers.Length; i++)
         {
-            // Placed over the world point in canvas units from the top-left (see DuelHud).
-            numbers[i] = Widgets.Label(canvas, "DamageNumber" + i, 0, 0, 80, 36, "", 30f).Anchored(UIAnchor.TopLeft);
+            // Placed over the world point in canvas units from the top-left (see DuelHud); in the
+            // canvas-wide bar group, so the end banner draws over a late number too.
+            numbers[i] = Widgets.Label(bars, "DamageNumber" + i, 0, 0, 80, 36, "", 30f).Anchored(UIAnchor.TopLeft);
             numbers[i].GameObject.SetActive(false);
         }
         hud.numbers = numbers;

@@ -30,9 +30,10 @@ public static class PoseLibraryUi
         var name = Widgets.Label(box, "LibraryName", 24f, 60f, 330f, 40f, "", 22f, TextAlignment.Left, Ink);
         var save = Widgets.Button(box, "LibrarySave", 364f, 58f, 212f, 44f, WidgetText.Keyed("library.save", "Save the pose shown"), 18f, Color.FromHex("#2E9E4F"));
         Widgets.Label(box, "LibraryTypeHint", 24f, 104f, W - 48f, 22f,
-            WidgetText.Keyed("library.typeHint", "Type a name (Latin letters, digits, space); Backspace erases"), 14f, TextAlignment.Left, Color.FromHex("#5A6275"));
+            WidgetText.Keyed("library.typeHint", "Type a name (Latin letters, digits, space); Backspace erases"), 16f, TextAlignment.Left, Color.FromHex("#5A6275"));
 
         var rows = new PoseLibraryWindow.Row[PoseLibraryWindow.RowsPerPage];
+        // Row captions at 16 px at least, the narrow rename and delete buttons included.
         var list = WidgetGrid.Column(16f, 134f, W - 32f, 40f, 4f);
         for (var i = 0; i < rows.Length; i++)
         {
@@ -43,10 +44,10 @@ public static class PoseLibraryUi
             rows[i] = new PoseLibraryWindow.Row
             {
                 root = line.GameObject,
-                name = Widgets.Label(line, "Name", 10f, 0f, 250f, 40f, "", 17f, TextAlignment.Left, Ink),
+                name = Widgets.Label(line, "Name", 10f, 0f, 250f, 40f, "", 18f, TextAlignment.Left, Ink),
                 load = Widgets.Button(line, "LibraryLoad", 262f, 4f, 96f, 32f, WidgetText.Keyed("library.load", "Load"), 16f, Color.FromHex("#3C78D8")),
-                rename = Widgets.Button(line, "LibraryRename", 362f, 4f, 126f, 32f, WidgetText.Keyed("library.rename", "Rename"), 15f, PoseToolsUi.Tool),
-                delete = Widgets.Button(line, "LibraryDelete", 492f, 4f, 72f, 32f, WidgetText.Keyed("library.delete", "Delete"), 15f, Color.FromHex("#B5523F")),
+                rename = Widgets.Button(line, "LibraryRename", 362f, 4f, 126f, 32f, WidgetText.Keyed("library.rename", "Rename"), 16f, PoseToolsUi.Tool),
+                delete = Widgets.Button(line, "LibraryDelete", 492f, 4f, 72f, 32f, WidgetText.Keyed("library.delete", "Delete"), 16f, Color.FromHex("#B5523F")),
             };
         }
 

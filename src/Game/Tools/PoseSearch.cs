@@ -17,6 +17,9 @@ public static class PoseSearch
     public const int Starts = 6;
     public const int Steps = 16;
     public const int SearchRuns = 6;
+
+    /// <summary>Climbs at most, each on twice the seeds and twice the steps of the one before.</summary>
+    public const int Rounds = 3;
     public const int SearchSeed = 7000;
     public const int CheckRuns = 20;
     public const int CheckSeed = 9000;
@@ -84,44 +87,56 @@ public static class PoseSearch
         var enemyHp = content.EnemyHealth(content.Levels[level].Enemy) is > 0f and var h ? h : DuelFighters.EnemyHpFor(content.Levels[level].LevelNumber, content.Levels.Length);
 
         // Wins first; then draws, then the share of the enemy's health taken, so a climb can start from nothing.
-        double Score(List<PoseData> poses)
+        double Score(List<PoseData> poses, int runs, int firstSeed)
         {
             var s = 0.0;
-            for (var r = 0; r < SearchRuns; r++)
+            for (var r = 0; r < runs; r++)
             {
-                var (letter, res) = Play(content, level, gear, poses, SearchSeed + r, physics);
+                var (letter, res) = Play(content, level, gear, poses, firstSeed + r, physics);
                 s += letter == 'W' ? 1.0 : letter == 'D' ? 0.3 : 0.0;
                 s += 0.2 * Math.Clamp(1f - res.EnemyHp / enemyHp, 0f, 1f);
             }
-            return s;
+            return s / runs;
         }
 
-        List<PoseData>? best = null;
+        var stance = twoHanded ? RigLayout.StanceTwoHand : RigLayout.StanceOneHand;
+        List<PoseData> best = [];
         var bestScore = double.MinValue;
         for (var k = 0; k < Starts; k++)
         {
             var start = new List<PoseData>(count);
             for (var i = 0; i < count; i++) start.Add(pool[rng.Next(pool.Length)]);
-            var s = Score(start);
+            var s = Score(start, SearchRuns, SearchSeed);
             if (s > bestScore) (best, bestScore) = (start, s);
         }
-        var stance = twoHanded ? RigLayout.StanceTwoHand : RigLayout.StanceOneHand;
-        for (var step = 0; step < Steps && bestScore < 1.2 * SearchRuns - 1e-9; step++)
+        char[] outcomes = [];
+        var checkSeed = CheckSeed;
+        // A pose that misses the aim on the check seeds climbs on, judged on more seeds each round.
+        for (var round = 0; round < Rounds; round++)
         {
-            var next = new List<PoseData>(best!);
-            var which = rng.Next(count);
-            next[which] = Nudged(next[which], stance, rng);
-            var s = Score(next);
-            if (s >= bestScore) (best, bestScore) = (next, s);
+            var runs = SearchRuns << round;
+            var first = SearchSeed + 100 * round;
+            if (round > 0) bestScore = Score(best, runs, first);
+            for (var step = 0; step < Steps << round && bestScore < 1.2 - 1e-9; step++)
+            {
+                var next = new List<PoseData>(best);
+                var which = rng.Next(count);
+                next[which] = Nudged(next[which], stance, rng);
+                var s = Score(next, runs, first);
+                if (s >= bestScore) (best, bestScore) = (next, s);
+            }
+            // Fresh check seeds each round: a round is never judged on the seeds that sent it on.
+            checkSeed = CheckSeed + round * CheckRuns;
+            outcomes = new char[CheckRuns];
+            for (var r = 0; r < CheckRuns; r++) outcomes[r] = Play(content, level, gear, best, checkSeed + r, physics).Letter;
+            if (outcomes.Count(c => c == 'W') >= Aim * CheckRuns) break;
         }
-        var outcomes = new char[CheckRuns];
-        for (var r = 0; r < CheckRuns; r++) outcomes[r] = Play(content, level, gear, best!, CheckSeed + r, physics).Letter;
         return new BestPosesRecord.BestPoses
         {
             level = level + 1,
             weapon = gear.Weapon,
-            poses = best!,
-            firstSeed = CheckSeed,
+            poses = best,
+            firstSeed = checkSeed,
             outcomes = new string(outcomes),
         };
     }

@@ -28,13 +28,9 @@ public static class SimulatePoseAuthoring
     public const float RankHp = 10000f;
 
     /// <summary>Duels played for each candidate list, and for each health tried (seeds apart from the ones "simulate" starts at).</summary>
-    public const int TrialRuns = 24;
-    public const int HealthRuns = 32;
-    public const int HealthRounds = 6;
-
-    /// <summary>After this many rounds each health is smoothed along the list (neighbours' medians) and the search goes on from there.</summary>
-    public const int SmoothAfter = 3;
-    public const int SmoothWidth = 5;
+    public const int TrialRuns = 16;
+    public const int HealthRuns = 24;
+    public const int HealthRounds = 5;
     public const int TrialSeed = 1000;
     public const int HealthSeed = 1200;
 
@@ -71,7 +67,6 @@ public static class SimulatePoseAuthoring
         var candidates = Candidates(content, records, samples, seed);
         var health = new float[records.Length];
         for (var k = 0; k < records.Length; k++) health[k] = Guess(content, bench.Gear[bench.LevelOf[k]].Weapon, k, records.Length);
-        var guess = (float[])health.Clone();
 
         // The list first, at the guessed health.
         var jobs = new List<(int Enemy, List<PoseData> Poses, float Health)>();
@@ -99,13 +94,11 @@ public static class SimulatePoseAuthoring
             for (var k = 0; k < records.Length; k++)
             {
                 var t = trials[k];
-                if (round == 0 || round == SmoothAfter || t.Score < best[k].Score) (best[k], kept[k]) = (t, health[k]);
-                health[k] = t.Win > t.Target ? health[k] * step : health[k] / step;
+                if (round == 0 || t.Score < best[k].Score) (best[k], kept[k]) = (t, health[k]);
+                // More health takes wins away but brings draws: up only while the wins are further over their aim than the draws.
+                health[k] = t.Win - t.Target > Math.Max(0, t.Draw - DrawAim) ? health[k] * step : health[k] / step;
             }
             step = MathF.Sqrt(step);
-            // Thirty-odd duels judge a health only roughly: a neighbour's judgement steadies it,
-            // and the health grows along the list with no jumps a player would feel.
-            if (round == SmoothAfter - 1) health = Smoothed(kept, guess);
         }
 
         for (var k = 0; k < records.Length; k++)
@@ -124,21 +117,6 @@ public static class SimulatePoseAuthoring
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"Wrote {SamplesPerGrip} + {SamplesPerGrip} sample poses and {MinEnemyPoses} to {MaxEnemyPoses} poses and a health for each of {records.Length} enemies into {content.Folder} in {(Environment.TickCount64 - started) / 1000.0:0} s on {threads} threads."));
         return 0;
-    }
-
-    // The median of each enemy's and its neighbours' health, as a share of their guesses.
-    private static float[] Smoothed(float[] health, float[] guess)
-    {
-        var result = new float[health.Length];
-        for (var k = 0; k < health.Length; k++)
-        {
-            var lo = Math.Max(0, k - SmoothWidth / 2);
-            var hi = Math.Min(health.Length, k + SmoothWidth / 2 + 1);
-            var shares = new List<float>();
-            for (var j = lo; j < hi; j++) shares.Add(health[j] / guess[j]);
-            result[k] = guess[k] * BalanceTargets.Median(shares);
-        }
-        return result;
     }
 
     private static float Guess(GameContent content, string playerWeapon, int k, int count)
@@ -188,13 +166,15 @@ public static class SimulatePoseAuthoring
         return result;
     }
 
+    private const double DrawAim = 0.8 * BalanceTargets.MaxDrawRate;
+
     private readonly record struct Trial(double Target, double Win, double Draw, double Quick, float Median)
     {
         // Off the curve weighs most; then draws past most of their cap, quick fights past most of
         // theirs, and a median outside the middle of the good lengths.
         public double Score => 2 * Math.Abs(Win - Target)
-            + 3 * Math.Max(0, Draw - 0.7 * BalanceTargets.MaxDrawRate)
-            + 2 * Math.Max(0, Quick - 0.5 * BalanceTargets.MaxQuickShare)
+            + 2 * Math.Max(0, Draw - DrawAim)
+            + Math.Max(0, Quick - 0.6 * BalanceTargets.MaxQuickShare)
             + 0.03 * Math.Max(0, Math.Max(BalanceTargets.MedianMin + 1 - Median, Median - (BalanceTargets.MedianMax - 1)));
     }
 

@@ -75,6 +75,20 @@ public class AudioRecorderTests
         Assert.Equal(0.0, Loudness.Db(Loudness.TruePeak(sine)), 1);
     }
 
+    // A quarter-rate sine caught at 45 degrees has every sample at 0.71 and its crests between
+    // them; the meter finds them even after a lone louder sample and a long quiet stretch.
+    [Fact]
+    public void The_true_peak_is_found_between_samples()
+    {
+        var s = new float[44100];
+        s[10] = 0.8f;
+        for (var i = 100; i < 30000; i++) s[i] = 0.001f * MathF.Sin(i * 0.3f);
+        for (var i = 30000; i < 31000; i++) s[i] = MathF.Sin(MathF.PI / 2 * i + MathF.PI / 4);
+        Assert.Equal(0.707f, Synth.Peak(s[30000..]), 2);
+        Assert.InRange(Loudness.TruePeak(s), 0.98f, 1.02f);
+        Assert.Equal(0.8f, Loudness.TruePeak(s[..30000]), 2);
+    }
+
     [Theory]
     [InlineData(true)]
     [InlineData(false)]

@@ -91,29 +91,71 @@ public class SoundBankTests
         Assert.Equal(bars * 4 * 60.0 / bpm, clip.Length, 3);
         Assert.InRange(clip.Length, 60f, 90f);
         var s = clip.Samples;
+        Assert.True(Loudness.Db(Loudness.TruePeak(s)) <= -1.0, $"true peak {Loudness.Db(Loudness.TruePeak(s)):0.00} dBTP");
         // The end is not silent, so a smooth seam really is continuity, not two silences meeting.
         Assert.True(Rms(s, s.Length - 4410, s.Length) > 0.01);
         var seam = Math.Abs(s[^1] - s[0]);
         Assert.True(seam < 0.05f, $"jump of {seam} at the loop point");
-        // The slope carries over too: the step across the seam is like its neighbours.
+        // The slope carries over too: the step across the seam is like its neighbours, and the
+        // bend there is no sharper than the music makes on either side of it.
         var before = s[^1] - s[^2];
         var across = s[0] - s[^1];
         var after = s[1] - s[0];
-        Assert.True(Math.Abs(across - (before + after) / 2) < 0.05f);
+        var bend = Math.Abs(across - (before + after) / 2);
+        Assert.True(bend < 0.05f);
+        var usual = 0f;
+        for (var i = 2; i < 2205; i++)
+        {
+            usual = MathF.Max(usual, MathF.Abs(s[i] - 2 * s[i - 1] + s[i - 2]));
+            usual = MathF.Max(usual, MathF.Abs(s[^i] - 2 * s[^(i + 1)] + s[^(i + 2)]));
+        }
+        Assert.True(MathF.Abs(across - before) <= usual && MathF.Abs(after - across) <= usual,
+            $"bends at the seam {across - before}, {after - across}; at most {usual} in the 50 ms around it");
     }
 
-    // The menu loop is more than one arpeggio: after its opening section a tune comes in (more
-    // power in the voice range), and the third section answers it with other notes.
-    [Fact]
-    public void The_menu_loop_has_sections_and_a_tune_enters_after_the_first()
+    // Small speakers and quiet rooms hear little below 300 Hz: the loops keep most of their power
+    // where a melody and chords live, with the bass there but not on top.
+    [Theory]
+    [InlineData(SoundBank.MenuMusic)]
+    [InlineData(SoundBank.FightMusic)]
+    public void Music_loops_are_bright_with_the_bass_underneath(string name)
     {
-        var menu = Bank.Get(SoundBank.MenuMusic)!.Samples;
-        var third = menu.Length / 3;
-        var (a, b, c) = (menu[..third], menu[third..(2 * third)], menu[(2 * third)..]);
-        Assert.True(Spectrum.Share(b, 300, 4000) > 1.5 * Spectrum.Share(a, 300, 4000),
-            $"voice range {Spectrum.Share(a, 300, 4000):P0} then {Spectrum.Share(b, 300, 4000):P0}");
-        Assert.True(Spectrum.Share(c, 300, 4000) > 1.5 * Spectrum.Share(a, 300, 4000));
-        Assert.NotEqual(Spectrum.Centroid(b), Spectrum.Centroid(c));
+        var s = Bank.Get(name)!.Samples;
+        var (low, mid, above300) = (Spectrum.Share(s, 0, 150), Spectrum.Share(s, 150, 5000), Spectrum.Share(s, 300, 22050));
+        var report = $"below 150 Hz {low:P0}, 150 Hz-5 kHz {mid:P0}, above 300 Hz {above300:P0}";
+        Assert.True(mid > 0.6, report);
+        Assert.True(above300 > 0.5, report);
+        Assert.InRange(low, 0.1, 0.4);
+    }
+
+    // The tune is there within the first eight bars, and the sections are not one section played
+    // again: each plays notes of its own (other chords, another tune) where they can be heard.
+    [Theory]
+    [InlineData(SoundBank.MenuMusic, MenuLoop.Order)]
+    [InlineData(SoundBank.FightMusic, FightLoop.Order)]
+    public void Music_loops_are_in_sections_that_play_different_notes(string name, string order)
+    {
+        var s = Bank.Get(name)!.Samples;
+        var length = s.Length / order.Length;
+        var sections = order.Distinct().Select(c => s[(order.IndexOf(c) * length)..((order.IndexOf(c) + 1) * length)]).ToArray();
+        Assert.True(sections.Length >= 2);
+        var profiles = sections.Select(x => Spectrum.PitchClasses(x)).ToArray();
+        var unlike = 1.0;
+        for (var a = 0; a < profiles.Length; a++)
+            for (var b = a + 1; b < profiles.Length; b++)
+            {
+                var alike = Spectrum.Similarity(profiles[a], profiles[b]);
+                Assert.True(alike < 0.99, $"sections {order.Distinct().ElementAt(a)} and {order.Distinct().ElementAt(b)} play the same notes ({alike:0.000})");
+                unlike = Math.Min(unlike, alike);
+            }
+        Assert.True(unlike < 0.92, $"the most different sections are still {unlike:0.000} alike in their notes");
+
+        // In the first eight bars, a two-bar stretch is as full in the tune's range as the loop is.
+        var bars = order.Length * MusicLoops.SectionBars;
+        var twoBars = s.Length / bars * 2;
+        var tune = Spectrum.Share(s, 400, 1600);
+        var early = Enumerable.Range(0, 4).Max(k => Spectrum.Share(s[(k * twoBars)..((k + 1) * twoBars)], 400, 1600));
+        Assert.True(early > 0.9 * tune, $"tune range in the first 8 bars at most {early:P0}, over the loop {tune:P0}");
     }
 
     // The fight loop is at least as loud as the menu's and has its energy from the first bars.
@@ -142,6 +184,34 @@ public class SoundBankTests
         var back = AudioClip.FromPcm16("b", clip.ToPcm16());
         Assert.Equal(0.5f, back.Samples[1], 3);
         Assert.Equal(4 / 44100f, back.Length);
+    }
+
+    // The loops as files to listen to: set POSEDUEL_MUSIC_DIR to keep them there, else they go to
+    // a temporary folder. A whole loop's data size must fit its header for players to loop it.
+    [Fact]
+    public void Music_loops_write_as_wav_files_that_read_back_whole()
+    {
+        var keep = Environment.GetEnvironmentVariable("POSEDUEL_MUSIC_DIR");
+        var dir = string.IsNullOrEmpty(keep) ? Directory.CreateTempSubdirectory("poseduel-music").FullName : Directory.CreateDirectory(keep).FullName;
+        try
+        {
+            foreach (var name in (string[])[SoundBank.MenuMusic, SoundBank.FightMusic])
+            {
+                var clip = Bank.Get(name)!;
+                var path = Path.Combine(dir, name + ".wav");
+                File.WriteAllBytes(path, clip.ToWav());
+                var wav = File.ReadAllBytes(path);
+                Assert.Equal(clip.SampleCount * 2, BitConverter.ToInt32(wav, 40));
+                Assert.Equal(wav.Length - 8, BitConverter.ToInt32(wav, 4));
+                var pcm = new short[clip.SampleCount];
+                Buffer.BlockCopy(wav, 44, pcm, 0, wav.Length - 44);
+                Assert.Equal(clip.ToPcm16(), pcm);
+            }
+        }
+        finally
+        {
+            if (string.IsNullOrEmpty(keep)) Directory.Delete(dir, recursive: true);
+        }
     }
 
     private static double Rms(float[] s, int from, int to)

@@ -28,6 +28,34 @@ internal static class Spectrum
         return total > 0 ? weighted / total : 0;
     }
 
+    /// <summary>
+    /// How the power between <paramref name="lowHz"/> and <paramref name="highHz"/> falls on the
+    /// twelve pitch classes (0 = C), summing to 1: which chords and notes a stretch of music plays.
+    /// </summary>
+    public static double[] PitchClasses(float[] samples, double lowHz = 100, double highHz = 2000, int rate = 44100)
+    {
+        var power = Power(samples);
+        var binHz = rate / (double)(power.Length * 2);
+        var classes = new double[12];
+        for (var k = 1; k < power.Length; k++)
+        {
+            var f = k * binHz;
+            if (f < lowHz || f >= highHz) continue;
+            var midi = (int)Math.Round(69 + 12 * Math.Log2(f / 440));
+            classes[(midi % 12 + 12) % 12] += power[k];
+        }
+        var total = classes.Sum();
+        return total > 0 ? classes.Select(c => c / total).ToArray() : classes;
+    }
+
+    /// <summary>The cosine of the angle between two profiles: 1 for the same shape.</summary>
+    public static double Similarity(double[] a, double[] b)
+    {
+        double dot = 0, na = 0, nb = 0;
+        for (var i = 0; i < a.Length; i++) { dot += a[i] * b[i]; na += a[i] * a[i]; nb += b[i] * b[i]; }
+        return na > 0 && nb > 0 ? dot / Math.Sqrt(na * nb) : 0;
+    }
+
     private static double[] Power(float[] samples)
     {
         var n = 1;

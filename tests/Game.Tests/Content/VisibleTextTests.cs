@@ -149,6 +149,8 @@ public sealed class VisibleTextTests : IDisposable
 
         Press("LevelButton1");
         Assert.Equal("PoseCreator", _loop.Scenes.Active!.Name);
+        // Open, the library keys its page line (the empty note on a new save).
+        Press("LibraryButton");
         Walk("PoseCreator");
         foreach (var scene in _loop.GetService<GameContent>()!.Levels.Select(l => l.Name).Distinct())
         {

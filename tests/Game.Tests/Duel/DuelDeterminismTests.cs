@@ -43,6 +43,27 @@ public class DuelDeterminismTests
     }
 
     [Fact]
+    public void Drawing_between_steps_leaves_every_step_of_the_duel_as_it_was()
+    {
+        var reference = Headless();
+        foreach (var (name, frame) in new (string, Func<int, float>)[] { ("1/144 s", _ => 1f / 144f), ("jittered", Jittered) })
+        {
+            var blended = 0;
+            var run = RealDuel.Play(Level, Seed, frame, PushAt, pose: Pose, everyFrame: (_, c) =>
+            {
+                var loop = Engine.Core.GameLoop.Current;
+                loop.Time.InterpolateDrawing = true;
+                blended += c.GameObject.Scene.GetSystem<Engine.Physics.PhysicsWorld>().DrawnBetweenSteps;
+            });
+            Assert.True(blended > 1000, $"{name}: only {blended} bodies drawn between steps");
+            Assert.Equal(reference.Outcome, run.Outcome);
+            Assert.Equal(reference.EndStep, run.EndStep);
+            var first = FirstDifference(reference.Hashes, run.Hashes);
+            Assert.True(first < 0, $"{name}: the state differs from step {first + 1}");
+        }
+    }
+
+    [Fact]
     public void A_push_at_another_step_or_another_seed_is_another_duel()
     {
         var reference = Headless();
