@@ -46,8 +46,10 @@ internal static class ReportPlots
     {
         var plt = new Plot();
         var bins = (int)SimulateDuel.MaxSeconds / 2;
-        Bars(plt, Histogram(all.Where(r => r.Outcome == "win").Select(r => r.Seconds), bins), -0.2, Win, "won");
-        Bars(plt, Histogram(all.Where(r => r.Outcome == "loss").Select(r => r.Seconds), bins), 0.2, Loss, "lost");
+        var won = Histogram(all.Where(r => r.Outcome == "win").Select(r => r.Seconds), bins);
+        var lost = Histogram(all.Where(r => r.Outcome == "loss").Select(r => r.Seconds), bins);
+        Bars(plt, won, -0.2, Win, "won");
+        Bars(plt, lost, 0.2, Loss, "lost");
         var median = BalanceTargets.Median(all.Select(r => r.Seconds));
         var m = plt.Add.VerticalLine(median);
         m.Color = Aim;
@@ -61,8 +63,7 @@ internal static class ReportPlots
         plt.Title("Fight length after the walk-in (decided fights; draws end at the time limit)");
         plt.XLabel("seconds");
         plt.YLabel("duels");
-        plt.Axes.SetLimitsX(0, 30);
-        plt.Axes.SetLimitsY(0, double.NaN);
+        plt.Axes.SetLimits(0, 30, 0, Top(won.Concat(lost)));
         plt.ShowLegend(Alignment.UpperRight);
         plt.SavePng(file, Width, Height);
     }
@@ -100,18 +101,19 @@ internal static class ReportPlots
         plt.Axes.Bottom.MinimumSize = 110;
         plt.Title(title);
         plt.YLabel("fights ended");
-        plt.Axes.SetLimitsY(0, double.NaN);
+        plt.Axes.SetLimitsY(0, Top(counts.Select(c => (double)c.Count)));
         plt.SavePng(file, Width / 2, Height);
     }
 
     public static void Speeds(string file, DecidingBlows blows)
     {
         var plt = new Plot();
-        Bars(plt, Histogram(blows.Speeds, 40, width: 2.5f), 0, Aim, "deciding blows", 2.5);
+        var counts = Histogram(blows.Speeds, 40, width: 2.5f);
+        Bars(plt, counts, 0, Aim, "deciding blows", 2.5);
         plt.Title("Speed of the deciding blow");
         plt.XLabel("units a second");
         plt.YLabel("fights ended");
-        plt.Axes.SetLimitsY(0, double.NaN);
+        plt.Axes.SetLimits(0, 100, 0, Top(counts));
         plt.SavePng(file, Width / 2, Height);
     }
 
@@ -177,6 +179,9 @@ internal static class ReportPlots
         s.LegendText = label;
         return s;
     }
+
+    // Bars stand on the axis, with a little room above the tallest.
+    private static double Top(IEnumerable<double> values) => Math.Max(1, values.DefaultIfEmpty(0).Max()) * 1.08;
 
     // Counts per bin of `width` seconds (or units) from 0; the last bin takes everything beyond.
     private static double[] Histogram(IEnumerable<float> values, int bins, float width = 2f)
