@@ -9,6 +9,7 @@ using PoseDuel.Bench;
 // phases (Aether's step by its own timers and the bullet sweep), replay N (recording on and off, verify speed), variants (ways of driving Aether side
 // by side), ghost N (the pose screen's ghost run, cold and warm), peer [rounds] [steps] (raw Aether and the engine on one
 // workload, interleaved, with the ratio and the cost of Aether's step timers), fighters [rounds] [frames] (1, 2, 4, 8 in one world),
+// flow [menu seconds] [pose seconds] (the real game in the window: home, Play, pose screen, Fight!; first frame, menu hitches, scene loads; needs a display).
 // window [frames] [level] (a duel drawn in the window: draw cost a frame, the 1 % slowest frames, scene load; needs a display),
 // interpolation [rounds] (what drawing between fixed steps costs a frame, off against on). "duel" and "fingerprint" take --aether-ccd: Aether's continuous collision instead of the sweep.
 // With no mode: two ragdoll fighters (12 bodies, 11 limited hinges and a welded sword each) on a ground:
@@ -27,6 +28,7 @@ if (args.Length > 0 && args[0] == "variants") return PoseDuel.Bench.Duel.DuelVar
 if (args.Length > 0 && args[0] == "duel") return PoseDuel.Bench.Duel.DuelBench.Run(args[1..]);
 if (args.Length > 0 && args[0] == "ghost") return PoseDuel.Bench.Duel.GhostBench.Run(args[1..]);
 if (args.Length > 0 && args[0] == "peer") return PoseDuel.Bench.Duel.PeerBench.Run(args[1..]);
+if (args.Length > 0 && args[0] == "flow") return PoseDuel.Bench.Duel.FlowBench.Run(args[1..]);
 if (args.Length > 0 && args[0] == "window") return PoseDuel.Bench.Duel.WindowBench.Run(args[1..]);
 if (args.Length > 0 && args[0] == "fighters") return PoseDuel.Bench.Duel.CrowdBench.Run(args[1..]);
 if (args.Length > 0 && args[0] == "replay") return PoseDuel.Bench.Duel.ReplayBench.Run(args[1..]);

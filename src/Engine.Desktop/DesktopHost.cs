@@ -48,6 +48,7 @@ public sealed unsafe class DesktopHost
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.HighDpiWindow);
         var (width, height) = WindowKeeper.StartSize(options);
         Raylib.InitWindow(width, height, options.Title);
+        DisplayProbe.Release();
         if (!Raylib.IsWindowReady())
         {
             loop.Log.Write("The window could not be opened (no usable GL context). Run with --headless to play without a window.");

@@ -35,8 +35,21 @@ public static class DisplayProbe
         };
     }
 
-    // Opens and closes the display on a thread of its own, so a display that never answers
-    // cannot hold the start for ever.
+    /// <summary>
+    /// Closes the probe's connection; the host calls it once its window is open (or failed). The
+    /// connection stays open until then because an X server with no other client (a virtual display)
+    /// resets when its last client leaves, and a window opened during that reset fails and crashes.
+    /// </summary>
+    public static void Release()
+    {
+        var handle = Interlocked.Exchange(ref _held, IntPtr.Zero);
+        if (handle != IntPtr.Zero) XCloseDisplay(handle);
+    }
+
+    private static IntPtr _held;
+
+    // Opens the display on a thread of its own, so a display that never answers cannot hold the
+    // start for ever; the connection is kept for Release.
     private static bool? Answers(string display)
     {
         var answered = false;
@@ -46,7 +59,8 @@ public static class DisplayProbe
             {
                 var handle = XOpenDisplay(display);
                 if (handle == IntPtr.Zero) return;
-                XCloseDisplay(handle);
+                var earlier = Interlocked.Exchange(ref _held, handle);
+                if (earlier != IntPtr.Zero) XCloseDisplay(earlier);
                 answered = true;
             }
             catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)

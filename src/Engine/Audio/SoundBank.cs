@@ -179,7 +179,7 @@ public sealed class SoundBank
         var gain = (float)Math.Pow(10, (lufs - now) / 20);
         for (var i = 0; i < buf.Length; i++) buf[i] *= gain;
         if (Synth.Peak(buf) > LoopTruePeak * 0.95f) Limit(buf, LoopTruePeak * 0.95f);
-        var over = Loudness.TruePeak(buf) / (LoopTruePeak * 0.995f);
+        var over = Loudness.TruePeak(buf) / (LoopTruePeak * 0.98f);
         if (over > 1f)
             for (var i = 0; i < buf.Length; i++) buf[i] /= over;
     }

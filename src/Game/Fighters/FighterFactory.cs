@@ -18,6 +18,12 @@ public static class FighterFactory
     /// <summary>Where the enemy's pose skeleton stands in every scene that plays its poses.</summary>
     public static readonly Vector2 EnemySkeletonOrigin = new(5f, 0f);
 
+    // The undressed look's labels, made once: every fighter starts in them before its outfit.
+    private static readonly string[] NoneBody = OutfitArt.BodyLabels(OutfitArt.NoneStyle);
+    private static readonly string[] NonePants = OutfitArt.PantsLabels(OutfitArt.NoneStyle);
+    private static readonly string NoneHat = OutfitArt.HatLabel(OutfitArt.NoneStyle);
+    private static readonly string[] ArtNames = Array.ConvertAll(RigLayout.Parts, p => p.Name + "Art");
+
     public static FighterRig Build(Scene scene, FighterSpec spec)
     {
         FighterPhysics.Setup(scene);
@@ -93,9 +99,9 @@ public static class FighterFactory
         }
 
         rig.Outfit.ChangeOutfit(
-            spec.Hat is { Labels.Length: > 0 } ? spec.Hat.Labels[0] : OutfitArt.HatLabel(OutfitArt.NoneStyle),
-            spec.Body?.Labels ?? OutfitArt.BodyLabels(OutfitArt.NoneStyle),
-            spec.Pants?.Labels ?? OutfitArt.PantsLabels(OutfitArt.NoneStyle));
+            spec.Hat is { Labels.Length: > 0 } ? spec.Hat.Labels[0] : NoneHat,
+            spec.Body?.Labels ?? NoneBody,
+            spec.Pants?.Labels ?? NonePants);
         rig.Arm(spec.Weapon);
         return rig;
     }
@@ -141,7 +147,7 @@ public static class FighterFactory
                 hinge.ConnectedBody = bodies[RigLayout.IndexOf(p.Parent)];
             }
 
-            var art = new GameObject(p.Name + "Art", obj.Transform) { Layer = layer };
+            var art = new GameObject(ArtNames[i], obj.Transform) { Layer = layer };
             var sr = art.AddComponent<SpriteRenderer>();
             sr.SortingOrder = p.SortingOrder;
             sr.FlipX = facing < 0f;
@@ -149,8 +155,8 @@ public static class FighterFactory
             {
                 var resolver = art.AddComponent<SpriteResolver>();
                 var label = p.BodyPart == ClothInfo.ClothBodyPart.Legs
-                    ? OutfitArt.PantsLabels(OutfitArt.NoneStyle)[Array.IndexOf(OutfitArt.LegCategories, p.OutfitCategory)]
-                    : OutfitArt.BodyLabels(OutfitArt.NoneStyle)[Array.IndexOf(OutfitArt.BodyCategories, p.OutfitCategory)];
+                    ? NonePants[Array.IndexOf(OutfitArt.LegCategories, p.OutfitCategory)]
+                    : NoneBody[Array.IndexOf(OutfitArt.BodyCategories, p.OutfitCategory)];
                 resolver.SetCategoryAndLabel(p.OutfitCategory, label);
                 var po = art.AddComponent<PartOutfit>();
                 po.spriteLibrary = library;
@@ -167,7 +173,7 @@ public static class FighterFactory
                 var hsr = hat.AddComponent<SpriteRenderer>();
                 hsr.SortingOrder = p.SortingOrder + 1;
                 hsr.FlipX = facing < 0f;
-                hat.AddComponent<SpriteResolver>().SetCategoryAndLabel(OutfitArt.HatCategory, OutfitArt.HatLabel(OutfitArt.NoneStyle));
+                hat.AddComponent<SpriteResolver>().SetCategoryAndLabel(OutfitArt.HatCategory, NoneHat);
                 outfit.hat = hat.AddComponent<PartOutfit>();
                 outfit.hat.spriteLibrary = library;
             }

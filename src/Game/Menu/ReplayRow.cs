@@ -6,9 +6,6 @@ using Engine.UI;
 /// <summary>One line of the replays window: a replay (level, enemy, result, date, pinned) or a file that cannot be played, with its reason.</summary>
 public sealed class ReplayRow
 {
-    /// <summary>The longest reason shown; a longer one is cut (the whole of it is in the log).</summary>
-    public const int ReasonLength = 64;
-
     public GameObject root = null!;
     public Label level = null!, enemy = null!, result = null!, date = null!, pinned = null!, unreadable = null!, reason = null!;
     public Button watch = null!, pin = null!, delete = null!;
@@ -16,6 +13,18 @@ public sealed class ReplayRow
     public static readonly Color Win = Color.FromHex("#7BD88F");
     public static readonly Color Loss = Color.FromHex("#F08A7A");
     public static readonly Color Draw = Color.FromHex("#9FB3C8");
+
+    /// <summary>What the row says of a file that was refused, by kind.</summary>
+    public static readonly Dictionary<ReplayRefusal, (string Key, string English)> Refusals = new()
+    {
+        [ReplayRefusal.Missing] = ("replays.refused.missing", "The file is gone."),
+        [ReplayRefusal.TooLarge] = ("replays.refused.tooLarge", "Far too large to be a replay."),
+        [ReplayRefusal.Changed] = ("replays.refused.changed", "Changed after it was written."),
+        [ReplayRefusal.Garbled] = ("replays.refused.garbled", "Cut short or garbled."),
+        [ReplayRefusal.NewerFormat] = ("replays.refused.newer", "Written by a newer version of the game."),
+        [ReplayRefusal.Content] = ("replays.refused.content", "Names what this game lacks, or holds impossible values."),
+        [ReplayRefusal.Unreadable] = ("replays.refused.unreadable", "The file cannot be read."),
+    };
 
     public void Show(ReplayEntry? entry)
     {
@@ -31,9 +40,9 @@ public sealed class ReplayRow
         if (r == null)
         {
             WidgetText.Keyed("replays.unreadable", "Unreadable: {0}").ApplyTo(unreadable, entry.FileName);
-            var why = entry.Problem ?? "";
-            // The reason is the reader's own message, in the game's working language.
-            ((WidgetText)(why.Length > ReasonLength ? why[..(ReasonLength - 3)] + "..." : why)).ApplyTo(reason);
+            // The kind in the player's language; the reader's own words are in the log.
+            var why = Refusals.TryGetValue(entry.Refusal, out var text) ? text : Refusals[ReplayRefusal.Unreadable];
+            WidgetText.Keyed(why.Key, why.English).ApplyTo(reason);
             return;
         }
         WidgetText.Keyed("home.level", "Level {0}").ApplyTo(level, r.level + 1);

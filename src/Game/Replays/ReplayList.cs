@@ -1,3 +1,4 @@
+using Engine.Core;
 using System.Globalization;
 
 /// <summary>
@@ -17,8 +18,9 @@ public static class ReplayList
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return entries; }
         foreach (var file in files)
         {
-            var replay = ReplayReader.Read(file, content, out var error);
-            entries.Add(new ReplayEntry(file, When(file), IsPinned(file), replay, replay == null ? Reason(file, error) : null));
+            var replay = ReplayReader.Read(file, content, out var error, out var refusal);
+            if (replay == null) Log.Info(error ?? $"Replay {Path.GetFileName(file)}: refused.");
+            entries.Add(new ReplayEntry(file, When(file), IsPinned(file), replay, replay == null ? Reason(file, error) : null, refusal));
         }
         entries.Sort((a, b) => b.When != a.When ? b.When.CompareTo(a.When) : string.CompareOrdinal(b.FileName, a.FileName));
         return entries;

@@ -16,26 +16,31 @@ public static class ReplayReader
     public const int MaxSteps = 60 * 60 * 50;
 
     /// <summary>The replay, or null with <paramref name="error"/> saying why not.</summary>
-    public static ReplayFile? Read(string path, GameContent content, out string? error)
+    public static ReplayFile? Read(string path, GameContent content, out string? error) => Read(path, content, out error, out _);
+
+    /// <summary>The replay, or null with <paramref name="error"/> saying why not and <paramref name="refusal"/> of what kind that is.</summary>
+    public static ReplayFile? Read(string path, GameContent content, out string? error, out ReplayRefusal refusal)
     {
+        refusal = ReplayRefusal.None;
         var name = Path.GetFileName(path);
         try
         {
             var info = new FileInfo(path);
-            if (!info.Exists) return Fail($"Replay {name}: no such file.", out error);
-            if (info.Length > MaxBytes) return Fail($"Replay {name}: {info.Length} bytes is larger than a replay can be ({MaxBytes}).", out error);
+            if (!info.Exists) return Fail($"Replay {name}: no such file.", out error, out refusal, ReplayRefusal.Missing);
+            if (info.Length > MaxBytes) return Fail($"Replay {name}: {info.Length} bytes is larger than a replay can be ({MaxBytes}).", out error, out refusal, ReplayRefusal.TooLarge);
             var bytes = ContentLoader.WithoutByteOrderMark(File.ReadAllBytes(path));
-            if (RecordChecksum.Verify(bytes) == false) return Fail($"Replay {name}: changed after it was written (its checksum does not match).", out error);
+            if (RecordChecksum.Verify(bytes) == false) return Fail($"Replay {name}: changed after it was written (its checksum does not match).", out error, out refusal, ReplayRefusal.Changed);
             ReplayFile? r;
             try { r = JsonSerializer.Deserialize<ReplayFile>(bytes, RecordJson.Options); }
-            catch (JsonException e) { return Fail($"Replay {name}: not a readable replay ({e.Message}).", out error); }
-            if (r == null) return Fail($"Replay {name}: empty.", out error);
+            catch (JsonException e) { return Fail($"Replay {name}: not a readable replay ({e.Message}).", out error, out refusal, ReplayRefusal.Garbled); }
+            if (r == null) return Fail($"Replay {name}: empty.", out error, out refusal, ReplayRefusal.Garbled);
             var problem = Problem(r, content);
-            return problem != null ? Fail($"Replay {name}: {problem}.", out error) : Ok(r, out error);
+            if (problem == null) return Ok(r, out error);
+            return Fail($"Replay {name}: {problem}.", out error, out refusal, r.format > ReplayFile.CurrentFormat ? ReplayRefusal.NewerFormat : ReplayRefusal.Content);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            return Fail($"Replay {name}: cannot be read ({e.Message}).", out error);
+            return Fail($"Replay {name}: cannot be read ({e.Message}).", out error, out refusal, ReplayRefusal.Unreadable);
         }
     }
 
@@ -72,9 +77,10 @@ public static class ReplayReader
         return null;
     }
 
-    private static ReplayFile? Fail(string message, out string? error)
+    private static ReplayFile? Fail(string message, out string? error, out ReplayRefusal refusal, ReplayRefusal kind)
     {
         error = message;
+        refusal = kind;
         return null;
     }
 

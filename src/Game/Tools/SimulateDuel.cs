@@ -51,15 +51,19 @@ public static class SimulateDuel
 
     // Nothing is drawn headless: the draw lists (world and screen) are left empty. The panels'
     // switches and texts still change as in the game; only their pictures are not prepared.
+    // Indexed loops: a foreach over the read-only lists boxes an enumerator per object (about 15 KiB a duel).
     private static void SkipDrawing(Scene scene)
     {
-        foreach (var o in scene.Objects)
+        var objects = scene.Objects;
+        for (var i = 0; i < objects.Count; i++)
         {
+            var o = objects[i];
             if (o.Transform.Parent == null && o.GetComponent<Engine.UI.Widget>() != null) o.SetActive(false);
-            foreach (var c in o.Components)
+            var components = o.Components;
+            for (var k = 0; k < components.Count; k++)
             {
-                if (c is Engine.Rendering.SpriteRenderer or Engine.Rendering.ShapeRenderer or Engine.Rendering.LineRenderer)
-                    c.Enabled = false;
+                if (components[k] is Engine.Rendering.SpriteRenderer or Engine.Rendering.ShapeRenderer or Engine.Rendering.LineRenderer)
+                    components[k].Enabled = false;
             }
         }
     }

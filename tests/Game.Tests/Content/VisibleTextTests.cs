@@ -76,11 +76,8 @@ public sealed class VisibleTextTests : IDisposable
         texts.SetLanguage(shown);
     }
 
-    // A leaderboard's name is the platform's id of it, not a word of the game; nor is the reader's
-    // message of why a replay file cannot be played (it names the file and what is wrong in it).
-    private static bool IsData(GameObject o) =>
-        o.Name.StartsWith("Board ", StringComparison.Ordinal)
-        || (o.Name == "Reason" && o.Transform.Parent?.GameObject.Name.StartsWith("ReplayRow", StringComparison.Ordinal) == true);
+    // A leaderboard's name is the platform's id of it, not a word of the game.
+    private static bool IsData(GameObject o) => o.Name.StartsWith("Board ", StringComparison.Ordinal);
 
     // A replay of every level (so every enemy's name and every ending shows in a row) and a file
     // that is not one, page by page.

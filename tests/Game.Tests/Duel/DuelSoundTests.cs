@@ -68,7 +68,7 @@ public class DuelSoundTests
     [Fact]
     public void The_hardest_hits_play_near_full_volume_light_ones_quietly_and_the_mix_stays_under_the_ceiling()
     {
-        var heard = Duel(0, 3, 11, soundOn: true, record: true);
+        var heard = Duel(0, 2, 11, soundOn: true, record: true);
         var r = heard.Recorder!;
         var hits = r.Plays.Where(p => !p.Clip.StartsWith(SoundBank.Step, StringComparison.Ordinal)).Select(p => p.Volume).Order().ToArray();
         Assert.True(hits.Length >= 5, $"only {hits.Length} hits heard");

@@ -49,14 +49,14 @@ public class SimulateCommandTests
         Assert.Contains(lines, l => l.Contains("--level must be 1 to 70"));
     }
 
-    // The authored enemies against players with random sample poses: the first is beaten most
-    // of the time and the last rarely, as the game's difficulty curve promises.
+    // The authored enemies against players with random sample poses and the chest gear: the
+    // first is beaten most of the time and the last rarely, as the game's difficulty curve promises.
     [Fact]
     public void Random_poses_beat_the_first_enemy_and_seldom_the_last()
     {
         static int WinPercent(string level)
         {
-            var (code, lines) = Run("--level", level, "--runs", "20", "--seed", "1", "--random-poses", "--quiet", "--save-dir", Empty);
+            var (code, lines) = Run("--level", level, "--runs", "20", "--seed", "1", "--random-poses", "--chest-gear", "--quiet", "--save-dir", Empty);
             Assert.Equal(0, code);
             var summary = lines.Single(l => l.StartsWith($"level {level,2} ", StringComparison.Ordinal) && l.Contains(" runs "));
             return int.Parse(System.Text.RegularExpressions.Regex.Match(summary, @"win\s+(\d+)%").Groups[1].Value);

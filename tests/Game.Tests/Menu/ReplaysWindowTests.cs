@@ -80,10 +80,20 @@ public sealed class ReplaysWindowTests : IDisposable
         var bad = browser.Entries.Select((e, i) => (e, i)).Single(x => x.e.FileName == "broken.json").i;
         Assert.False(rows[bad].watch.GameObject.ActiveSelf);
         Assert.True(rows[bad].unreadable.GameObject.ActiveSelf);
-        Assert.StartsWith("not a readable replay", rows[bad].reason.Text);
+        Assert.Equal("replays.refused.garbled", rows[bad].reason.TextKey);
+        Assert.StartsWith("not a readable replay", browser.Entries[bad].Problem); // the reader's words, for the log
         var pinnedRow = browser.Entries.Select((e, i) => (e, i)).Single(x => x.e.Path == pinned).i;
         Assert.True(rows[pinnedRow].pinned.GameObject.ActiveSelf);
         Assert.Equal("replays.unpin", Widgets.CaptionOf(rows[pinnedRow].pin)!.TextKey);
+
+        // Every kind of refusal fits the row in every language (the walk of every screen sees only the one shown).
+        var texts = _loop.GetService<GameContent>()!.Texts;
+        foreach (var (key, _) in ReplayRow.Refusals.Values)
+            foreach (var language in TextTable.Languages)
+            {
+                var size = ApproximateTextMeasurer.Instance.Measure(texts.Texts[language][key], rows[bad].reason.FontSize);
+                Assert.True(size.X <= rows[bad].reason.Width, $"{key} ({language}) needs {size.X:0} px of {rows[bad].reason.Width:0}");
+            }
 
         Press("ReplaysNext");
         Assert.Equal(1, browser.Page);
@@ -91,7 +101,7 @@ public sealed class ReplaysWindowTests : IDisposable
         Assert.False(browser.next!.Interactable);
         // The oldest: the changed copy, refused by its checksum.
         Assert.Equal("duel-20261130-090000-000-level31.json", browser.Entries[^1].FileName);
-        Assert.Contains("checksum", rows[2].reason.Text);
+        Assert.Equal("replays.refused.changed", rows[2].reason.TextKey);
 
         Press("ReplayDelete3");
         Assert.False(File.Exists(Path.Combine(Folder, "duel-20261130-090000-000-level31.json")));
@@ -141,8 +151,9 @@ public sealed class ReplaysWindowTests : IDisposable
         Assert.Equal(["Menu", "WatchReplay"], panel.Children.Where(t => t.GameObject.ActiveSelf).Select(t => t.GameObject.Name).Order());
         Assert.Equal(bytesBefore, File.ReadAllBytes(saveFile)); // nothing of the replay was written
 
+        // Esc held as a hand holds it, over several frames: it leaves the replay, and the window it was opened from stays.
         _loop.Input.SetKey(Key.Escape, true);
-        Frames(1);
+        Frames(6);
         _loop.Input.SetKey(Key.Escape, false);
         Frames(3);
         Assert.Equal("Menu", _loop.Scenes.Active!.Name);

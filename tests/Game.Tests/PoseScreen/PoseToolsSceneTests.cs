@@ -32,7 +32,10 @@ public sealed class PoseToolsSceneTests : IDisposable
         Assert.True(GameObject.Find("OpponentReach")!.GetComponent<LineRenderer>()!.PositionCount > 10);
         var label = GameObject.Find("OpponentWeapon")!.GetComponent<Engine.UI.Label>()!.Text;
         Assert.Contains(OpponentPreview.ItemName(enemy.EnemyWeapon.itemName), label);
-        var hp = DuelFighters.EnemyHpFor(3, _h.Holder.Levels.Length).ToString("0.#", System.Globalization.CultureInfo.InvariantCulture);
+        // The enemy's authored health, as the duel will give it.
+        var authored = Engine.Core.GameLoop.Current.GetService<GameContent>()!.EnemyHealth(enemy);
+        Assert.True(authored > 0f);
+        var hp = authored.ToString("0.#", System.Globalization.CultureInfo.InvariantCulture);
         var health = GameObject.Find("OpponentHealth")!.GetComponent<Engine.UI.Label>()!;
         Assert.Equal("pose.opponent.health", health.TextKey);
         Assert.Contains(hp, health.Text);

@@ -73,7 +73,7 @@ public class WatchReplayTests
         try
         {
             var json = System.Text.Json.JsonSerializer.SerializeToUtf8Bytes(RealDuel.Content.NewInitialSave(), Engine.Storage.RecordJson.Options);
-            var (loop, c) = SimulateDuel.Prepare(RealDuel.Content, 30, json, [RealDuel.Samples.samplePosesOneHand[1]], 2, drawing: true,
+            var (loop, c) = SimulateDuel.Prepare(RealDuel.Content, 3, json, [RealDuel.Samples.samplePosesOneHand[1]], 2, drawing: true,
                 setUp: l => l.Scenes.Register(PoseCreatorScene.Name, _ => { }));
             DataHolder.instance!.SuperPowerActivated = true;
             for (var i = 0; i < 8000 && c.Outcome == null; i++) loop.RunFrame(SimulateDuel.Frame);

@@ -3,12 +3,16 @@ using Engine.Core;
 
 /// <summary>
 /// The open windows in the order they were opened. The back key (Esc) closes them last first,
-/// one for every frame it is held, and shows the main menu again as the last one goes.
+/// one for every frame it is held, and shows the main menu again as the last one goes; a press
+/// that began before the menu was shown counts only once the key has been let go.
 /// </summary>
 public sealed class MenuWindowsController : Component
 {
     public List<MenuWindow> closeOrder = new();
     public GameObject? mainMenu;
+
+    // A key still held from the scene before (Esc leaving a replay for the menu) closes nothing here.
+    private bool _released;
 
     public void OpenAndAddToOrder(MenuWindow window)
     {
@@ -26,7 +30,13 @@ public sealed class MenuWindowsController : Component
     protected override void Update()
     {
         // Held, not pressed: holding the key closes one more window each frame.
-        if (!Input.GetKey(Key.Escape) || closeOrder.Count == 0) return;
+        if (!Input.GetKey(Key.Escape))
+        {
+            _released = true;
+            return;
+        }
+        if (Input.GetKeyDown(Key.Escape)) _released = true;
+        if (!_released || closeOrder.Count == 0) return;
         if (closeOrder.Count == 1) mainMenu?.SetActive(true);
         var last = closeOrder[^1];
         last.Close();
