@@ -44,10 +44,10 @@ public static class PoseLibraryUi
             rows[i] = new PoseLibraryWindow.Row
             {
                 root = line.GameObject,
-                name = Widgets.Label(line, "Name", 10f, 0f, 250f, 40f, "", 18f, TextAlignment.Left, Ink),
-                load = Widgets.Button(line, "LibraryLoad", 262f, 4f, 96f, 32f, WidgetText.Keyed("library.load", "Load"), 16f, Color.FromHex("#3C78D8")),
-                rename = Widgets.Button(line, "LibraryRename", 362f, 4f, 126f, 32f, WidgetText.Keyed("library.rename", "Rename"), 16f, PoseToolsUi.Tool),
-                delete = Widgets.Button(line, "LibraryDelete", 492f, 4f, 72f, 32f, WidgetText.Keyed("library.delete", "Delete"), 16f, Color.FromHex("#B5523F")),
+                name = Widgets.Label(line, "Name", 10f, 0f, 216f, 40f, "", 18f, TextAlignment.Left, Ink),
+                load = Widgets.Button(line, "LibraryLoad", 232f, 4f, 96f, 32f, WidgetText.Keyed("library.load", "Load"), 16f, Color.FromHex("#3C78D8")),
+                rename = Widgets.Button(line, "LibraryRename", 332f, 4f, 150f, 32f, WidgetText.Keyed("library.rename", "Rename"), 16f, PoseToolsUi.Tool),
+                delete = Widgets.Button(line, "LibraryDelete", 486f, 4f, 78f, 32f, WidgetText.Keyed("library.delete", "Delete"), 16f, Color.FromHex("#B5523F")),
             };
         }
 
