@@ -10,7 +10,7 @@ namespace PoseDuel.Bench.Duel;
 /// Play, the pose screen (its ghost warms the level scene on a worker), Fight!, the duel. The
 /// buttons are clicked through the game's own widgets. Reports the time from process start to the
 /// first frame shown, the menu's longest frames, and the frames that load the pose screen and the
-/// duel. Needs a display. "flow [menu seconds] [pose seconds]".
+/// duel, each with the share spent drawing (the rest is the loop's frame). Needs a display. "flow [menu seconds] [pose seconds]".
 /// </summary>
 public static class FlowBench
 {
@@ -29,16 +29,18 @@ public static class FlowBench
         {
             var loop = GameApp.Create(new GameOptions { SaveDir = saves.FullName, ContentDir = ContentFolder.FindSource(), LogToConsole = false, Seed = 1 });
             if (!GameApp.Boot(loop, "Boot")) return 2;
-            var frames = new List<(string Scene, double Ms)>();
+            var frames = new List<(string Scene, double Ms, double DrawMs)>();
             var clicks = new List<(string Button, int Frame)>();
             double firstShown = 0;
             var sceneSince = Stopwatch.GetTimestamp();
             var sceneName = "";
             var last = 0L;
+            var ran = 0L;
             var host = new DesktopHost
             {
                 EachFrame = () =>
                 {
+                    ran = Stopwatch.GetTimestamp();
                     var active = loop.Scenes.Active?.Name ?? "";
                     if (active != sceneName) { sceneName = active; sceneSince = Stopwatch.GetTimestamp(); }
                     var inScene = Stopwatch.GetElapsedTime(sceneSince).TotalSeconds;
@@ -50,20 +52,21 @@ public static class FlowBench
                 {
                     var now = Stopwatch.GetTimestamp();
                     if (last == 0) firstShown = (DateTime.UtcNow - started).TotalMilliseconds;
-                    else frames.Add((loop.Scenes.Active?.Name ?? "", (now - last) * 1000.0 / Stopwatch.Frequency));
+                    else frames.Add((loop.Scenes.Active?.Name ?? "", (now - last) * 1000.0 / Stopwatch.Frequency, (now - ran) * 1000.0 / Stopwatch.Frequency));
                     last = now;
                 },
             };
             var exit = host.Run(loop, new DesktopOptions { Frames = 20000, TargetFps = 0 });
             if (exit != 0) return exit;
             Console.WriteLine($"First frame shown {firstShown:0} ms after process start (bench process: its own start-up and the content load included)");
-            foreach (var group in frames.Select((f, i) => (f.Scene, f.Ms, i)).GroupBy(f => f.Scene))
+            foreach (var group in frames.Select((f, i) => (f.Scene, f.Ms, f.DrawMs, i)).GroupBy(f => f.Scene))
             {
                 var list = group.ToList();
                 var first = list[0].i;
                 var rest = list.Skip(1).Select(f => f.Ms).OrderBy(x => x).ToList();
                 var top = string.Join(", ", list.OrderByDescending(f => f.Ms).Take(4).Select(f => $"{f.Ms:0.0} (frame {f.i - first})"));
-                Console.WriteLine($"{group.Key}: {list.Count} frames; the load frame {list[0].Ms:0.0} ms, the next {(list.Count > 1 ? list[1].Ms : 0):0.0} ms; after that median {(rest.Count > 0 ? rest[rest.Count / 2] : 0):0.00} ms; longest {top}");
+                var next = list.Count > 1 ? list[1] : list[0];
+                Console.WriteLine($"{group.Key}: {list.Count} frames; the load frame {list[0].Ms:0.0} ms (drawing {list[0].DrawMs:0.0}), the next {next.Ms:0.0} ms (drawing {next.DrawMs:0.0}); after that median {(rest.Count > 0 ? rest[rest.Count / 2] : 0):0.00} ms; longest {top}");
             }
             foreach (var (button, frame) in clicks) Console.WriteLine($"  clicked {button} after frame {frame}");
             return clicks.Count == 2 ? 0 : 1;
