@@ -221,7 +221,7 @@ public static class LevelScene
         c.gameBtns = game;
         c.pushButton = DuelUi.Button(game.Transform, "PushButton", 928, 536, 184, 80, WidgetText.Keyed("duel.push", "PUSH!"), c.PushPlayer, Color.FromHex("#D9663C")).GameObject;
 
-        const float y = DuelUi.BarY, h = 64f;
+        const float y = DuelUi.BarY, h = EndButtonHeight;
         var win = DuelUi.EndPanel(canvas, "WinPanel", WidgetText.Keyed("duel.victory", "Victory!"), gold);
         c.winPan = Veil(win);
         // The reward, the bonus video and the chest share the title's row, so the victory banner
@@ -250,22 +250,24 @@ public static class LevelScene
         DuelUi.Button(winBar, "Menu", 608, y, 184, h, WidgetText.Keyed("duel.menu", "Menu"), c.ExitToMenu, grey);
         DuelHudUi.WatchReplayButton(win, c, 808, 232);
 
-        var lose = DuelUi.EndPanel(canvas, "LosePanel", WidgetText.Keyed("duel.defeat", "Defeat"), Color.FromHex("#E06C5A"));
-        c.losePan = Veil(lose);
-        c.loseLines = DuelHudUi.ReasonLines(lose);
-        var loseBar = DuelUi.ButtonBar(lose);
-        DuelUi.Button(loseBar, "Restart", 196, y, 296, h, WidgetText.Keyed("duel.tryAgain", "Try again"), c.RestartLevel, green);
-        DuelUi.Button(loseBar, "Menu", 508, y, 184, h, WidgetText.Keyed("duel.menu", "Menu"), c.ExitToMenu, grey);
-        DuelHudUi.WatchReplayButton(lose, c, 708, 232);
-
-        var draw = DuelUi.EndPanel(canvas, "DrawPanel", WidgetText.Keyed("duel.draw", "Draw"), Color.FromHex("#9FB3C8"));
-        c.drawPan = Veil(draw);
-        c.drawLines = DuelHudUi.ReasonLines(draw);
-        var drawBar = DuelUi.ButtonBar(draw);
-        DuelUi.Button(drawBar, "Restart", 196, y, 296, h, WidgetText.Keyed("duel.tryAgain", "Try again"), c.RestartLevel, green);
-        DuelUi.Button(drawBar, "Menu", 508, y, 184, h, WidgetText.Keyed("duel.menu", "Menu"), c.ExitToMenu, grey);
-        DuelHudUi.WatchReplayButton(draw, c, 708, 232);
+        (c.losePan, c.loseLines) = RetryPanel(canvas, c, "LosePanel", WidgetText.Keyed("duel.defeat", "Defeat"), Color.FromHex("#E06C5A"), green, grey);
+        (c.drawPan, c.drawLines) = RetryPanel(canvas, c, "DrawPanel", WidgetText.Keyed("duel.draw", "Draw"), Color.FromHex("#9FB3C8"), green, grey);
         return canvas;
+    }
+
+    private const float EndButtonHeight = 64f;
+
+    // Defeat and draw offer the same way on: try again, the menu, or watch the duel again.
+    private static (GameObject Veil, Label?[] Lines) RetryPanel(Transform canvas, LevelController c, string name, WidgetText title, Color accent, Color green, Color grey)
+    {
+        const float y = DuelUi.BarY, h = EndButtonHeight;
+        var box = DuelUi.EndPanel(canvas, name, title, accent);
+        var lines = DuelHudUi.ReasonLines(box);
+        var bar = DuelUi.ButtonBar(box);
+        DuelUi.Button(bar, "Restart", 196, y, 296, h, WidgetText.Keyed("duel.tryAgain", "Try again"), c.RestartLevel, green);
+        DuelUi.Button(bar, "Menu", 508, y, 184, h, WidgetText.Keyed("duel.menu", "Menu"), c.ExitToMenu, grey);
+        DuelHudUi.WatchReplayButton(box, c, 708, 232);
+        return (Veil(box), lines);
     }
 
     // An end panel's box sits in its veil; the veil is what shows and hides.

@@ -10,12 +10,18 @@ public static class Scenery
     public const int MidOrder = -40;
     public const int NearOrder = -20;
 
-    public static ShapeRenderer Sky(Transform parent, Color top, Color bottom)
+    public static ShapeRenderer Sky(Transform parent, Color top, Color bottom) =>
+        PaintSky(new GameObject("Sky", parent), new Vector2(0f, 7f), new Vector2(80f, 24f), top, bottom);
+
+    /// <summary>A sky of its own place and size straight in <paramref name="scene"/> (the development scenes).</summary>
+    public static ShapeRenderer Sky(Scene scene, Vector2 at, Vector2 size, Color top, Color bottom) =>
+        PaintSky(new GameObject("Sky", scene), at, size, top, bottom);
+
+    private static ShapeRenderer PaintSky(GameObject go, Vector2 at, Vector2 size, Color top, Color bottom)
     {
-        var go = new GameObject("Sky", parent);
-        go.Transform.Position = new Vector2(0f, 7f);
+        go.Transform.Position = at;
         var s = go.AddComponent<ShapeRenderer>();
-        s.Size = new Vector2(80f, 24f);
+        s.Size = size;
         s.FillColor = top;
         s.GradientBottom = bottom;
         s.SortingOrder = SkyOrder;

@@ -27,13 +27,7 @@ public static class SandboxScene
         cam.BackgroundColor = Color.FromHex("#A9CBE6");
         ScreenFit.Fit(cam, 7f);
 
-        var sky = new GameObject("Sky", s);
-        sky.Transform.Position = new Vector2(0, 5f);
-        var skyShape = sky.AddComponent<ShapeRenderer>();
-        skyShape.Size = new Vector2(40, 16);
-        skyShape.FillColor = Color.FromHex("#7FB0DC");
-        skyShape.GradientBottom = Color.FromHex("#E3EEF6");
-        skyShape.SortingOrder = -100;
+        Scenery.Sky(s, new Vector2(0, 5f), new Vector2(40, 16), Color.FromHex("#7FB0DC"), Color.FromHex("#E3EEF6"));
 
         BuildGround(s);
         BuildRagdoll(s, new Vector2(-5f, 9f));

@@ -23,13 +23,7 @@ public static class FighterLabScene
         cam.BackgroundColor = Color.FromHex("#BFD9EA");
         ScreenFit.Fit(cam, 6.5f);
 
-        var sky = new GameObject("Sky", s);
-        sky.Transform.Position = new Vector2(0f, 7f);
-        var skyShape = sky.AddComponent<ShapeRenderer>();
-        skyShape.Size = new Vector2(40f, 14f);
-        skyShape.FillColor = Color.FromHex("#A9CBE2");
-        skyShape.GradientBottom = Color.FromHex("#E4EEF3");
-        skyShape.SortingOrder = -100;
+        Scenery.Sky(s, new Vector2(0f, 7f), new Vector2(40f, 14f), Color.FromHex("#A9CBE2"), Color.FromHex("#E4EEF3"));
 
         // Flat on the left, a slope in the middle right, a plateau on the right.
         Vector2[] top = [new(-16f, 0f), new(1.5f, 0f), new(9f, 1.6f), new(16f, 1.6f)];
