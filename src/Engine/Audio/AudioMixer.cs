@@ -24,7 +24,7 @@ internal sealed class AudioMixer
         loop.Scenes.SceneLoaded += AdoptCarried;
     }
 
-    public static AudioMixer For(GameLoop loop) => loop.GetOrAddService(() => new AudioMixer(loop));
+    public static AudioMixer For(GameLoop loop) => loop.GetOrAddService(static l => new AudioMixer(l));
 
     /// <summary>Its own generator, so sound plays never shift the game's random sequence.</summary>
     public Random Jitter { get; } = new(0x5eed);

@@ -93,6 +93,18 @@ public sealed class GameLoop
         return made;
     }
 
+    /// <summary>
+    /// As <see cref="GetOrAddService{T}(Func{T})"/>, with this loop handed to <paramref name="make"/>:
+    /// a static lambda then needs no closure, so a look-up made every frame allocates nothing.
+    /// </summary>
+    public T GetOrAddService<T>(Func<GameLoop, T> make) where T : class
+    {
+        if (_services.TryGetValue(typeof(T), out var s)) return (T)s;
+        var made = make(this);
+        _services[typeof(T)] = made;
+        return made;
+    }
+
     /// <summary>Loads the first scene at once (no frame has run yet).</summary>
     public void Boot(string scene)
     {

@@ -19,7 +19,7 @@ public sealed class Screen
     private Screen(GameLoop loop) => _loop = loop;
 
     /// <summary>The screen of <paramref name="loop"/>, made on first use.</summary>
-    public static Screen Of(GameLoop loop) => loop.GetOrAddService(() => new Screen(loop));
+    public static Screen Of(GameLoop loop) => loop.GetOrAddService(static l => new Screen(l));
 
     /// <summary>The screen of the loop running on this thread, or null outside a loop.</summary>
     public static Screen? Current => GameLoop.CurrentOrNull is { } loop ? Of(loop) : null;

@@ -18,10 +18,10 @@ public sealed class ScalingGroups
     public IReadOnlyList<AutoScalingGroupData> Groups { get; }
 
     /// <summary>The run's groups: read from the loop's content folder on first use.</summary>
-    public static ScalingGroups For(GameLoop loop) => loop.GetOrAddService(() =>
+    public static ScalingGroups For(GameLoop loop) => loop.GetOrAddService(static l =>
     {
-        var folder = loop.GetService<GameContent>()?.Folder ?? ContentFolder.NextToProgram() ?? ContentFolder.InSourceTree(Directory.GetCurrentDirectory());
-        return folder == null ? Fallback(loop.Log, new ContentException(File, "$", "no content folder")) : Load(folder, loop.Log);
+        var folder = l.GetService<GameContent>()?.Folder ?? ContentFolder.NextToProgram() ?? ContentFolder.InSourceTree(Directory.GetCurrentDirectory());
+        return folder == null ? Fallback(l.Log, new ContentException(File, "$", "no content folder")) : Load(folder, l.Log);
     });
 
     /// <summary>Reads and checks the file; on any fault logs it and answers the default group alone.</summary>

@@ -41,7 +41,7 @@ public sealed class PoseLibrary
     public IReadOnlyList<PoseLibraryEntry> LastPoses => _last;
 
     /// <summary>The library of the running game, read from its save store the first time.</summary>
-    public static PoseLibrary Of(GameLoop loop) => loop.GetOrAddService(() => Load(loop.GetService<SaveStore>(), loop.Log, loop.Clock));
+    public static PoseLibrary Of(GameLoop loop) => loop.GetOrAddService(static l => Load(l.GetService<SaveStore>(), l.Log, l.Clock));
 
     public static PoseLibrary Load(SaveStore? store, Log log, IClock clock)
     {

@@ -39,11 +39,10 @@ public sealed class AdNetworkSdk
     {
         get
         {
-            var loop = GameLoop.Current;
-            return loop.GetOrAddService(() =>
+            return GameLoop.Current.GetOrAddService(static l =>
             {
-                var options = VelkLaunch.For(loop);
-                return new AdNetworkSdk(loop, options.Simulator, options.Headless);
+                var options = VelkLaunch.For(l);
+                return new AdNetworkSdk(l, options.Simulator, options.Headless);
             });
         }
     }

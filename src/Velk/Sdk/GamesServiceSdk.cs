@@ -29,11 +29,10 @@ public sealed class GamesServiceSdk
     {
         get
         {
-            var loop = GameLoop.Current;
-            return loop.GetOrAddService(() =>
+            return GameLoop.Current.GetOrAddService(static l =>
             {
-                var options = VelkLaunch.For(loop);
-                return new GamesServiceSdk(loop, options.Simulator, options.SaveDir ?? VelkLaunch.DefaultSaveDir());
+                var options = VelkLaunch.For(l);
+                return new GamesServiceSdk(l, options.Simulator, options.SaveDir ?? VelkLaunch.DefaultSaveDir());
             });
         }
     }
