@@ -22,9 +22,7 @@ internal static class ImpactSounds
         // The body: a lower hollow mode that carries the weight.
         s.Render(buf, 0, new Tone(Waveform.Sine, 300f * k, 0, 0.3f, Envelope.Percussive(0.001f, 0.07f)) { EndFrequency = 255f * k, SweepSeconds = 0.05f });
         // The contact: a short band of noise at the strike.
-        var crack = s.Buffer(0.05);
-        s.Render(crack, 0, new Tone(Waveform.Noise, 1f, 0, 1f, Envelope.Percussive(0.0004f, 0.005f + 0.002f * (variant % 2))));
-        s.BandPass(crack, 2300f * k, 1.5f);
+        var crack = NoiseBand(s, 0.05, Envelope.Percussive(0.0004f, 0.005f + 0.002f * (variant % 2)), 2300f * k, 1.5f);
         Synth.Mix(buf, crack, 1.1f);
         Synth.Mix(buf, Thud(s, 0.5f, k), 1f);
         s.HighPass(buf, 120f);
@@ -47,9 +45,7 @@ internal static class ImpactSounds
         // The flesh: a wet thud with a bit of slap above it.
         var thud = Thud(s, 1f, k);
         Synth.Mix(buf, thud, 1f, bite);
-        var slap = s.Buffer(0.1);
-        s.Render(slap, 0, new Tone(Waveform.Noise, 1f, 0, 1f, Envelope.Percussive(0.001f, 0.012f)));
-        s.BandPass(slap, 1100f * k, 1.2f);
+        var slap = NoiseBand(s, 0.1, Envelope.Percussive(0.001f, 0.012f), 1100f * k, 1.2f);
         Synth.Mix(buf, slap, 0.9f, bite);
         s.HighPass(buf, 120f);
         return buf;
@@ -60,9 +56,7 @@ internal static class ImpactSounds
     {
         var k = Spread(variant, 0.1f);
         var buf = s.Buffer(0.3);
-        var slap = s.Buffer(0.12);
-        s.Render(slap, 0, new Tone(Waveform.Noise, 1f, 0, 1f, Envelope.Percussive(0.0008f, 0.016f)));
-        s.BandPass(slap, 1500f * k, 1.0f);
+        var slap = NoiseBand(s, 0.12, Envelope.Percussive(0.0008f, 0.016f), 1500f * k, 1.0f);
         Synth.Mix(buf, slap, 1.3f);
         Synth.Mix(buf, Thud(s, 1.1f, k), 1f);
         s.HighPass(buf, 120f);
@@ -75,13 +69,9 @@ internal static class ImpactSounds
         var k = Spread(variant, 0.1f);
         var buf = s.Buffer(0.24);
         s.Render(buf, 0, new Tone(Waveform.Sine, 160f * k, 0, 0.25f, Envelope.Percussive(0.002f, 0.025f)) { EndFrequency = 95f * k, SweepSeconds = 0.035f });
-        var scuff = s.Buffer(0.15);
-        s.Render(scuff, 0, new Tone(Waveform.Noise, 1f, 0, 1f, Envelope.Percussive(0.002f, 0.02f)));
-        s.BandPass(scuff, 480f * k, 0.9f);
+        var scuff = NoiseBand(s, 0.15, Envelope.Percussive(0.002f, 0.02f), 480f * k, 0.9f);
         Synth.Mix(buf, scuff, 1.8f);
-        var grit = s.Buffer(0.05);
-        s.Render(grit, 0, new Tone(Waveform.Noise, 1f, 0, 1f, Envelope.Percussive(0.0005f, 0.006f)));
-        s.BandPass(grit, 2600f * k, 1.4f);
+        var grit = NoiseBand(s, 0.05, Envelope.Percussive(0.0005f, 0.006f), 2600f * k, 1.4f);
         Synth.Mix(buf, grit, 0.2f, s.Samples(0.004));
         // The toe, or the rest of a body, settling a moment later.
         var settle = s.Samples(0.045 + 0.012 * (variant % 3));
@@ -145,9 +135,7 @@ internal static class ImpactSounds
         var buf = s.Buffer(0.22);
         s.Render(buf, 0, new Tone(Waveform.Sine, 190f * k, 0, 0.22f * weight, Envelope.Percussive(0.0015f, 0.035f)) { EndFrequency = 95f * k, SweepSeconds = 0.05f });
         s.Render(buf, 0, new Tone(Waveform.Sine, 380f * k, 0, 0.2f * weight, Envelope.Percussive(0.001f, 0.03f)) { EndFrequency = 300f * k, SweepSeconds = 0.03f });
-        var box = s.Buffer(0.18);
-        s.Render(box, 0, new Tone(Waveform.Noise, 1f, 0, 1f, Envelope.Percussive(0.001f, 0.025f)));
-        s.BandPass(box, 520f * k, 1.4f);
+        var box = NoiseBand(s, 0.18, Envelope.Percussive(0.001f, 0.025f), 520f * k, 1.4f);
         Synth.Mix(buf, box, 1.8f * weight);
         return buf;
     }
@@ -155,4 +143,13 @@ internal static class ImpactSounds
     // Variant 0 is the plain recipe; the others move it up or down by up to the given fraction.
     private static float Spread(int variant, float by) =>
         variant == 0 ? 1f : 1f + by * ((variant * 0.618034f % 1f) * 2f - 1f);
+
+    // A short burst of noise in one band: the crack, slap, scuff or grit of a contact.
+    private static float[] NoiseBand(Synth s, double seconds, Envelope envelope, float centre, float q)
+    {
+        var band = s.Buffer(seconds);
+        s.Render(band, 0, new Tone(Waveform.Noise, 1f, 0, 1f, envelope));
+        s.BandPass(band, centre, q);
+        return band;
+    }
 }
