@@ -55,7 +55,7 @@ public static class DuelBench
         var perFrameUs = wall * 1e6 / frames;
         var buildUs = buildMs * 1000 / frames;
         var stepUs = stepMs * 1000 / frames;
-        Console.WriteLine($"  per frame of a whole duel: {perFrameUs:0} us = scene build {buildUs:0.0} (shared out; {buildMs / timed:0.00} ms a duel) + Aether's World.Step {stepUs:0.0} + the rest of the frame {perFrameUs - buildUs - stepUs:0.0}");
+        Console.WriteLine($"  per frame of a whole duel: {perFrameUs:0.0} us = scene build {buildUs:0.0} (shared out; {buildMs / timed:0.00} ms a duel) + Aether's World.Step {stepUs:0.0} + the rest of the frame {perFrameUs - buildUs - stepUs:0.0}");
 
         // Frame cost once the scene is built.
         var (loop, c) = SimulateDuel.Prepare(content, 0, saveJson, poses, 7, physics);
@@ -64,7 +64,7 @@ public static class DuelBench
         var n0 = 0;
         while (c.Outcome == null && n0 < 3000) { loop.RunFrame(SimulateDuel.Frame); n0++; }
         var perFrame = sw.Elapsed.TotalMilliseconds / Math.Max(1, n0);
-        Console.WriteLine($"Frame of the duel (1/60 s), scene built: {perFrame * 1000:0} us = {1000.0 / 60.0 / perFrame:0} x real time");
+        Console.WriteLine($"Frame of the duel (1/60 s), scene built: {perFrame * 1000:0.0} us = {1000.0 / 60.0 / perFrame:0} x real time");
 
         // (b) allocation per frame during the fight, after the first hits have warmed every path.
         // Fighters that cannot fall keep the fight going for all its ticks.
