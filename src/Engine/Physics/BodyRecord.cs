@@ -32,13 +32,9 @@ internal sealed class BodyRecord
     public AVec SavedLinear, SetLinear;
     public float SavedAngular, SetAngular;
 
-    // Where the centre of mass and the angle were as the step began, and the sweep's key: new at each
-    // step and each move by the sweep, so what the sweep worked out for the body holds while it stays (see BulletSweep).
+    // Where the centre of mass and the angle were as the step began (see BulletSweep).
     public AVec SweepCenter0;
     public float SweepAngle0;
-    public int SweepKey;
-    public int SweepFramesKey;
-    public nkast.Aether.Physics2D.Common.Transform SweepStart, SweepEnd;
 
     public Engine.Core.Transform Transform => Owner.Transform;
 }

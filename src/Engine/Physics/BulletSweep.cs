@@ -20,12 +20,6 @@ internal sealed class BulletSweep
     private readonly List<Impact> _impacts = new(16); // sized up front: the fight adds to it
     private TOIInput _input = new();
     private DistanceInput _distance = new();
-    private int _key; // the last sweep key handed out
-    private int _staticKey; // static bodies' key for this run
-
-    // How much farther apart than the reach boxes must be before the gap is not worked out: far above the
-    // rounding between a box's frame and the body's and in the gap itself, so the choice stays the gap's.
-    private const float ApartMargin = 1e-3f;
 
     /// <summary>Sweeps done since the world was made (for measurement).</summary>
     public int Sweeps { get; private set; }
@@ -34,7 +28,7 @@ internal sealed class BulletSweep
     public int Impacts { get; private set; }
 
     /// <summary>Notes where every moving body starts the step (call just before World.Step).</summary>
-    public void Begin(List<BodyRecord> bodies)
+    public static void Begin(List<BodyRecord> bodies)
     {
         for (var i = 0; i < bodies.Count; i++)
         {
@@ -43,7 +37,6 @@ internal sealed class BulletSweep
             if (body == null || body.BodyType == BodyType.Static) continue;
             rb.SweepCenter0 = body.WorldCenter;
             rb.SweepAngle0 = body.Rotation;
-            rb.SweepKey = NextKey();
         }
     }
 
@@ -52,13 +45,12 @@ internal sealed class BulletSweep
     {
         // The step just taken began the contacts of the last step's impacts.
         _impacts.Clear();
-        _staticKey = NextKey();
         for (var i = 0; i < bodies.Count; i++)
         {
             var body = bodies[i].Native;
             if (body == null || body.IgnoreCCD || !body.Awake || body.BodyType != BodyType.Dynamic) continue;
             var bullet = body.IsBullet;
-            var mine = SweepOf(body, out var mineRecord);
+            var mine = SweepOf(body);
             if (mine.C0 == mine.C && mine.A0 == mine.A) continue;
             var best = 1f;
             Body? hit = null;
@@ -79,19 +71,17 @@ internal sealed class BulletSweep
                 var f1 = ownA ? fb : fa;
                 var i0 = ownA ? c.ChildIndexA : c.ChildIndexB;
                 var i1 = ownA ? c.ChildIndexB : c.ChildIndexA;
-                var theirs = SweepOf(other, out var theirRecord);
+                var theirs = SweepOf(other);
                 // Most pairs the broadphase keeps are never within reach over the step.
-                var o0 = Outline(f0, i0, body, mineRecord, ref mine);
-                var o1 = Outline(f1, i1, other, theirRecord, ref theirs);
-                if (!AABB.TestOverlap(ref o0.Swept, ref o1.Swept)) continue;
+                var reach0 = SweptBox(f0, i0, ref mine, out var box0);
+                var reach1 = SweptBox(f1, i1, ref theirs, out var box1);
+                if (!AABB.TestOverlap(ref box0, ref box1)) continue;
+                _input.ProxyA = ProxyOf(f0, i0);
+                _input.ProxyB = ProxyOf(f1, i1);
                 // Nor can a pair meet whose gap at the end is wider than all the two could have moved
-                // (a gap costs a third of a time of impact, and most pairs are that far apart); boxes
-                // that far apart at the end show it without working the gap out.
-                var reach = Moved(ref mine, o0.Reach) + Moved(ref theirs, o1.Reach) + f0.Shape.Radius + f1.Shape.Radius + nkast.Aether.Physics2D.Settings.LinearSlop;
-                if (Apart(ref o0.End, ref o1.End) > reach + ApartMargin) continue;
-                _input.ProxyA = o0.Proxy;
-                _input.ProxyB = o1.Proxy;
-                if (Gap(body, other) > reach) continue;
+                // (a gap costs a third of a time of impact, and most pairs are that far apart).
+                if (Gap(body, other) > Moved(ref mine, reach0) + Moved(ref theirs, reach1) + f0.Shape.Radius + f1.Shape.Radius + nkast.Aether.Physics2D.Settings.LinearSlop)
+                    continue;
                 _input.SweepA = mine;
                 _input.SweepB = theirs;
                 _input.TMax = 1f;
@@ -110,7 +100,7 @@ internal sealed class BulletSweep
             }
             if (hit == null) continue;
             Impacts++;
-            var hitSweep = SweepOf(hit, out var hitRecord);
+            var hitSweep = SweepOf(hit);
             MoveBack(body, mine, best);
             if (hit.BodyType == BodyType.Dynamic) MoveBack(hit, hitSweep, best);
             _impacts.Add(new Impact(hitFixtureA!, hitFixtureB!, body.LinearVelocity, body.AngularVelocity, hit.LinearVelocity, hit.AngularVelocity));
@@ -119,9 +109,6 @@ internal sealed class BulletSweep
             var rest = (1f - best) * dt;
             Drift(body, rest);
             if (hit.BodyType == BodyType.Dynamic) Drift(hit, rest);
-            // Both moved: what was worked out for their sweeps no longer holds.
-            if (mineRecord != null) mineRecord.SweepKey = NextKey();
-            if (hitRecord != null) hitRecord.SweepKey = NextKey();
         }
     }
 
@@ -194,106 +181,58 @@ internal sealed class BulletSweep
         c.outlines.Clear();
         foreach (var f in c.fixtures)
         {
-            var outline = new SweepOutline[f.Shape.ChildCount];
-            for (var i = 0; i < outline.Length; i++) outline[i] = new SweepOutline(new DistanceProxy(f.Shape, i));
+            var outline = new DistanceProxy[f.Shape.ChildCount];
+            for (var i = 0; i < outline.Length; i++) outline[i] = new DistanceProxy(f.Shape, i);
             c.outlines.Add(outline);
         }
     }
 
-    // A key no sweep holds yet (0 stands for none).
-    private int NextKey()
-    {
-        if (++_key == 0) _key = 1;
-        return _key;
-    }
-
-    // The child shape's outline with its boxes over the sweep, kept on its collider while the body's
-    // sweep key stays (a static body's for this run: nothing moves it meanwhile).
-    private SweepOutline Outline(Fixture f, int child, Body body, BodyRecord? record, ref Sweep sweep)
+    private static DistanceProxy ProxyOf(Fixture f, int child)
     {
         if (f.Tag is Collider2D c)
             for (var i = 0; i < c.fixtures.Count && i < c.outlines.Count; i++)
-            {
-                if (c.fixtures[i] != f) continue;
-                ref var kept = ref c.outlines[i][child];
-                var key = record?.SweepKey ?? (body.BodyType == BodyType.Static ? _staticKey : 0);
-                if (key == 0 || kept.Key != key)
-                {
-                    Boxes(f, child, record, ref sweep, ref kept);
-                    kept.Key = key;
-                }
-                return kept;
-            }
-        var loose = new SweepOutline(new DistanceProxy(f.Shape, child)); // a fixture made outside the components
-        Boxes(f, child, null, ref sweep, ref loose);
-        return loose;
+                if (c.fixtures[i] == f) return c.outlines[i][child];
+        return new DistanceProxy(f.Shape, child); // a fixture made outside the components
     }
 
     // From the start noted in Begin to where the body is now; bodies that did not move (static
     // ones, or ones without a noted start) sweep nowhere.
-    private static Sweep SweepOf(Body body, out BodyRecord? record)
+    private static Sweep SweepOf(Body body)
     {
         var sweep = new Sweep { LocalCenter = body.LocalCenter, C = body.WorldCenter, A = body.Rotation };
         if (body.BodyType != BodyType.Static && body.Tag is Rigidbody2D rb && rb.record.Native == body)
         {
-            record = rb.record;
-            sweep.C0 = record.SweepCenter0;
-            sweep.A0 = record.SweepAngle0;
+            sweep.C0 = rb.record.SweepCenter0;
+            sweep.A0 = rb.record.SweepAngle0;
         }
         else
         {
-            record = null;
             sweep.C0 = sweep.C;
             sweep.A0 = sweep.A;
         }
         return sweep;
     }
 
-    // The boxes a shape covers: where the step left it, and over the whole sweep (its boxes at the start
-    // and at the end, grown by the longest arc a point of it can run while the body turns), with how far
-    // from the centre of mass it reaches at most. A body's frames at both ends are worked out once a key.
-    private static void Boxes(Fixture f, int child, BodyRecord? record, ref Sweep sweep, ref SweepOutline into)
+    // The box a shape covers over the sweep: its boxes at the start and at the end, grown by the
+    // longest arc a point of it can run while the body turns. Returns how far from the centre of
+    // mass the shape reaches at most.
+    private static float SweptBox(Fixture f, int child, ref Sweep sweep, out AABB box)
     {
-        var moved = sweep.C0 != sweep.C || sweep.A0 != sweep.A;
-        Transform end, start = default;
-        if (record != null)
-        {
-            if (record.SweepFramesKey != record.SweepKey)
-            {
-                sweep.GetTransform(out record.SweepEnd, 1f);
-                if (moved) sweep.GetTransform(out record.SweepStart, 0f);
-                record.SweepFramesKey = record.SweepKey;
-            }
-            end = record.SweepEnd;
-            start = record.SweepStart;
-        }
-        else
-        {
-            sweep.GetTransform(out end, 1f);
-            if (moved) sweep.GetTransform(out start, 0f);
-        }
-        f.Shape.ComputeAABB(out var box, ref end, child);
-        into.End = box;
-        into.Swept = box;
-        into.Reach = Farthest(ref box, sweep.C);
-        if (!moved) return;
+        sweep.GetTransform(out var end, 1f);
+        f.Shape.ComputeAABB(out box, ref end, child);
+        var far = Farthest(ref box, sweep.C);
+        if (sweep.C0 == sweep.C && sweep.A0 == sweep.A) return far;
+        sweep.GetTransform(out var start, 0f);
         f.Shape.ComputeAABB(out var first, ref start, child);
         box.Combine(ref first);
-        into.Swept = box;
         var turn = MathF.Abs(sweep.A - sweep.A0);
-        if (turn == 0f) return;
-        var far = Farthest(ref box, sweep.C);
+        if (turn == 0f) return far;
+        far = Farthest(ref box, sweep.C);
         var grow = new AVec(turn * far, turn * far);
         box.LowerBound -= grow;
         box.UpperBound += grow;
-        into.Swept = box;
-        into.Reach = far;
+        return far;
     }
-
-    // At most the distance between two boxes (how far apart they are along x or along y), and so at most the gap between shapes inside them.
-    private static float Apart(ref AABB a, ref AABB b) => MathF.Max(
-        MathF.Max(a.LowerBound.X - b.UpperBound.X, b.LowerBound.X - a.UpperBound.X),
-        MathF.Max(a.LowerBound.Y - b.UpperBound.Y, b.LowerBound.Y - a.UpperBound.Y));
 
     private static float Farthest(ref AABB box, AVec center) => MathF.Max(
         MathF.Max(Reach(box.LowerBound, center), Reach(box.UpperBound, center)),

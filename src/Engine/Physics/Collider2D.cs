@@ -22,7 +22,7 @@ public abstract class Collider2D : Component
     internal Rigidbody2D? attachedTo;
     internal Body? staticBody;
     internal readonly List<Fixture> fixtures = new();
-    internal readonly List<SweepOutline[]> outlines = new(); // per fixture, for the bullet sweep
+    internal readonly List<nkast.Aether.Physics2D.Collision.DistanceProxy[]> outlines = new(); // per fixture, for the bullet sweep
     internal int id;
     internal int builtLayer = -1;
     internal int syncedVersion;

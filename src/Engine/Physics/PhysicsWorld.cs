@@ -159,7 +159,7 @@ public sealed class PhysicsWorld : SceneSystem
         var ours = !_aetherContinuous;
         // Aether's switch is shared by every world: written only when it has to change.
         if (nkast.Aether.Physics2D.Settings.ContinuousPhysics == ours) nkast.Aether.Physics2D.Settings.ContinuousPhysics = !ours;
-        if (ours) _sweep.Begin(bodies);
+        if (ours) BulletSweep.Begin(bodies);
         Statistics?.Begin();
         world.Step(dt, ref _iterations);
         if (ours) _sweep.Run(bodies, dt);
