@@ -51,15 +51,20 @@ public sealed class Transform
         get => _localRotation;
         set
         {
-            if (value != _localRotation)
-            {
-                var (s, c) = MathF.SinCos(value * (MathF.PI / 180f));
-                _sin = s;
-                _cos = c;
-            }
-            _localRotation = value;
+            SetLocalRotation(value);
             Touch();
         }
+    }
+
+    private void SetLocalRotation(float value)
+    {
+        if (value != _localRotation)
+        {
+            var (s, c) = MathF.SinCos(value * (MathF.PI / 180f));
+            _sin = s;
+            _cos = c;
+        }
+        _localRotation = value;
     }
 
     /// <summary>Scale relative to the parent; a negative x mirrors.</summary>
@@ -107,6 +112,17 @@ public sealed class Transform
     {
         Position = position;
         Rotation = rotation;
+    }
+
+    /// <summary>
+    /// The same as setting <see cref="Position"/> and then <see cref="Rotation"/>, with the children told
+    /// once (physics writes every body's pose back each step).
+    /// </summary>
+    internal void SetWorldPose(Vector2 position, float rotation)
+    {
+        _localPosition = Parent == null ? position : Parent.InverseTransformPoint(position);
+        SetLocalRotation(Parent == null ? rotation : rotation - Parent.Rotation);
+        Touch();
     }
 
     /// <summary>Local point of this transform to world space.</summary>

@@ -106,8 +106,7 @@ internal sealed class TransformSync
                 continue;
             }
             if (!moved && t.Version == rb.SyncedVersion) continue;
-            t.Position = pos;
-            t.Rotation = rot;
+            t.SetWorldPose(pos, rot);
             rb.WrittenPosition = pos;
             rb.WrittenRotation = rot;
             rb.SyncedVersion = t.Version;
