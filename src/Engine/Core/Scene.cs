@@ -35,6 +35,11 @@ public sealed class Scene
     /// <summary>Which layers collide; each scene starts from "everything collides".</summary>
     public LayerMatrix Collisions { get; } = new();
 
+    /// <summary>Bumped whenever an object of this scene changes parent (so depth-ordered lists know when to look again).</summary>
+    internal int HierarchyVersion { get; private set; }
+
+    internal void HierarchyChanged() => HierarchyVersion++;
+
     /// <summary>Every object of the scene, in creation order, inactive ones included.</summary>
     public IReadOnlyList<GameObject> Objects => _objects;
 

@@ -151,6 +151,8 @@ public sealed class Transform
             if (p == this) throw new InvalidOperationException($"'{GameObject.Name}' cannot be parented under its own child.");
 
         var wasActive = GameObject.ActiveInHierarchy;
+        GameObject.Scene.HierarchyChanged();
+        if (parent != null && parent.GameObject.Scene != GameObject.Scene) parent.GameObject.Scene.HierarchyChanged();
         var worldPos = Position;
         var worldRot = Rotation;
         var worldScale = LossyScale;
@@ -170,6 +172,7 @@ public sealed class Transform
 
     internal void SetParentSilently(Transform? parent)
     {
+        GameObject.Scene.HierarchyChanged();
         Forget();
         Parent?._children.Remove(this);
         Parent = parent;

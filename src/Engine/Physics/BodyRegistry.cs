@@ -12,6 +12,7 @@ internal sealed class BodyRegistry
     private readonly PhysicsWorld _owner;
     private readonly List<Collider2D> _scratch = new();
     private int _nextColliderId = 1;
+    private int _orderedAt = -1; // the scene's hierarchy version the order was last checked at
 
     public BodyRegistry(PhysicsWorld owner) => _owner = owner;
 
@@ -241,6 +242,10 @@ internal sealed class BodyRegistry
     /// <summary>Puts the bodies back in hierarchy order when a parent changed since the last step.</summary>
     public void KeepOrder()
     {
+        // Depths change only with a parent: while no object of the scene changed parent, nothing to look at.
+        var version = _owner.Scene.HierarchyVersion;
+        if (version == _orderedAt) return;
+        _orderedAt = version;
         if (!DepthsChanged()) return;
         for (var i = 1; i < Bodies.Count; i++)
         {
