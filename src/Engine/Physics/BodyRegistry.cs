@@ -13,6 +13,8 @@ internal sealed class BodyRegistry
     private readonly List<Collider2D> _scratch = new();
     private int _nextColliderId = 1;
     private int _orderedAt = -1; // the scene's hierarchy version the order was last checked at
+    private readonly List<Collider2D> _statics = new();
+    private bool _staticsChanged;
 
     public BodyRegistry(PhysicsWorld owner) => _owner = owner;
 
@@ -20,6 +22,20 @@ internal sealed class BodyRegistry
     public readonly List<BodyRecord> Bodies = new();
 
     public readonly List<Collider2D> Colliders = new();
+
+    /// <summary>The colliders with a static body of their own, in the order of <see cref="Colliders"/> (synced before every step and query).</summary>
+    public List<Collider2D> StaticColliders
+    {
+        get
+        {
+            if (!_staticsChanged) return _statics;
+            _staticsChanged = false;
+            _statics.Clear();
+            foreach (var c in Colliders)
+                if (c.staticBody != null) _statics.Add(c);
+            return _statics;
+        }
+    }
 
     private World World => _owner.World;
 
@@ -134,6 +150,7 @@ internal sealed class BodyRegistry
         Detach(c);
         c.registered = false;
         Colliders.Remove(c);
+        _staticsChanged = true;
     }
 
     public void RebuildCollider(Collider2D c)
@@ -170,6 +187,7 @@ internal sealed class BodyRegistry
             var t = c.Transform;
             body = World.CreateBody(t.Position.ToAether(), t.Rotation * PhysicsMath.Deg2Rad, BodyType.Static);
             c.staticBody = body;
+            _staticsChanged = true;
             c.syncedVersion = t.Version;
             c.parked = false;
             frame = t;
@@ -187,6 +205,7 @@ internal sealed class BodyRegistry
         {
             World.Remove(c.staticBody);
             c.staticBody = null;
+            _staticsChanged = true;
         }
         else if (c.attachedTo != null)
         {
