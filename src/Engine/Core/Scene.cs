@@ -40,6 +40,11 @@ public sealed class Scene
 
     internal void HierarchyChanged() => HierarchyVersion++;
 
+    /// <summary>Bumped whenever an object of this scene changes layer (so physics filters know when to look again).</summary>
+    internal int LayersVersion { get; private set; }
+
+    internal void LayersChanged() => LayersVersion++;
+
     /// <summary>Every object of the scene, in creation order, inactive ones included.</summary>
     public IReadOnlyList<GameObject> Objects => _objects;
 
