@@ -15,6 +15,7 @@ using PoseDuel.Bench;
 // With no mode: two ragdoll fighters (12 bodies, 11 limited hinges and a welded sword each) on a ground:
 // (a) the engine's whole frame with one fixed step against Aether's World.Step inside it, and the same
 //     bodies in a raw Aether world; (b) managed bytes and gen-0 collections per frame in steady state.
+if (args.Length > 0 && args[0] == "setup") return PoseDuel.Bench.Duel.DuelSetUp.Run(args[1..]);
 if (args.Length > 0 && args[0] == "cost") return PoseDuel.Bench.Duel.DuelCost.Run();
 if (args.Length > 0 && args[0] == "probe") return PoseDuel.Bench.Duel.DuelProbe.Run();
 if (args.Length > 0 && args[0] == "census") return PoseDuel.Bench.Duel.DuelCensus.Run();

@@ -21,12 +21,15 @@ public static class SimulateDuel
     /// <param name="physics">The settings of the run's physics worlds; the defaults when null.</param>
     /// <param name="drawing">Keeps the pictures (a window shows this loop); headless runs leave them out.</param>
     /// <param name="setUp">Gives the new loop its services before any scene is built.</param>
+    /// <param name="shown">What the level builds only to be seen or heard; all of it when null.</param>
     public static (GameLoop Loop, LevelController Controller) Prepare(GameContent content, int levelIndex, byte[] saveJson,
-        List<PoseData> playerPoses, int seed, PhysicsSettings? physics = null, bool drawing = false, Action<GameLoop>? setUp = null)
+        List<PoseData> playerPoses, int seed, PhysicsSettings? physics = null, bool drawing = false, Action<GameLoop>? setUp = null,
+        LevelPresentation? shown = null)
     {
         var loop = new GameLoop(seed, new ManualClock(), new Log(console: false));
         loop.SetService(content);
         if (physics != null) loop.SetService(physics);
+        if (shown != null) loop.SetService(shown);
         setUp?.Invoke(loop);
         loop.Scenes.Register(StartScene, s =>
         {
@@ -78,7 +81,8 @@ public static class SimulateDuel
         var previous = GameLoop.CurrentOrNull;
         try
         {
-            var (loop, c) = Prepare(content, levelIndex, saveJson, playerPoses, seed, physics);
+            // Nobody sees or hears these duels: the level leaves out what is only shown.
+            var (loop, c) = Prepare(content, levelIndex, saveJson, playerPoses, seed, physics, shown: LevelPresentation.None);
             beforeStart?.Invoke(c);
             loop.RunFrame(Frame);
             var frames = 1;
