@@ -33,9 +33,8 @@ public static class SimulateDuel
         setUp?.Invoke(loop);
         loop.Scenes.Register(StartScene, s =>
         {
-            var holder = DataHolder.FromContent(content);
-            holder.save = JsonSerializer.Deserialize<SaveData>(saveJson, RecordJson.Options)!.FillMissing();
-            new GameObject("DataHolder", s).AddComponent(holder);
+            var save = JsonSerializer.Deserialize<SaveData>(saveJson, RecordJson.Options)!.FillMissing();
+            new GameObject("DataHolder", s).AddComponent(DataHolder.FromContent(content, save));
         });
         LevelScenes.RegisterAll(loop.Scenes);
         loop.Boot(StartScene);
