@@ -5,8 +5,8 @@ using Engine.Storage;
 namespace Game.Tests.Duel;
 
 /// <summary>
-/// How simulate sets duels up: without what is only seen or heard, and (on one thread) on what
-/// the duels before left behind. Neither may change a single step of a duel.
+/// How simulate sets duels up: without what is only seen or heard, one after another on each of its
+/// threads. Neither may change a single step of a duel.
 /// </summary>
 public class DuelSetUpTests
 {
@@ -68,6 +68,36 @@ public class DuelSetUpTests
         for (var i = 0; i < Math.Min(expected.Hashes.Count, actual.Hashes.Count); i++)
             Assert.True(expected.Hashes[i] == actual.Hashes[i], $"{what}: the state differs from step {i + 1}");
         Assert.Equal(expected.Hashes.Count, actual.Hashes.Count);
+    }
+
+    // On a thread of its own, so nothing another test left on this thread counts.
+    private static T OnNewThread<T>(Func<T> work)
+    {
+        T result = default!;
+        Exception? failure = null;
+        var t = new Thread(() =>
+        {
+            try { result = work(); }
+            catch (Exception e) { failure = e; }
+        });
+        t.Start();
+        t.Join();
+        if (failure != null) throw new AggregateException(failure);
+        return result;
+    }
+
+    [Fact]
+    public void A_duel_plays_the_same_first_on_its_thread_and_after_other_duels_there()
+    {
+        // Another look, other gear, a longer or shorter fight, then the same look again: what a thread keeps between duels.
+        var alone = OnNewThread(() => Simulated(12, 2));
+        var after = OnNewThread(() =>
+        {
+            Simulated(17, 9);
+            Simulated(12, 7);
+            return Simulated(12, 2);
+        });
+        SameSteps(alone, after, "after three other duels");
     }
 
     [Theory]
