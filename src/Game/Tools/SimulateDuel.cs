@@ -30,6 +30,7 @@ public static class SimulateDuel
         loop.SetService(content);
         if (physics != null) loop.SetService(physics);
         if (shown != null) loop.SetService(shown);
+        loop.SetService(FitsOf(content, loop.Log));
         setUp?.Invoke(loop);
         loop.Scenes.Register(StartScene, s =>
         {
@@ -49,6 +50,18 @@ public static class SimulateDuel
         var controller = GameObject.FindObjectOfType<LevelController>()
             ?? throw new InvalidOperationException($"Scene '{level.Name}' has no duel.");
         return (loop, controller);
+    }
+
+    // Read once for every duel on the same content, as the content itself: each duel's camera
+    // would otherwise read and check the file again (10 KiB and a file read a duel).
+    private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<GameContent, ScalingGroups> Fits = new();
+
+    private static ScalingGroups FitsOf(GameContent content, Log log)
+    {
+        if (Fits.TryGetValue(content, out var groups)) return groups;
+        groups = ScalingGroups.Load(content.Folder, log);
+        Fits.AddOrUpdate(content, groups);
+        return groups;
     }
 
     // Nothing is drawn headless: the draw lists (world and screen) are left empty. The panels'
