@@ -5,7 +5,8 @@ using PoseDuel.Bench;
 
 // Modes on the real level scenes: duel (whole duels, frame, bytes, scaling), cost, probe, census
 // (what the physics world holds), loop S (whole duels for S seconds, for a profiler), fingerprint N
-// (bit-exact per-duel hashes: compare two builds), build N, scaling [duels a core] [threads], allocs N,
+// (bit-exact per-duel hashes: compare two builds), build N, scaling [duels a core] [threads], allocs N, setup [levels] [runs]
+// (a duel's set-up bytes as simulate plays duels on one thread),
 // phases (Aether's step by its own timers and the bullet sweep), replay N (recording on and off, verify speed), variants (ways of driving Aether side
 // by side), ghost N (the pose screen's ghost run, cold and warm), peer [rounds] [steps] (raw Aether and the engine on one
 // workload, interleaved, with the ratio and the cost of Aether's step timers), fighters [rounds] [frames] (1, 2, 4, 8 in one world),
