@@ -6,11 +6,12 @@ using Engine.UI;
 namespace PoseDuel.Bench.Duel;
 
 /// <summary>
-/// The real game in the window, as a player starts a duel: boot, the home menu for a few seconds,
-/// Play, the pose screen (its ghost warms the level scene on a worker), Fight!, the duel. The
-/// buttons are clicked through the game's own widgets. Reports the time from process start to the
-/// first frame shown, the menu's longest frames, and the frames that load the pose screen and the
-/// duel, each with the share spent drawing (the rest is the loop's frame). Needs a display. "flow [menu seconds] [pose seconds]".
+/// The real game in the window, as a player starts a duel: boot, the home menu for a few seconds
+/// (the level grid and the shop each opened once and closed), Play, the pose screen (its ghost
+/// warms the level scene on a worker), Fight!, the duel. The buttons are clicked through the
+/// game's own widgets. Reports the time from process start to the first frame shown, the menu's
+/// longest frames, and the frames that load the pose screen and the duel or open a window, each
+/// with the share spent drawing (the rest is the loop's frame). Needs a display. "flow [menu seconds] [pose seconds]".
 /// </summary>
 public static class FlowBench
 {
@@ -29,7 +30,16 @@ public static class FlowBench
         {
             var loop = GameApp.Create(new GameOptions { SaveDir = saves.FullName, ContentDir = ContentFolder.FindSource(), LogToConsole = false, Seed = 1 });
             if (!GameApp.Boot(loop, "Boot")) return 2;
+            _ = ScreenWarmup.Start(loop, "Boot");
             var frames = new List<(string Scene, double Ms, double DrawMs)>();
+            // The home's windows, each opened and closed once before Play: (share of the menu's time, button).
+            (double At, string Button, string? Shows)[] menuSteps =
+            [
+                (0.3, "LevelsButton", "Menu: levels window"), (0.45, "LevelsBack", null),
+                (0.6, "ShopButton", "Menu: shop window"), (0.75, "ShopBack", null),
+            ];
+            var step = 0;
+            string? showing = null;
             var clicks = new List<(string Button, int Frame)>();
             double firstShown = 0;
             var sceneSince = Stopwatch.GetTimestamp();
@@ -44,7 +54,12 @@ public static class FlowBench
                     var active = loop.Scenes.Active?.Name ?? "";
                     if (active != sceneName) { sceneName = active; sceneSince = Stopwatch.GetTimestamp(); }
                     var inScene = Stopwatch.GetElapsedTime(sceneSince).TotalSeconds;
-                    if (active == "Menu" && inScene > menuSeconds) Click(loop, "PlayButton", frames.Count, clicks);
+                    if (active == "Menu" && step < menuSteps.Length && inScene > menuSeconds * menuSteps[step].At)
+                    {
+                        if (Click(loop, menuSteps[step].Button, frames.Count, clicks)) showing = menuSteps[step].Shows;
+                        step++;
+                    }
+                    else if (active == "Menu" && inScene > menuSeconds) Click(loop, "PlayButton", frames.Count, clicks);
                     else if (active == "PoseCreator" && inScene > poseSeconds) Click(loop, "StartLevel", frames.Count, clicks);
                     else if (active != "Menu" && active != "PoseCreator" && active != "Boot" && inScene > 2) loop.Quit();
                 },
@@ -52,7 +67,7 @@ public static class FlowBench
                 {
                     var now = Stopwatch.GetTimestamp();
                     if (last == 0) firstShown = (DateTime.UtcNow - started).TotalMilliseconds;
-                    else frames.Add((loop.Scenes.Active?.Name ?? "", (now - last) * 1000.0 / Stopwatch.Frequency, (now - ran) * 1000.0 / Stopwatch.Frequency));
+                    else frames.Add((showing ?? loop.Scenes.Active?.Name ?? "", (now - last) * 1000.0 / Stopwatch.Frequency, (now - ran) * 1000.0 / Stopwatch.Frequency));
                     last = now;
                 },
             };
@@ -69,7 +84,7 @@ public static class FlowBench
                 Console.WriteLine($"{group.Key}: {list.Count} frames; the load frame {list[0].Ms:0.0} ms (drawing {list[0].DrawMs:0.0}), the next {next.Ms:0.0} ms (drawing {next.DrawMs:0.0}); after that median {(rest.Count > 0 ? rest[rest.Count / 2] : 0):0.00} ms; longest {top}");
             }
             foreach (var (button, frame) in clicks) Console.WriteLine($"  clicked {button} after frame {frame}");
-            return clicks.Count == 2 ? 0 : 1;
+            return clicks.Count == menuSteps.Length + 2 ? 0 : 1;
         }
         finally
         {
@@ -77,9 +92,11 @@ public static class FlowBench
         }
     }
 
-    private static void Click(GameLoop loop, string name, int frame, List<(string, int)> clicks)
+    private static bool Click(GameLoop loop, string name, int frame, List<(string, int)> clicks)
     {
-        if (loop.Scenes.HasPendingLoad) return;
-        if (loop.Scenes.FindByName(name)?.GetComponent<Button>() is { } b && b.Click()) clicks.Add((name, frame));
+        if (loop.Scenes.HasPendingLoad) return false;
+        if (loop.Scenes.FindByName(name)?.GetComponent<Button>() is not { } b || !b.Click()) return false;
+        clicks.Add((name, frame));
+        return true;
     }
 }
