@@ -70,6 +70,7 @@ public sealed unsafe class DesktopHost
         var world = new WorldDrawer(textures);
         var ui = new UIDrawer(textures, fonts);
         loop.SetService<ITextMeasurer>(fonts);
+        GraphicsWarmup.Run(textures, fonts);
         var exit = 0;
         try
         {
