@@ -107,11 +107,11 @@ public static class DuelBench
 
     private readonly record struct DuelCost(int Frames, double BuildMs, double StepMs);
 
-    // SimulateDuel.Play, step for step, with its set-up time and Aether's step time taken apart.
+    // SimulateDuel.Play, step for step (nothing that is only shown is built), with its set-up time and Aether's step time taken apart.
     private static DuelCost Measured(GameContent content, int level, byte[] saveJson, List<PoseData> poses, int seed, PhysicsSettings physics)
     {
         var t0 = Stopwatch.GetTimestamp();
-        var (loop, c) = SimulateDuel.Prepare(content, level, saveJson, poses, seed, physics);
+        var (loop, c) = SimulateDuel.Prepare(content, level, saveJson, poses, seed, physics, shown: LevelPresentation.None);
         var build = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
         var world = loop.Scenes.Active!.GetSystem<PhysicsWorld>();
         var step0 = world.Statistics!.TotalStepTicks;
