@@ -15,8 +15,17 @@ public sealed class DuelHud : Component
     public const int NumberCount = 8;
     public const float NumberSeconds = 0.9f;
     public const float FlashSeconds = 0.15f;
-    /// <summary>Narrow enough to leave the end panels' banner (248 to 888) clear.</summary>
     public const float BarWidth = 210f;
+
+    /// <summary>The room one number's digits take on the canvas; two numbers closer than this would overlap.</summary>
+    public static readonly Vector2 NumberBox = new(56f, 30f);
+
+    // Where a number that would land on another goes instead, nearest first (canvas pixels).
+    private static readonly Vector2[] Spread =
+    [
+        Vector2.Zero, new(NumberBox.X, 0f), new(-NumberBox.X, 0f), new(0f, -NumberBox.Y),
+        new(NumberBox.X, -NumberBox.Y), new(-NumberBox.X, -NumberBox.Y), new(2f * NumberBox.X, 0f), new(-2f * NumberBox.X, 0f),
+    ];
 
     private static readonly Color Healthy = Color.FromHex("#5FCB6A");
     private static readonly Color Hurt = Color.FromHex("#E8C34A");
@@ -32,6 +41,7 @@ public sealed class DuelHud : Component
 
     private readonly float[] _numberLeft = new float[NumberCount];
     private readonly Vector2[] _numberAt = new Vector2[NumberCount];
+    private readonly Vector2[] _numberShift = new Vector2[NumberCount];
     private readonly List<(SpriteRenderer Sprite, Color Color, float Left)> _flashes = new();
     private readonly Dictionary<RagdollBodyPart, SpriteRenderer[]> _sprites = new();
     private int _nextNumber;
@@ -47,21 +57,57 @@ public sealed class DuelHud : Component
         }
     }
 
-    /// <summary>A blow landed: its number floats up from the part and the part flashes.</summary>
+    /// <summary>What a blow's number reads, or null for a blow that would read "0.0".</summary>
+    public static string? NumberText(float taken)
+    {
+        if (!float.IsFinite(taken)) return null;
+        var text = taken.ToString(MathF.Round(taken, 1) >= 10f ? "0" : "0.0", CultureInfo.InvariantCulture);
+        return text == "0.0" || text.StartsWith('-') ? null : text;
+    }
+
+    /// <summary>A blow landed: its number floats up from the part (beside any it would cover) and the part flashes.</summary>
     public void Show(Blow b)
     {
         if (numbers.Length == 0) return;
+        Flash(b);
+        if (NumberText(b.Taken) is not { } text) return;
         var i = _nextNumber;
         _nextNumber = (_nextNumber + 1) % numbers.Length;
         _numberLeft[i] = NumberSeconds;
         _numberAt[i] = b.Point;
+        _numberShift[i] = Vector2.Zero;
         var label = numbers[i];
-        label.Text = b.Taken.ToString(b.Taken >= 10f ? "0" : "0.0", CultureInfo.InvariantCulture);
+        label.Text = text;
         label.Color = b.Victim == CharacterInfo.CharacterType.Player ? PlayerHit : EnemyHit;
         label.GameObject.SetActive(true);
         Place(i);
-        Flash(b);
+        _numberShift[i] = FreeShift(i);
+        Place(i);
     }
+
+    // All numbers rise at one speed, so one that starts clear of the others stays clear of them.
+    private Vector2 FreeShift(int i)
+    {
+        var best = Vector2.Zero;
+        var bestOverlap = float.MaxValue;
+        var centre = Centre(numbers[i]);
+        foreach (var shift in Spread)
+        {
+            var overlap = 0f;
+            for (var j = 0; j < numbers.Length; j++)
+            {
+                if (j == i || _numberLeft[j] <= 0f) continue;
+                var d = Vector2.Abs(centre + shift - Centre(numbers[j]));
+                overlap += MathF.Max(0f, NumberBox.X - d.X) * MathF.Max(0f, NumberBox.Y - d.Y);
+            }
+            if (overlap >= bestOverlap) continue;
+            (best, bestOverlap) = (shift, overlap);
+            if (overlap == 0f) break;
+        }
+        return best;
+    }
+
+    private static Vector2 Centre(Label l) => new(l.X + l.Width * 0.5f, l.Y + l.Height * 0.5f);
 
     private void Flash(Blow b)
     {
@@ -139,7 +185,8 @@ public sealed class DuelHud : Component
         var loop = GameLoop.Current;
         var design = CanvasMapping.For(loop.Input.ScreenSize).WindowToDesign(px);
         var label = numbers[i];
-        label.SetRect(design.X - 40f, design.Y - 60f - 70f * age, 80f, 36f);
+        var shift = _numberShift[i];
+        label.SetRect(design.X - 40f + shift.X, design.Y - 60f - 70f * age + shift.Y, 80f, 36f);
         var c = label.Color;
         label.Color = new Color(c.R, c.G, c.B, Math.Clamp(_numberLeft[i] / (NumberSeconds * 0.5f), 0f, 1f));
     }
