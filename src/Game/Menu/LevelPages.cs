@@ -31,8 +31,8 @@ public sealed class LevelPages : Component
         if (page < 0 || page >= pages.Length || !IsOpen(page)) return;
         Current = page;
         for (var i = 0; i < pages.Length; i++) pages[i].SetActive(i == page);
-        if (previous != null) previous.Interactable = page > 0;
-        if (next != null) next.Interactable = page + 1 < pages.Length && IsOpen(page + 1);
+        if (previous != null) MenuLook.SetAvailable(previous, page > 0);
+        if (next != null) MenuLook.SetAvailable(next, page + 1 < pages.Length && IsOpen(page + 1));
         if (pageLabel != null)
             pageLabel.Text = string.Format(CultureInfo.InvariantCulture, "{0} / {1}", page + 1, pages.Length);
     }

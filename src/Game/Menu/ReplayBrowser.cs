@@ -86,8 +86,8 @@ public sealed class ReplayBrowser : Component
         Page = Math.Clamp(page, 0, PageCount - 1);
         for (var i = 0; i < rows.Length; i++) rows[i].Show(EntryAt(i));
         empty?.SetActive(_entries.Count == 0);
-        if (previous != null) previous.Interactable = Page > 0;
-        if (next != null) next.Interactable = Page + 1 < PageCount;
+        if (previous != null) MenuLook.SetAvailable(previous, Page > 0);
+        if (next != null) MenuLook.SetAvailable(next, Page + 1 < PageCount);
         if (pageLabel != null) pageLabel.Text = string.Format(System.Globalization.CultureInfo.InvariantCulture, "{0} / {1}", Page + 1, PageCount);
     }
 }

@@ -99,14 +99,23 @@ public class MenuSceneTests
         Assert.Equal(3, pages.Length);
         Assert.Equal(new[] { false, true, false }, pages.Select(p => p.ActiveSelf));
         Assert.False(pager.next!.Interactable);
+        Assert.True(Looks(pager.previous!));
+        Assert.False(Looks(pager.next));
 
         Assert.True(pager.previous!.Click());
         Assert.Equal(new[] { true, false, false }, pages.Select(p => p.ActiveSelf));
         Assert.True(pager.next.Interactable);
+        // The arrow with nowhere to go is drawn dimmed; the other as any button.
+        Assert.False(Looks(pager.previous));
+        Assert.True(Looks(pager.next));
         pager.next.Click();
         pager.Next();
         Assert.Equal(1, pager.Current);
     }
+
+    // Whether a button looks pressable: a face of its own and a caption drawn in full.
+    private static bool Looks(Button b) =>
+        b.CurrentColor != MenuLook.Unavailable && Widgets.CaptionOf(b)!.Color.A > 0.9f;
 
     [Fact]
     public void A_button_beyond_the_level_list_hides_itself()

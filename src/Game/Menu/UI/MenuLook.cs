@@ -1,4 +1,5 @@
 using Engine.Rendering;
+using Engine.UI;
 
 /// <summary>The menus' colours and type sizes (three sizes, never under 16 px) and the item tier frames.</summary>
 public static class MenuLook
@@ -21,6 +22,16 @@ public static class MenuLook
     public static readonly Color Title = Color.FromHex("#FFE2B0");
     public static readonly Color Text = Color.FromHex("#E6EAF2");
     public static readonly Color TextDim = Color.FromHex("#AEB6C6");
+    /// <summary>The face of a button that leads nowhere now: barely off the card.</summary>
+    public static readonly Color Unavailable = Color.FromHex("#30384A");
+
+    /// <summary>Turns a button's clicks on or off; off, its face darkens and its caption fades, so it no longer looks pressable.</summary>
+    public static void SetAvailable(Button button, bool available)
+    {
+        button.Interactable = available;
+        button.DisabledColor = Unavailable;
+        if (Widgets.CaptionOf(button) is { } caption) caption.Color = caption.Color.WithAlpha(available ? 1f : 0.35f);
+    }
 
     /// <summary>Grey, green, blue, purple, gold from weak to strong.</summary>
     public static readonly Color[] Tiers =
