@@ -5,7 +5,8 @@ using Engine.UI;
 /// <summary>
 /// The replays window's list: read again each time the window opens and after every change,
 /// newest first, <see cref="PerPage"/> to a page. Watch plays one in its level scene (the game's
-/// own save set aside meanwhile), Pin keeps it past the last 50, Delete removes it.
+/// own save set aside meanwhile), Pin keeps it past the last 50, Delete asks first and then
+/// removes it (a pinned one too).
 /// </summary>
 public sealed class ReplayBrowser : Component
 {
@@ -16,8 +17,11 @@ public sealed class ReplayBrowser : Component
     public Button? next;
     public Label? pageLabel;
     public GameObject? empty;
+    public GameObject? deleteConfirm;
+    public Label? deleteWhich;
 
     private List<ReplayEntry> _entries = new();
+    private ReplayEntry? _pendingDelete;
 
     public IReadOnlyList<ReplayEntry> Entries => _entries;
 
@@ -25,7 +29,14 @@ public sealed class ReplayBrowser : Component
 
     public int PageCount => Math.Max(1, (_entries.Count + PerPage - 1) / PerPage);
 
-    protected override void OnEnable() => Refresh();
+    /// <summary>The replay the delete question is about, while it shows.</summary>
+    public ReplayEntry? PendingDelete => _pendingDelete;
+
+    protected override void OnEnable()
+    {
+        CancelDelete();
+        Refresh();
+    }
 
     public void Refresh()
     {
@@ -54,14 +65,36 @@ public sealed class ReplayBrowser : Component
         });
     }
 
+    /// <summary>Asks whether to delete the replay of <paramref name="row"/>; nothing is removed until <see cref="ConfirmDelete"/>.</summary>
     public void Delete(int row)
     {
-        if (EntryAt(row) is not { } e) return;
+        if (EntryAt(row) is not { } e || deleteConfirm == null) return;
+        _pendingDelete = e;
+        if (deleteWhich != null)
+        {
+            if (e.Replay is not { } r) WidgetText.Keyed("replays.unreadable", "Unreadable: {0}").ApplyTo(deleteWhich, e.FileName);
+            else if (e.Pinned) WidgetText.Keyed("replays.deleteWhichPinned", "Level {0}, {1} (pinned)").ApplyTo(deleteWhich, r.level + 1, ReplayRow.DateText(e));
+            else WidgetText.Keyed("replays.deleteWhich", "Level {0}, {1}").ApplyTo(deleteWhich, r.level + 1, ReplayRow.DateText(e));
+        }
+        deleteConfirm.SetActive(true);
+    }
+
+    public void ConfirmDelete()
+    {
+        var e = _pendingDelete;
+        CancelDelete();
+        if (e == null) return;
         Change(e, () =>
         {
             ReplayStore.Delete(e.Path);
             Log.Info($"Replay deleted: {e.FileName}");
         });
+    }
+
+    public void CancelDelete()
+    {
+        _pendingDelete = null;
+        deleteConfirm?.SetActive(false);
     }
 
     // A file another program moved or locked meanwhile is a line in the log, never a crash.

@@ -26,6 +26,9 @@ public sealed class ReplayRow
         [ReplayRefusal.Unreadable] = ("replays.refused.unreadable", "The file cannot be read."),
     };
 
+    /// <summary>When the replay was written, as its row shows it.</summary>
+    public static string DateText(ReplayEntry entry) => entry.When.ToString("yyyy-MM-dd HH:mm", CultureInfo.InvariantCulture);
+
     public void Show(ReplayEntry? entry)
     {
         root.SetActive(entry != null);
@@ -56,7 +59,7 @@ public sealed class ReplayRow
         };
         WidgetText.Keyed(key, english).ApplyTo(result);
         result.Color = color;
-        ((WidgetText)entry.When.ToString("yyyy-MM-dd HH:mm", CultureInfo.InvariantCulture)).ApplyTo(date);
+        ((WidgetText)DateText(entry)).ApplyTo(date);
         var caption = Widgets.CaptionOf(pin)!;
         if (entry.Pinned) WidgetText.Keyed("replays.unpin", "Unpin").ApplyTo(caption);
         else WidgetText.Keyed("replays.pin", "Pin").ApplyTo(caption);

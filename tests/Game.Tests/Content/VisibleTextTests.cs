@@ -93,6 +93,10 @@ public sealed class VisibleTextTests : IDisposable
         Press("ReplaysButton");
         var browser = GameObject.FindObjectOfType<ReplayBrowser>()!;
         Assert.Equal(content.Levels.Length + 1, browser.Entries.Count);
+        // The delete question names a pinned replay with the widest level number.
+        Press("ReplayDelete1");
+        Walk("Replays delete question");
+        Press("ReplayDeleteNo");
         for (var page = 1; page <= browser.PageCount; page++)
         {
             Walk($"Replays page {page}");

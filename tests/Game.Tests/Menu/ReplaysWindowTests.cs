@@ -103,10 +103,32 @@ public sealed class ReplaysWindowTests : IDisposable
         Assert.Equal("duel-20261130-090000-000-level31.json", browser.Entries[^1].FileName);
         Assert.Equal("replays.refused.changed", rows[2].reason.TextKey);
 
+        // Delete asks first: Cancel keeps the file, Delete removes it.
+        var changed = Path.Combine(Folder, "duel-20261130-090000-000-level31.json");
         Press("ReplayDelete3");
-        Assert.False(File.Exists(Path.Combine(Folder, "duel-20261130-090000-000-level31.json")));
+        Assert.NotNull(Active("ReplayDeleteConfirm"));
+        Assert.True(File.Exists(changed));
+        Assert.Equal(("replays.unreadable", changed), (browser.deleteWhich!.TextKey, Path.Combine(Folder, (string)browser.deleteWhich.KeyArgs[0])));
+        Press("ReplayDeleteNo");
+        Assert.Null(Active("ReplayDeleteConfirm"));
+        Assert.True(File.Exists(changed));
+        Assert.Equal(9, browser.Entries.Count);
+        Press("ReplayDelete3");
+        Press("ReplayDeleteYes");
+        Assert.False(File.Exists(changed));
+        Assert.Null(Active("ReplayDeleteConfirm"));
         Assert.Equal(8, browser.Entries.Count);
         Press("ReplaysPrevious");
+
+        // A pinned one is asked about as pinned, and goes when the answer is yes.
+        var pinnedCopy = Path.ChangeExtension(pinned, ".copy");
+        File.Copy(pinned, pinnedCopy);
+        Press("ReplayDelete" + (pinnedRow + 1));
+        Assert.Equal(("replays.deleteWhichPinned", pinned), (browser.deleteWhich!.TextKey, browser.PendingDelete!.Path));
+        Press("ReplayDeleteYes");
+        Assert.False(File.Exists(pinned));
+        File.Move(pinnedCopy, pinned);
+        browser.Refresh();
         Press("ReplayPin" + (pinnedRow + 1)); // unpin
         Assert.False(File.Exists(pinned));
         Assert.True(File.Exists(written[2]));

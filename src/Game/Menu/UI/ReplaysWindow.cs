@@ -35,10 +35,29 @@ public static class ReplaysWindow
         Widgets.Label(root, "ReplaysNote", 72, arrowsY + 52, RowWidth + 32, 28,
             WidgetText.Keyed("replays.note", "The newest 50 are kept; pinned replays are never removed."), MenuLook.SmallSize - 2f, color: MenuLook.TextDim);
 
+        DeleteConfirmation(root, browser);
+
         root.GameObject.SetActive(false);
         // Added to the hidden window, so the folder is read when it opens, not when the menu is built.
         root.GameObject.AddComponent(browser);
         return new Built(window, browser);
+    }
+
+    // Delete asks first, as "Reset progress" does: a card over the window naming the replay.
+    private static void DeleteConfirmation(Panel root, ReplayBrowser browser)
+    {
+        var shade = Widgets.Screen(root, "ReplayDeleteConfirm", MenuLook.Shade);
+        var card = Widgets.Panel(shade, "ReplayDeleteCard", 296, 200, 544, 240, MenuLook.Card);
+        card.CornerRadius = 18f;
+        card.OutlineWidth = 3f;
+        card.OutlineColor = MenuLook.Danger;
+        Widgets.Label(card, "ReplayDeleteQuestion", 16, 20, 512, 48, WidgetText.Keyed("replays.deleteQuestion", "Delete this replay?"), MenuLook.ButtonSize + 2f);
+        browser.deleteWhich = Widgets.Label(card, "ReplayDeleteWhich", 16, 72, 512, 32, "", MenuLook.SmallSize, color: MenuLook.Text);
+        Widgets.Label(card, "ReplayDeleteNote", 16, 104, 512, 32, WidgetText.Keyed("replays.deleteNote", "It cannot be brought back."), MenuLook.SmallSize, color: MenuLook.TextDim);
+        Widgets.Button(card, "ReplayDeleteNo", 40, 152, 216, 56, WidgetText.Keyed("replays.deleteNo", "Cancel"), MenuLook.ButtonSize - 2f, MenuLook.Quiet, browser.CancelDelete);
+        Widgets.Button(card, "ReplayDeleteYes", 288, 152, 216, 56, WidgetText.Keyed("replays.delete", "Delete"), MenuLook.ButtonSize - 2f, MenuLook.Danger, browser.ConfirmDelete);
+        shade.GameObject.SetActive(false);
+        browser.deleteConfirm = shade.GameObject;
     }
 
     private static ReplayRow Row(Panel card, PixelRect cell, int index, ReplayBrowser browser)
