@@ -9,6 +9,7 @@ using Engine.UI;
 /// What the player sees of the fight: a health bar for each fighter with its name and weapon,
 /// damage numbers that float up from the part hit, a brief flash on that part, and a "Down"
 /// mark on the bar of a fighter that fell. Drawing only: it listens to the blows and reads health.
+/// While an end panel shows, the weapon lines under the bars make way for its banner.
 /// </summary>
 public sealed class DuelHud : Component
 {
@@ -36,6 +37,8 @@ public sealed class DuelHud : Component
     public CharacterInfo?[] fighters = new CharacterInfo?[2];
     public Panel?[] fills = new Panel?[2];
     public Label?[] downMarks = new Label?[2];
+    public Label?[] weaponLines = new Label?[2];
+    public GameObject?[] endPanels = [];
     public Label[] numbers = [];
     public Camera? cam;
 
@@ -142,8 +145,12 @@ public sealed class DuelHud : Component
     protected override void LateUpdate()
     {
         var dt = Time.UnscaledDeltaTime;
+        var ended = false;
+        foreach (var panel in endPanels) ended |= panel is { ActiveSelf: true };
         for (var k = 0; k < 2; k++)
         {
+            // An end panel's banner sits just under the bars, over the weapon lines.
+            weaponLines[k]?.GameObject.SetActive(!ended);
             var f = fighters[k];
             var fill = fills[k];
             if (f == null || fill == null) continue;

@@ -23,6 +23,7 @@ public static class DuelHudUi
         }
         var hud = new GameObject("DuelHud", s).AddComponent<DuelHud>();
         hud.cam = cam;
+        hud.endPanels = [c.winPan, c.losePan, c.drawPan];
         c.hud = hud;
         var bars = canvas.Find("HealthBars") ?? Widgets.Group(canvas, "HealthBars").Transform;
         var data = DataHolder.instance;
@@ -46,6 +47,7 @@ public static class DuelHudUi
             var weapon = Widgets.Label(bars, k == 0 ? "PlayerWeapon" : "EnemyWeapon", x, BarY + 54f, DuelHud.BarWidth, 24, "", DuelUi.SmallSize).Anchored(corner);
             if (weapons[k] is { } w) weapon.TextKey = "item." + w.itemName;
             weapon.Alignment = name.Alignment;
+            hud.weaponLines[k] = weapon;
             var down = Widgets.Label(back.Transform, "Down", 0, -2, DuelHud.BarWidth, BarHeight + 4, "", DuelUi.SmallSize);
             down.TextKey = "duel.down";
             down.GameObject.SetActive(false);

@@ -13,13 +13,13 @@ public static class DuelUi
     /// An end panel, hidden until the duel ends: a low banner across the top for the title and a
     /// bar of buttons along the ground (<see cref="ButtonBar"/>), so the fighters between them (the
     /// winner's dance, the fallen one) stay in sight under a light veil. The banner runs nearly the
-    /// whole width (on a wider window too), over the health bars, so its reason lines fit one row
-    /// each at the small size and it stays above the fighters' heads.
+    /// whole width (on a wider window too), just under the health bars, so both bars stay in sight,
+    /// its reason lines fit one row each at the small size and it stays above the fighters' heads.
     /// </summary>
     public static Panel EndPanel(Transform parent, string name, WidgetText title, Color accent)
     {
         var veil = Widgets.Panel(parent, name, 0, 0, CanvasMapping.DesignWidth, CanvasMapping.DesignHeight, new Color(0.05f, 0.06f, 0.08f, 0.22f)).Anchored(UIAnchor.Stretch);
-        var box = Widgets.Panel(veil, "Box", BannerX, 8, BannerWidth, BannerHeight, new Color(0.13f, 0.14f, 0.18f, 0.94f)).Anchored(UIAnchor.TopStretch);
+        var box = Widgets.Panel(veil, "Box", BannerX, BannerY, BannerWidth, BannerHeight, new Color(0.13f, 0.14f, 0.18f, 0.94f)).Anchored(UIAnchor.TopStretch);
         box.OutlineColor = accent;
         box.OutlineWidth = 4f;
         box.CornerRadius = 18f;
@@ -31,16 +31,19 @@ public static class DuelUi
     }
 
     public const float BannerX = 24f;
+
+    /// <summary>Top of the banner: under the fighters' names and health bars (the weapon lines under the bars go behind it).</summary>
+    public const float BannerY = DuelHudUi.BarY + 30f + DuelHudUi.BarHeight + 6f;
     public const float BannerWidth = CanvasMapping.DesignWidth - 2f * BannerX;
 
     /// <summary>Height of the banner's title row; the reason lines start under it.</summary>
     public const float TitleRow = 52f;
 
     /// <summary>Height of each reason line under the title.</summary>
-    public const float LineHeight = 26f;
+    public const float LineHeight = 22f;
 
     /// <summary>The banner's height: the title row, three reason lines and a margin (its bottom stays above the fighters' heads).</summary>
-    public const float BannerHeight = 4f + TitleRow + 3f * LineHeight + 8f;
+    public const float BannerHeight = 4f + TitleRow + 3f * LineHeight + 6f;
 
     /// <summary>Top of the end panels' button row, over the ground strip.</summary>
     public const float BarY = 552f;

@@ -229,7 +229,7 @@ public static class LevelScene
         var green = Color.FromHex("#4FA36B");
         var grey = Color.FromHex("#5C6675");
 
-        // First, so the end panels' banner draws over the health bars it spans.
+        // First, so the end panels' banner draws over the weapon lines under the health bars.
         Widgets.Group(canvas, "HealthBars");
         var game = Widgets.Group(canvas, "GameButtons").Anchored(UIAnchor.BottomRight).GameObject;
         c.gameBtns = game;

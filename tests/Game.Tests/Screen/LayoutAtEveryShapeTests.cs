@@ -67,6 +67,19 @@ public class LayoutAtEveryShapeTests
         for (var i = 0; i < buttons.Length; i++)
             for (var j = i + 1; j < buttons.Length; j++)
                 Assert.False(Overlap(buttons[i].LayoutRect, buttons[j].LayoutRect), $"{buttons[i].GameObject.Name} overlaps {buttons[j].GameObject.Name}");
+        if (screen != "duel end") return;
+
+        // The end banner leaves both fighters' names and health bars in sight.
+        var banner = GameObject.FindObjectOfType<LevelController>()!.winPan!.Transform.Find("Box")!.GameObject.GetComponent<Panel>()!.LayoutRect;
+        foreach (var name in new[] { "PlayerName", "PlayerBar", "EnemyName", "EnemyBar" })
+        {
+            var part = Find<Widget>(name);
+            Assert.True(part.IsActiveAndEnabled, name);
+            Assert.False(Overlap(banner, part.LayoutRect), $"the banner at {banner} covers {name} at {part.LayoutRect}");
+        }
+        // The weapon lines under the bars make way for it rather than peek out at its corners.
+        var weapons = g.Loop.Scenes.Active!.Objects.Where(o => o.Name is "PlayerWeapon" or "EnemyWeapon").ToArray();
+        Assert.Equal([false, false], weapons.Select(o => o.ActiveSelf));
     }
 
     private static T Find<T>(string name) where T : class =>
