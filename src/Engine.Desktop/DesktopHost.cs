@@ -70,6 +70,7 @@ public sealed unsafe class DesktopHost
         var world = new WorldDrawer(textures);
         var ui = new UIDrawer(textures, fonts);
         loop.SetService<ITextMeasurer>(fonts);
+        GraphicsWarmup.Run(textures, fonts);
         var exit = 0;
         try
         {
@@ -128,6 +129,7 @@ public sealed unsafe class DesktopHost
             }
             Raylib.EndDrawing();
             AfterDraw?.Invoke();
+            if (FramesRun == 1) LogFirstFrame(loop);
             if (last) break;
             if (period > 0) deadline = Pace(clock, deadline, period);
             if (FramesRun == warmFrames) warmTicks = clock.ElapsedTicks;
@@ -152,6 +154,15 @@ public sealed unsafe class DesktopHost
         var remaining = deadline - now;
         if (remaining > 0) Raylib.WaitTime(remaining / (double)System.Diagnostics.Stopwatch.Frequency);
         return deadline;
+    }
+
+    // How long the player waited for a picture, from the process's start (on the run's own clock,
+    // so only when that is the real one).
+    private static void LogFirstFrame(GameLoop loop)
+    {
+        if (loop.Clock is not Engine.Timing.LocalClock) return;
+        var started = System.Diagnostics.Process.GetCurrentProcess().StartTime.Ticks;
+        loop.Log.Write($"Window: the first frame shown {(loop.Clock.NowTicks - started) / TimeSpan.TicksPerMillisecond} ms after the process started");
     }
 
     /// <summary>Frames per second of the last run after its first frames, or 0 when it was too short.</summary>

@@ -14,7 +14,7 @@ namespace Engine.Desktop;
 internal sealed unsafe class FontSet : ITextMeasurer, IDisposable
 {
     // Up to 96: a title on a large window is drawn near that size, and scaling a smaller atlas up blurs it.
-    private static readonly int[] Sizes = { 18, 28, 40, 64, 96 };
+    internal static readonly int[] Sizes = { 18, 28, 40, 64, 96 };
     private static readonly string[] Families = { "DejaVu Sans", "Noto Sans" };
 
     private readonly Font[] _fonts;

@@ -15,9 +15,12 @@ internal sealed unsafe class TextureCache : IDisposable
         var image = Raylib.GenImageColor(sprite.Width, sprite.Height, new Raylib_cs.Color(0, 0, 0, 0));
         fixed (byte* src = rgba)
             Buffer.MemoryCopy(src, image.Data, rgba.Length, rgba.Length);
+        // The smaller levels are made here, not by the GL driver: a software driver's first
+        // glGenerateMipmap took about 100 ms (a whole hitch of its own) and each later one a few ms.
+        Raylib.ImageMipmaps(ref image);
         t = Raylib.LoadTextureFromImage(image);
         Raylib.UnloadImage(image);
-        Raylib.GenTextureMipmaps(ref t);
+        if (t.Mipmaps <= 1) Raylib.GenTextureMipmaps(ref t);
         Raylib.SetTextureFilter(t, TextureFilter.Trilinear);
         sprite.ReleasePixels();
         _textures[sprite] = t;

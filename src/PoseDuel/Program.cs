@@ -192,6 +192,8 @@ public static class Program
             GameApp.Boot(loop, options.StartScene); // logs the known scenes
             return 2;
         }
+        // While the window opens and the boot screen shows, a worker readies the first screens.
+        _ = ScreenWarmup.Start(loop, options.StartScene);
         RaylibAudioOutput? audio = null;
         var host = new DesktopHost
         {

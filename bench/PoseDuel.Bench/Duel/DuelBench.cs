@@ -14,7 +14,8 @@ namespace PoseDuel.Bench.Duel;
 /// (c) parallel runs against one core, for the simulate command's scaling, with the collections
 /// and pauses of the garbage collector meanwhile.
 /// Options: "--warmup S" seconds of warm-up duels (default 4), "--duels N" timed duels (default 40),
-/// "--aether-ccd" Aether's continuous collision instead of the world's bullet sweep.
+/// "--aether-ccd" Aether's continuous collision instead of the world's bullet sweep, "--one-core" without (c)
+/// (for rounds against another build while the machine is shared).
 /// </summary>
 public static class DuelBench
 {
@@ -54,7 +55,7 @@ public static class DuelBench
         var perFrameUs = wall * 1e6 / frames;
         var buildUs = buildMs * 1000 / frames;
         var stepUs = stepMs * 1000 / frames;
-        Console.WriteLine($"  per frame of a whole duel: {perFrameUs:0} us = scene build {buildUs:0.0} (shared out; {buildMs / timed:0.00} ms a duel) + Aether's World.Step {stepUs:0.0} + the rest of the frame {perFrameUs - buildUs - stepUs:0.0}");
+        Console.WriteLine($"  per frame of a whole duel: {perFrameUs:0.0} us = scene build {buildUs:0.0} (shared out; {buildMs / timed:0.00} ms a duel) + Aether's World.Step {stepUs:0.0} + the rest of the frame {perFrameUs - buildUs - stepUs:0.0}");
 
         // Frame cost once the scene is built.
         var (loop, c) = SimulateDuel.Prepare(content, 0, saveJson, poses, 7, physics);
@@ -63,7 +64,7 @@ public static class DuelBench
         var n0 = 0;
         while (c.Outcome == null && n0 < 3000) { loop.RunFrame(SimulateDuel.Frame); n0++; }
         var perFrame = sw.Elapsed.TotalMilliseconds / Math.Max(1, n0);
-        Console.WriteLine($"Frame of the duel (1/60 s), scene built: {perFrame * 1000:0} us = {1000.0 / 60.0 / perFrame:0} x real time");
+        Console.WriteLine($"Frame of the duel (1/60 s), scene built: {perFrame * 1000:0.0} us = {1000.0 / 60.0 / perFrame:0} x real time");
 
         // (b) allocation per frame during the fight, after the first hits have warmed every path.
         // Fighters that cannot fall keep the fight going for all its ticks.
@@ -86,6 +87,7 @@ public static class DuelBench
         Console.WriteLine($"Fight frames measured: {measured}, managed bytes per frame {(double)allocated / Math.Max(1, measured):0.0} ({(double)inStep / Math.Max(1, measured):0.0} inside Aether's World.Step, {(double)(allocated - inStep) / Math.Max(1, measured):0.0} in our code), gen-0 collections {GC.CollectionCount(0) - gen0}, health taken by hits meanwhile {dealt:0.0}, blood effects showing at the start {hits0} and end {ActiveCount(blood)}");
 
         // (c) parallel scaling: the same duels one after another on this thread, then spread over the cores.
+        if (Array.IndexOf(args, "--one-core") >= 0) return 0;
         var n = Environment.ProcessorCount;
         var jobs = n * 20;
         SimulateRunner.ForEach(jobs, n, i => SimulateDuel.Play(content, i % 10, saveJson, poses, 900 + i, physics: physics));
@@ -105,11 +107,11 @@ public static class DuelBench
 
     private readonly record struct DuelCost(int Frames, double BuildMs, double StepMs);
 
-    // SimulateDuel.Play, step for step, with its set-up time and Aether's step time taken apart.
+    // SimulateDuel.Play, step for step (nothing that is only shown is built), with its set-up time and Aether's step time taken apart.
     private static DuelCost Measured(GameContent content, int level, byte[] saveJson, List<PoseData> poses, int seed, PhysicsSettings physics)
     {
         var t0 = Stopwatch.GetTimestamp();
-        var (loop, c) = SimulateDuel.Prepare(content, level, saveJson, poses, seed, physics);
+        var (loop, c) = SimulateDuel.Prepare(content, level, saveJson, poses, seed, physics, shown: LevelPresentation.None);
         var build = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
         var world = loop.Scenes.Active!.GetSystem<PhysicsWorld>();
         var step0 = world.Statistics!.TotalStepTicks;

@@ -8,7 +8,8 @@ namespace PoseDuel.Bench.Duel;
 /// <summary>
 /// A level's duel in the window, unpaced: what drawing a duel frame costs (from the end of the
 /// loop's frame to the frame shown) and the 1 % slowest whole frames, after the first second.
-/// Also the duel scene's load time, cold (first in the process) and warm. Needs a display.
+/// Also the duel scene's load time, cold (first in the process, once the duel's sounds are made as
+/// the game makes them at start) and warm. Needs a display.
 /// "window [frames] [level]".
 /// </summary>
 public static class WindowBench
@@ -26,7 +27,11 @@ public static class WindowBench
         var samples = ContentLoader.Read<SamplePosesRecord>(content.Folder, ContentLoader.SamplePosesFile, out _);
         var saveJson = JsonSerializer.SerializeToUtf8Bytes(content.NewInitialSave(), RecordJson.Options);
         List<PoseData> poses = [samples.samplePosesOneHand[^1]];
+        // The game makes the duel's sounds on workers as it starts, long before a duel loads: so here too.
         var t0 = Stopwatch.GetTimestamp();
+        Engine.Audio.SoundBank.Shared.Prepare([.. Engine.Audio.SoundBank.DuelClips()]).Wait();
+        var sounds = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+        t0 = Stopwatch.GetTimestamp();
         var (loop, c) = SimulateDuel.Prepare(content, level, saveJson, poses, 1, drawing: true);
         var cold = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
         var warm = new List<double>();
@@ -61,7 +66,7 @@ public static class WindowBench
         Console.WriteLine($"Duel of level {level + 1} in the window, {d.Count} frames after the first {Skip}, unpaced; the duel {(c.Outcome == null ? "still running" : "ended: " + c.Outcome)}");
         Console.WriteLine($"  draw (end of the loop's frame to the frame shown): median {Q(d, 0.5):0} us, 90 % {Q(d, 0.9):0}, 99 % {Q(d, 0.99):0}, most {d[^1]:0}");
         Console.WriteLine($"  whole frames: median {Q(w, 0.5):0} us; the 1 % slowest ({slow}) average {w.TakeLast(slow).Average():0} us, the slowest {w[^1]:0}");
-        Console.WriteLine($"  duel scene load (loop, level scene, first frame): cold {cold:0} ms, warm median {PeerBench.Median(warm):0} ms");
+        Console.WriteLine($"  duel scene load (loop, level scene, first frame): cold {cold:0} ms, warm median {PeerBench.Median(warm):0} ms (the duel's sounds made first, in {sounds:0} ms, as the game makes them at start)");
         return 0;
     }
 

@@ -12,6 +12,7 @@ public sealed class GameObject
     private readonly List<Component> _components = new();
     private bool _activeSelf = true;
     private string _tag = "Untagged";
+    private int _layer;
 
     /// <summary>An object in <paramref name="scene"/>, or in the active scene; without a scene it throws.</summary>
     public GameObject(string name = "GameObject", Scene? scene = null)
@@ -40,7 +41,16 @@ public sealed class GameObject
     }
 
     /// <summary>Layer index 0..31, see <see cref="Layers"/>.</summary>
-    public int Layer { get; set; }
+    public int Layer
+    {
+        get => _layer;
+        set
+        {
+            if (value == _layer) return;
+            _layer = value;
+            Scene.LayersChanged();
+        }
+    }
 
     /// <summary>Position, rotation, scale and place in the hierarchy.</summary>
     public Transform Transform { get; }

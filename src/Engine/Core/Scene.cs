@@ -35,6 +35,16 @@ public sealed class Scene
     /// <summary>Which layers collide; each scene starts from "everything collides".</summary>
     public LayerMatrix Collisions { get; } = new();
 
+    /// <summary>Bumped whenever an object of this scene changes parent (so depth-ordered lists know when to look again).</summary>
+    internal int HierarchyVersion { get; private set; }
+
+    internal void HierarchyChanged() => HierarchyVersion++;
+
+    /// <summary>Bumped whenever an object of this scene changes layer (so physics filters know when to look again).</summary>
+    internal int LayersVersion { get; private set; }
+
+    internal void LayersChanged() => LayersVersion++;
+
     /// <summary>Every object of the scene, in creation order, inactive ones included.</summary>
     public IReadOnlyList<GameObject> Objects => _objects;
 

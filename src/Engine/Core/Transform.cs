@@ -51,15 +51,20 @@ public sealed class Transform
         get => _localRotation;
         set
         {
-            if (value != _localRotation)
-            {
-                var (s, c) = MathF.SinCos(value * (MathF.PI / 180f));
-                _sin = s;
-                _cos = c;
-            }
-            _localRotation = value;
+            SetLocalRotation(value);
             Touch();
         }
+    }
+
+    private void SetLocalRotation(float value)
+    {
+        if (value != _localRotation)
+        {
+            var (s, c) = MathF.SinCos(value * (MathF.PI / 180f));
+            _sin = s;
+            _cos = c;
+        }
+        _localRotation = value;
     }
 
     /// <summary>Scale relative to the parent; a negative x mirrors.</summary>
@@ -109,6 +114,17 @@ public sealed class Transform
         Rotation = rotation;
     }
 
+    /// <summary>
+    /// The same as setting <see cref="Position"/> and then <see cref="Rotation"/>, with the children told
+    /// once (physics writes every body's pose back each step).
+    /// </summary>
+    internal void SetWorldPose(Vector2 position, float rotation)
+    {
+        _localPosition = Parent == null ? position : Parent.InverseTransformPoint(position);
+        SetLocalRotation(Parent == null ? rotation : rotation - Parent.Rotation);
+        Touch();
+    }
+
     /// <summary>Local point of this transform to world space.</summary>
     public Vector2 TransformPoint(Vector2 local)
     {
@@ -135,6 +151,8 @@ public sealed class Transform
             if (p == this) throw new InvalidOperationException($"'{GameObject.Name}' cannot be parented under its own child.");
 
         var wasActive = GameObject.ActiveInHierarchy;
+        GameObject.Scene.HierarchyChanged();
+        if (parent != null && parent.GameObject.Scene != GameObject.Scene) parent.GameObject.Scene.HierarchyChanged();
         var worldPos = Position;
         var worldRot = Rotation;
         var worldScale = LossyScale;
@@ -154,6 +172,7 @@ public sealed class Transform
 
     internal void SetParentSilently(Transform? parent)
     {
+        GameObject.Scene.HierarchyChanged();
         Forget();
         Parent?._children.Remove(this);
         Parent = parent;

@@ -36,5 +36,8 @@ internal sealed class BodyRecord
     public AVec SweepCenter0;
     public float SweepAngle0;
 
-    public Engine.Core.Transform Transform => Owner.Transform;
+    // An object keeps its transform for life; held here (taken at first use: the component is made
+    // before it joins its object), the per-step loops over bodies reach it in one step.
+    private Engine.Core.Transform? _transform;
+    public Engine.Core.Transform Transform => _transform ??= Owner.Transform;
 }

@@ -12,6 +12,9 @@ internal sealed class BodyRegistry
     private readonly PhysicsWorld _owner;
     private readonly List<Collider2D> _scratch = new();
     private int _nextColliderId = 1;
+    private int _orderedAt = -1; // the scene's hierarchy version the order was last checked at
+    private readonly List<Collider2D> _statics = new();
+    private bool _staticsChanged;
 
     public BodyRegistry(PhysicsWorld owner) => _owner = owner;
 
@@ -19,6 +22,20 @@ internal sealed class BodyRegistry
     public readonly List<BodyRecord> Bodies = new();
 
     public readonly List<Collider2D> Colliders = new();
+
+    /// <summary>The colliders with a static body of their own, in the order of <see cref="Colliders"/> (synced before every step and query).</summary>
+    public List<Collider2D> StaticColliders
+    {
+        get
+        {
+            if (!_staticsChanged) return _statics;
+            _staticsChanged = false;
+            _statics.Clear();
+            foreach (var c in Colliders)
+                if (c.staticBody != null) _statics.Add(c);
+            return _statics;
+        }
+    }
 
     private World World => _owner.World;
 
@@ -133,6 +150,7 @@ internal sealed class BodyRegistry
         Detach(c);
         c.registered = false;
         Colliders.Remove(c);
+        _staticsChanged = true;
     }
 
     public void RebuildCollider(Collider2D c)
@@ -169,6 +187,7 @@ internal sealed class BodyRegistry
             var t = c.Transform;
             body = World.CreateBody(t.Position.ToAether(), t.Rotation * PhysicsMath.Deg2Rad, BodyType.Static);
             c.staticBody = body;
+            _staticsChanged = true;
             c.syncedVersion = t.Version;
             c.parked = false;
             frame = t;
@@ -186,6 +205,7 @@ internal sealed class BodyRegistry
         {
             World.Remove(c.staticBody);
             c.staticBody = null;
+            _staticsChanged = true;
         }
         else if (c.attachedTo != null)
         {
@@ -241,6 +261,10 @@ internal sealed class BodyRegistry
     /// <summary>Puts the bodies back in hierarchy order when a parent changed since the last step.</summary>
     public void KeepOrder()
     {
+        // Depths change only with a parent: while no object of the scene changed parent, nothing to look at.
+        var version = _owner.Scene.HierarchyVersion;
+        if (version == _orderedAt) return;
+        _orderedAt = version;
         if (!DepthsChanged()) return;
         for (var i = 1; i < Bodies.Count; i++)
         {

@@ -7,6 +7,7 @@ internal sealed class LayerFilters
 {
     private readonly PhysicsWorld _owner;
     private bool _matrixChanged;
+    private int _checkedAt = -1; // the scene's layers version the colliders were last checked at
 
     public LayerFilters(PhysicsWorld owner) => _owner = owner;
 
@@ -36,10 +37,16 @@ internal sealed class LayerFilters
     {
         if (_matrixChanged) RefreshAll(colliders);
         else
+        {
+            // While no object of the scene changed layer, every collider still has the layer it was built with.
+            var version = _owner.Scene.LayersVersion;
+            if (version == _checkedAt) return;
+            _checkedAt = version;
             for (var i = 0; i < colliders.Count; i++)
             {
                 var c = colliders[i];
                 if (c.GameObject.Layer != c.builtLayer) Apply(c);
             }
+        }
     }
 }

@@ -28,12 +28,11 @@ internal sealed class TransformSync
             if (rb.Transform.Version != rb.SyncedVersion) SyncBody(rb);
         }
         var matrix = _owner.Scene.Collisions;
-        var colliders = _owner.Bodies.Colliders;
+        var colliders = _owner.Bodies.StaticColliders;
         for (var i = 0; i < colliders.Count; i++)
         {
             var c = colliders[i];
-            var body = c.staticBody;
-            if (body == null) continue;
+            var body = c.staticBody!;
             var layer = c.GameObject.Layer;
             if ((seenLayers & (1 << layer)) == 0 && matrix.MaskFor(layer) == 0)
             {
@@ -106,8 +105,7 @@ internal sealed class TransformSync
                 continue;
             }
             if (!moved && t.Version == rb.SyncedVersion) continue;
-            t.Position = pos;
-            t.Rotation = rot;
+            t.SetWorldPose(pos, rot);
             rb.WrittenPosition = pos;
             rb.WrittenRotation = rot;
             rb.SyncedVersion = t.Version;

@@ -5,7 +5,7 @@ namespace Engine.Rendering;
 /// <summary>
 /// A picture made by code: its painter draws it once into a <see cref="SpriteCanvas"/> of
 /// Width x Height pixels; the host keeps the result as a texture keyed by this object.
-/// Shared and read-only once made.
+/// Shared and read-only once made; it may be painted ahead on a worker (<see cref="Paint"/>).
 /// </summary>
 public sealed class Sprite
 {
@@ -50,15 +50,23 @@ public sealed class Sprite
     {
         get
         {
-            if (_canvas != null) return _canvas;
+            var kept = Volatile.Read(ref _canvas);
+            if (kept != null) return kept;
             var c = new SpriteCanvas(Width, Height);
             Painter(c);
-            return _canvas = c;
+            // Painted on two threads at once, both pictures are the same: the first kept wins.
+            return Interlocked.CompareExchange(ref _canvas, c, null) ?? c;
         }
     }
 
+    /// <summary>Whether the pixels are painted and kept.</summary>
+    public bool IsPainted => Volatile.Read(ref _canvas) != null;
+
+    /// <summary>Paints the picture now unless it is kept already (safe from any thread).</summary>
+    public void Paint() => _ = Canvas;
+
     /// <summary>Frees the kept pixels once the host has its texture.</summary>
-    public void ReleasePixels() => _canvas = null;
+    public void ReleasePixels() => Volatile.Write(ref _canvas, null);
 
     /// <summary>The name.</summary>
     public override string ToString() => Name;

@@ -140,8 +140,9 @@ public sealed class LevelController : Component
         if (hud != null) Blows.Landed += hud.Show;
         Blows.Decided += b => slowMotion?.Play(b.Point);
 
+        // A scene built without its pictures has no backgrounds to show.
         if ((uint)level.Background < (uint)backgrounds.Length) backgrounds[level.Background].SetActive(true);
-        else Log.Info($"Level {level.LevelNumber}: no background {level.Background} in this scene.");
+        else if (backgrounds.Length > 0) Log.Info($"Level {level.LevelNumber}: no background {level.Background} in this scene.");
 
         BackgroundMusic.RaiseChangeMusic(false);
 

@@ -48,7 +48,7 @@ public static class FighterFactory
 
         var skeleton = PoseSkeleton.Build(scene, name + "Pose", spec.SkeletonOrigin ?? spec.Position, facing, spec.ShowHandles);
         rig.Skeleton = skeleton;
-        BuildRagdoll(rig, root, spec.Position, facing, layer, player, preview, library);
+        BuildRagdoll(rig, root, spec.Position, facing, layer, player, preview, spec.Art ? library : null);
 
         var animator = skeleton.GameObject.AddComponent<Animator>();
         animator.Graph = preview ? FighterAnimations.PreviewGraph(facing) : FighterAnimations.EntranceGraph(facing);
@@ -106,7 +106,8 @@ public static class FighterFactory
         return rig;
     }
 
-    private static void BuildRagdoll(FighterRig rig, GameObject root, Vector2 origin, float facing, int layer, bool player, bool preview, SpriteLibrary library)
+    // Without a library the parts get no sprites (and the outfit no parts to dress).
+    private static void BuildRagdoll(FighterRig rig, GameObject root, Vector2 origin, float facing, int layer, bool player, bool preview, SpriteLibrary? library)
     {
         var parts = RigLayout.Parts;
         var ragdoll = new GameObject("Ragdoll", root.Transform);
@@ -147,27 +148,8 @@ public static class FighterFactory
                 hinge.ConnectedBody = bodies[RigLayout.IndexOf(p.Parent)];
             }
 
-            var art = new GameObject(ArtNames[i], obj.Transform) { Layer = layer };
-            var sr = art.AddComponent<SpriteRenderer>();
-            sr.SortingOrder = p.SortingOrder;
-            sr.FlipX = facing < 0f;
-            if (p.OutfitCategory != null)
-            {
-                var resolver = art.AddComponent<SpriteResolver>();
-                var label = p.BodyPart == ClothInfo.ClothBodyPart.Legs
-                    ? NonePants[Array.IndexOf(OutfitArt.LegCategories, p.OutfitCategory)]
-                    : NoneBody[Array.IndexOf(OutfitArt.BodyCategories, p.OutfitCategory)];
-                resolver.SetCategoryAndLabel(p.OutfitCategory, label);
-                var po = art.AddComponent<PartOutfit>();
-                po.spriteLibrary = library;
-                var bi = Array.IndexOf(OutfitArt.BodyCategories, p.OutfitCategory);
-                if (bi >= 0) bodyOutfit[bi] = po;
-                var li = Array.IndexOf(OutfitArt.LegCategories, p.OutfitCategory);
-                if (li >= 0) legOutfit[li] = po;
-            }
-            else sr.Sprite = p.Name == RigLayout.Head ? FighterArt.Head : FighterArt.Hand;
-
-            if (p.Name == RigLayout.Head)
+            var sr = library == null ? null : AddArt(obj, i, p, layer, facing, library, bodyOutfit, legOutfit);
+            if (library != null && p.Name == RigLayout.Head)
             {
                 var hat = new GameObject("HatArt", obj.Transform) { Layer = layer };
                 var hsr = hat.AddComponent<SpriteRenderer>();
@@ -177,7 +159,7 @@ public static class FighterFactory
                 outfit.hat = hat.AddComponent<PartOutfit>();
                 outfit.hat.spriteLibrary = library;
             }
-            if (p.Name == RigLayout.Hips)
+            if (library != null && p.Name == RigLayout.Hips)
             {
                 var belt = new GameObject("BeltArt", obj.Transform) { Layer = layer };
                 belt.Transform.LocalPosition = new Vector2(0f, 0.3f);
@@ -202,6 +184,32 @@ public static class FighterFactory
         rig.Root = bodies[RigLayout.IndexOf(RigLayout.Hips)];
         rig.ReferenceBones = rig.Skeleton.Bones;
         rig.ReferenceBodies = rig.Skeleton.ReferenceBodies;
+    }
+
+    // The part's sprite: dressed through the outfit where the part has a category, else a plain one.
+    private static SpriteRenderer AddArt(GameObject obj, int i, RigPart p, int layer, float facing, SpriteLibrary library, PartOutfit?[] bodyOutfit, PartOutfit?[] legOutfit)
+    {
+        var art = new GameObject(ArtNames[i], obj.Transform) { Layer = layer };
+        var sr = art.AddComponent<SpriteRenderer>();
+        sr.SortingOrder = p.SortingOrder;
+        sr.FlipX = facing < 0f;
+        if (p.OutfitCategory == null)
+        {
+            sr.Sprite = p.Name == RigLayout.Head ? FighterArt.Head : FighterArt.Hand;
+            return sr;
+        }
+        var resolver = art.AddComponent<SpriteResolver>();
+        var label = p.BodyPart == ClothInfo.ClothBodyPart.Legs
+            ? NonePants[Array.IndexOf(OutfitArt.LegCategories, p.OutfitCategory)]
+            : NoneBody[Array.IndexOf(OutfitArt.BodyCategories, p.OutfitCategory)];
+        resolver.SetCategoryAndLabel(p.OutfitCategory, label);
+        var po = art.AddComponent<PartOutfit>();
+        po.spriteLibrary = library;
+        var bi = Array.IndexOf(OutfitArt.BodyCategories, p.OutfitCategory);
+        if (bi >= 0) bodyOutfit[bi] = po;
+        var li = Array.IndexOf(OutfitArt.LegCategories, p.OutfitCategory);
+        if (li >= 0) legOutfit[li] = po;
+        return sr;
     }
 
     private static PartOutfit[] Compact(PartOutfit?[] parts)
@@ -250,7 +258,7 @@ public static class FighterFactory
         }
     }
 
-    private static WeaponSlot MakeSlot(GameObject hand, float facing, WeaponSlot.Slot type, SpriteRenderer sr)
+    private static WeaponSlot MakeSlot(GameObject hand, float facing, WeaponSlot.Slot type, SpriteRenderer? sr)
     {
         var hold = new GameObject("HoldPoint", hand.Transform) { Layer = hand.Layer };
         hold.Transform.LocalPosition = Vector2.Zero;

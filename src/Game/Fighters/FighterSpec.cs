@@ -24,6 +24,9 @@ public sealed record FighterSpec
 
     public FighterMode Mode { get; init; } = FighterMode.Duel;
 
+    /// <summary>Builds the body parts' sprites, the hat and the belt; a duel nobody sees leaves them out.</summary>
+    public bool Art { get; init; } = true;
+
     /// <summary>Shows the handle dots (pose screens and the lab).</summary>
     public bool ShowHandles { get; init; }
 

@@ -52,8 +52,10 @@ public static class DuelFighters
     public static CharacterEntrance Make(Scene s, FighterSide side, float maxHp, WeaponInfo? weapon, ClothInfo? hat, ClothInfo? body, ClothInfo? pants)
     {
         var player = side == FighterSide.Player;
+        var drawn = LevelPresentation.Of(s.Loop).Pictures;
         var rig = FighterFactory.Build(s, new FighterSpec
         {
+            Art = drawn,
             Side = side,
             Position = new Vector2(player ? -StartX : StartX, LevelScene.FloorY),
             SkeletonOrigin = player ? FighterFactory.PlayerSkeletonOrigin : FighterFactory.EnemySkeletonOrigin,
@@ -92,7 +94,7 @@ public static class DuelFighters
         entrance.characterController = rig.Controller;
         entrance.characterPose = rig.Pose;
 
-        AddBruises(rig, parts, maxHp);
+        if (drawn) AddBruises(rig, parts, maxHp);
         return entrance;
     }
 

@@ -13,8 +13,14 @@ public static class DuelHudUi
     public const float BarY = 14f;
     public const float BarHeight = 22f;
 
-    public static void Build(Scene s, Transform canvas, LevelController c, Camera cam, string enemyNameKey)
+    /// <summary>Without a <paramref name="canvas"/> (a duel nobody sees) only the camera that follows the fight and the slow motion are made.</summary>
+    public static void Build(Scene s, Transform? canvas, LevelController c, Camera cam, string enemyNameKey)
     {
+        if (canvas == null)
+        {
+            Follow(s, c, cam);
+            return;
+        }
         var hud = new GameObject("DuelHud", s).AddComponent<DuelHud>();
         hud.cam = cam;
         c.hud = hud;
@@ -56,13 +62,7 @@ public static class DuelHudUi
         }
         hud.numbers = numbers;
 
-        var follow = cam.GameObject.AddComponent<DuelCamera>();
-        follow.cam = cam;
-        follow.targets = [.. c.characters.Select(f => f.root).OfType<Engine.Physics.Rigidbody2D>()];
-        var slow = new GameObject("SlowMotion", s).AddComponent<SlowMotion>();
-        slow.duelCamera = follow;
-        c.slowMotion = slow;
-
+        Follow(s, c, cam);
         if (s.Loop.GetService<ReplayPlayback>() == null)
         {
             Controls(s, canvas, c);
@@ -73,6 +73,17 @@ public static class DuelHudUi
         viewer.status = Widgets.Label(canvas, "ReplayStatus", 0, CanvasMapping.DesignHeight - 92f, CanvasMapping.DesignWidth, 30, "", 22f).Anchored(UIAnchor.BottomStretch);
         viewer.keys = Widgets.Label(canvas, "ReplayKeys", 0, CanvasMapping.DesignHeight - 60f, CanvasMapping.DesignWidth, 28, "", DuelUi.SmallSize).Anchored(UIAnchor.BottomStretch);
         viewer.keys.TextKey = "replay.keys";
+    }
+
+    // The slow motion of the deciding blow sets how many steps run per frame, so a duel nobody sees has it too.
+    private static void Follow(Scene s, LevelController c, Camera cam)
+    {
+        var follow = cam.GameObject.AddComponent<DuelCamera>();
+        follow.cam = cam;
+        follow.targets = [.. c.characters.Select(f => f.root).OfType<Engine.Physics.Rigidbody2D>()];
+        var slow = new GameObject("SlowMotion", s).AddComponent<SlowMotion>();
+        slow.duelCamera = follow;
+        c.slowMotion = slow;
     }
 
     // Esc's pause menu and the first duel's PUSH! hint, for live duels only.

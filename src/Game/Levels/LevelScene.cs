@@ -42,19 +42,10 @@ public static class LevelScene
         cam.BackgroundColor = look.Skies[0].Bottom;
         ScreenFit.Fit(cam, DesignHalfHeight);
 
-        var backgrounds = new GameObject[look.Skies.Length];
-        for (var i = 0; i < backgrounds.Length; i++)
-        {
-            var bg = new GameObject("Background" + i, s);
-            var sky = Scenery.Sky(bg.Transform, look.Skies[i].Top, look.Skies[i].Bottom);
-            look.Props(bg.Transform, i);
-            bg.Transform.Position = new Vector2(0f, FloorY);
-            PinScenery(bg, sky.GameObject, cam);
-            bg.SetActive(false);
-            backgrounds[i] = bg;
-        }
+        var shown = LevelPresentation.Of(loop);
+        var backgrounds = shown.Pictures ? Backgrounds(s, look, cam) : [];
         FighterPhysics.BuildGround(s, Lowered(look.GroundTop), GroundDepth, look.Ground, look.GroundEdge);
-        Scenery.Fill(s, "GroundFill", FloorY - GroundDepth + 0.1f, look.Ground);
+        if (shown.Pictures) Scenery.Fill(s, "GroundFill", FloorY - GroundDepth + 0.1f, look.Ground);
         foreach (var (center, size) in look.Hazards)
         {
             var pit = new GameObject("Piranhas", s) { Tag = RagdollBodyPart.HazardTag };
@@ -64,13 +55,16 @@ public static class LevelScene
             box.IsTrigger = true;
         }
 
-        Pool(s, CharacterInfo.BloodPoolTag, DuelEffects.BloodTemplate, BloodPoolSize);
-        Pool(s, CharacterInfo.WoundPoolTag, DuelEffects.WoundTemplate, WoundPoolSize);
-        var markers = new GameObject("HitmarkerPool", s).AddComponent<HitmarkerPool>();
-        markers.defMarkerPrefab = DuelEffects.MarkerTemplate;
-        markers.critMarkerPrefab = DuelEffects.CritMarkerTemplate;
-        markers.count = MarkersPerKind;
-        Sounds(s);
+        if (shown.Pictures)
+        {
+            Pool(s, CharacterInfo.BloodPoolTag, DuelEffects.BloodTemplate, BloodPoolSize);
+            Pool(s, CharacterInfo.WoundPoolTag, DuelEffects.WoundTemplate, WoundPoolSize);
+            var markers = new GameObject("HitmarkerPool", s).AddComponent<HitmarkerPool>();
+            markers.defMarkerPrefab = DuelEffects.MarkerTemplate;
+            markers.critMarkerPrefab = DuelEffects.CritMarkerTemplate;
+            markers.count = MarkersPerKind;
+        }
+        if (shown.Sound) Sounds(s);
 
         var level = data?.CurrentLevel;
         var enemy = level?.Enemy ?? data?.CurrentEnemy;
@@ -97,15 +91,35 @@ public static class LevelScene
         controller.tickCountMax = look.TickCountMax;
         controller.tickLength = look.TickLength;
         controller.currentTick = 0;
-        var chest = playerRig.Body(RigLayout.Chest).Transform;
-        controller.superParticles = [
-            DuelEffects.SuperParticles(playerRig.Body(RigLayout.Head).Transform, "SuperEyes"),
-            DuelEffects.SuperParticles(chest, "SuperAura"),
-        ];
-        controller.pushEffect = DuelEffects.PushEffect(chest);
-        controller.winEffect = DuelEffects.WinEffect(s, new Vector2(0f, 9f + FloorY));
-        var canvas = Ui(s, controller);
+        if (shown.Pictures)
+        {
+            var chest = playerRig.Body(RigLayout.Chest).Transform;
+            controller.superParticles = [
+                DuelEffects.SuperParticles(playerRig.Body(RigLayout.Head).Transform, "SuperEyes"),
+                DuelEffects.SuperParticles(chest, "SuperAura"),
+            ];
+            controller.pushEffect = DuelEffects.PushEffect(chest);
+            controller.winEffect = DuelEffects.WinEffect(s, new Vector2(0f, 9f + FloorY));
+        }
+        var canvas = shown.Pictures ? Ui(s, controller) : null;
         DuelHudUi.Build(s, canvas, controller, cam, "enemy." + (enemy == null ? "?" : loop.GetService<GameContent>()?.EnemyName(enemy) ?? "?"));
+    }
+
+    // One sky with its props for each of the look's backgrounds; the level's own is switched on at its start.
+    private static GameObject[] Backgrounds(Scene s, LevelLook look, Camera cam)
+    {
+        var backgrounds = new GameObject[look.Skies.Length];
+        for (var i = 0; i < backgrounds.Length; i++)
+        {
+            var bg = new GameObject("Background" + i, s);
+            var sky = Scenery.Sky(bg.Transform, look.Skies[i].Top, look.Skies[i].Bottom);
+            look.Props(bg.Transform, i);
+            bg.Transform.Position = new Vector2(0f, FloorY);
+            PinScenery(bg, sky.GameObject, cam);
+            bg.SetActive(false);
+            backgrounds[i] = bg;
+        }
+        return backgrounds;
     }
 
     /// <summary>The design view is this many world units from its centre to its top.</summary>

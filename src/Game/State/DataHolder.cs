@@ -48,13 +48,16 @@ public sealed class DataHolder : Component
     public void SetEnemy(EnemyInfo info) => currentEnemy = info;
 
     /// <summary>A holder filled with the authored content, ready to be added to an object.</summary>
-    public static DataHolder FromContent(GameContent content) => new()
+    public static DataHolder FromContent(GameContent content) => FromContent(content, content.NewInitialSave());
+
+    /// <summary>As <see cref="FromContent(GameContent)"/>, starting from <paramref name="save"/> instead of a new game.</summary>
+    public static DataHolder FromContent(GameContent content, SaveData save) => new()
     {
         AllItems = content.Items,
         levels = content.Levels,
         newClothes = content.NewClothes,
         newWeapons = content.NewWeapons,
-        save = content.NewInitialSave(),
+        save = save,
     };
 
     protected override void Awake()

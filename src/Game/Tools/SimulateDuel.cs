@@ -21,18 +21,21 @@ public static class SimulateDuel
     /// <param name="physics">The settings of the run's physics worlds; the defaults when null.</param>
     /// <param name="drawing">Keeps the pictures (a window shows this loop); headless runs leave them out.</param>
     /// <param name="setUp">Gives the new loop its services before any scene is built.</param>
+    /// <param name="shown">What the level builds only to be seen or heard; all of it when null.</param>
     public static (GameLoop Loop, LevelController Controller) Prepare(GameContent content, int levelIndex, byte[] saveJson,
-        List<PoseData> playerPoses, int seed, PhysicsSettings? physics = null, bool drawing = false, Action<GameLoop>? setUp = null)
+        List<PoseData> playerPoses, int seed, PhysicsSettings? physics = null, bool drawing = false, Action<GameLoop>? setUp = null,
+        LevelPresentation? shown = null)
     {
         var loop = new GameLoop(seed, new ManualClock(), new Log(console: false));
         loop.SetService(content);
         if (physics != null) loop.SetService(physics);
+        if (shown != null) loop.SetService(shown);
+        loop.SetService(FitsOf(content, loop.Log));
         setUp?.Invoke(loop);
         loop.Scenes.Register(StartScene, s =>
         {
-            var holder = DataHolder.FromContent(content);
-            holder.save = JsonSerializer.Deserialize<SaveData>(saveJson, RecordJson.Options)!.FillMissing();
-            new GameObject("DataHolder", s).AddComponent(holder);
+            var save = JsonSerializer.Deserialize<SaveData>(saveJson, RecordJson.Options)!.FillMissing();
+            new GameObject("DataHolder", s).AddComponent(DataHolder.FromContent(content, save));
         });
         LevelScenes.RegisterAll(loop.Scenes);
         loop.Boot(StartScene);
@@ -47,6 +50,18 @@ public static class SimulateDuel
         var controller = GameObject.FindObjectOfType<LevelController>()
             ?? throw new InvalidOperationException($"Scene '{level.Name}' has no duel.");
         return (loop, controller);
+    }
+
+    // Read once for every duel on the same content, as the content itself: each duel's camera
+    // would otherwise read and check the file again (10 KiB and a file read a duel).
+    private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<GameContent, ScalingGroups> Fits = new();
+
+    private static ScalingGroups FitsOf(GameContent content, Log log)
+    {
+        if (Fits.TryGetValue(content, out var groups)) return groups;
+        groups = ScalingGroups.Load(content.Folder, log);
+        Fits.AddOrUpdate(content, groups);
+        return groups;
     }
 
     // Nothing is drawn headless: the draw lists (world and screen) are left empty. The panels'
@@ -78,7 +93,8 @@ public static class SimulateDuel
         var previous = GameLoop.CurrentOrNull;
         try
         {
-            var (loop, c) = Prepare(content, levelIndex, saveJson, playerPoses, seed, physics);
+            // Nobody sees or hears these duels: the level leaves out what is only shown.
+            var (loop, c) = Prepare(content, levelIndex, saveJson, playerPoses, seed, physics, shown: LevelPresentation.None);
             beforeStart?.Invoke(c);
             loop.RunFrame(Frame);
             var frames = 1;

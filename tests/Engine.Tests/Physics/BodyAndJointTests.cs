@@ -250,6 +250,31 @@ public class NestedBodyTests
     }
 }
 
+public class ReparentedBodyTests
+{
+    // A body made before its parent writes its pose first; once it is put under the other body the
+    // parent must write first, or the parent's write drags the child off its body every step.
+    [Fact]
+    public void A_body_put_under_another_mid_run_keeps_its_transform_on_its_body()
+    {
+        Rigidbody2D child = null!, parent = null!;
+        var loop = PhysicsScene.Boot(s =>
+        {
+            child = PhysicsScene.Box(s, "child", new Vector2(0f, 9f)).GetComponent<Rigidbody2D>()!;
+            parent = PhysicsScene.Box(s, "parent", new Vector2(3f, 8f)).GetComponent<Rigidbody2D>()!;
+        });
+        loop.Run(5);
+        child.Transform.SetParent(parent.Transform);
+        for (var i = 0; i < 30; i++)
+        {
+            loop.Run(1);
+            foreach (var rb in new[] { parent, child })
+                Assert.True(Vector2.Distance(rb.Body!.Position.ToNumericsForTest(), rb.Transform.Position) < 1e-3f, $"{rb.Name} at frame {i}");
+        }
+        Assert.True(parent.Transform.Position.Y < 7f, "both fell meanwhile");
+    }
+}
+
 internal static class AetherVectorExtensions
 {
     public static Vector2 ToNumericsForTest(this nkast.Aether.Physics2D.Common.Vector2 v) => new(v.X, v.Y);

@@ -51,6 +51,14 @@ public class LayerAndQueryTests
         Physics2D.IgnoreLayerCollision(LayerB, 0);
         loop.Run(60);
         Assert.True(second.Transform.Position.Y < -1f, "a layer changed after the collider was made is taken into its filter");
+
+        // A layer changed between steps with the matrix left alone.
+        var third = PhysicsScene.Box(loop.Scenes.Active!, "third", new Vector2(-5f, 2f), layer: LayerA);
+        loop.Run(60);
+        Assert.InRange(third.Transform.Position.Y, 0.45f, 0.55f);
+        third.Layer = LayerB;
+        loop.Run(30);
+        Assert.True(third.Transform.Position.Y < -1f, "a layer changed during the run, with no change of the matrix, is taken into its filter");
     }
 
     private static GameLoop QueryScene() => PhysicsScene.Boot(s =>
