@@ -15,12 +15,21 @@ namespace PoseDuel.Bench.Duel;
 /// each with the share spent drawing (the rest is the loop's frame). "--level N" starts straight in
 /// level N's duel instead, as "poseduel --level N" does, and reports that cold load: the scene's
 /// build before the first frame and the first frame. Needs a display.
-/// "flow [menu seconds] [pose seconds]" or "flow --level N [seconds]".
+/// "flow [menu seconds] [pose seconds]" or "flow --level N [seconds]"; "--save-dir DIR" keeps the
+/// saved game there (a fresh folder otherwise), so a second run is a returning player's start.
 /// </summary>
 public static class FlowBench
 {
     public static int Run(string[] args)
     {
+        // "--save-dir DIR" keeps the saved game in DIR, so a second run starts as a returning player's.
+        string? keep = null;
+        var at = Array.IndexOf(args, "--save-dir");
+        if (at >= 0 && at + 1 < args.Length)
+        {
+            keep = args[at + 1];
+            args = [.. args[..at], .. args[(at + 2)..]];
+        }
         var straightIn = args.Length > 1 && args[0] == "--level" ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 0;
         var rest = straightIn > 0 ? args[2..] : args;
         var menuSeconds = rest.Length > 0 ? double.Parse(rest[0], System.Globalization.CultureInfo.InvariantCulture) : straightIn > 0 ? 2 : 4;
@@ -31,7 +40,7 @@ public static class FlowBench
             return 1;
         }
         var started = Process.GetCurrentProcess().StartTime.ToUniversalTime();
-        var saves = Directory.CreateTempSubdirectory("poseduel-flow-");
+        var saves = keep != null ? Directory.CreateDirectory(keep) : Directory.CreateTempSubdirectory("poseduel-flow-");
         try
         {
             var loop = GameApp.Create(new GameOptions { SaveDir = saves.FullName, ContentDir = ContentFolder.FindSource(), LogToConsole = false, Seed = 1 });
@@ -122,7 +131,7 @@ public static class FlowBench
         }
         finally
         {
-            saves.Delete(true);
+            if (keep == null) saves.Delete(true);
         }
     }
 

@@ -71,6 +71,26 @@ public sealed class SaveStore
         Read(key, bytes => JsonSerializer.Deserialize<T>(bytes, RecordJson.Options));
 
     /// <summary>
+    /// Whether KEY.json holds exactly this record already, checksum and all, so that writing it
+    /// again would change nothing but the backups. False when the file is missing or unreadable.
+    /// </summary>
+    public bool Holds<T>(string key, T value) where T : class
+    {
+        ArgumentNullException.ThrowIfNull(value);
+        var main = FileOf(key);
+        try
+        {
+            if (SaveFiles.KindOf(main, out var size) != SaveFiles.Kind.Regular || size > MaxRecordBytes) return false;
+            var bytes = RecordChecksum.Seal(JsonSerializer.SerializeToUtf8Bytes(value, RecordJson.Options));
+            return size == bytes.Length && SaveFiles.ReadCapped(main, MaxRecordBytes).AsSpan().SequenceEqual(bytes);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException or NotSupportedException or ArgumentException)
+        {
+            return false;
+        }
+    }
+
+    /// <summary>
     /// Writes the whole record. Returns false (and logs) when the write failed, in which case the
     /// record on disk is the previous one.
     /// </summary>

@@ -17,6 +17,7 @@ using Engine.UI;
 public static class ScreenWarmup
 {
     private const float Frame = 1f / 60f;
+    private const int WalkInFrames = 30;
 
     /// <summary>
     /// Starts the worker for a run that boots into <paramref name="startScene"/>; answers the number of
@@ -71,7 +72,8 @@ public static class ScreenWarmup
             errors += menu.Log.Errors;
         }
         var (duel, _) = SimulateDuel.Prepare(content, level, save, [], 0, drawing: true);
-        duel.RunFrame(Frame);
+        // Half a second of the walk-in: the fixed steps (physics, poses, the fighters' updates) run too.
+        for (var i = 0; i < WalkInFrames; i++) duel.RunFrame(Frame);
         painted += Paint(duel.Scenes.Active!);
         return (painted, errors + duel.Log.Errors);
     }

@@ -185,7 +185,10 @@ public sealed class DataHolder : Component
             if (!shop.availableClothes.Contains(name) && !shop.chestClothes.Contains(name)) shop.AddClothToChest(name);
         foreach (var name in newWeapons)
             if (!shop.availableWeapons.Contains(name) && !shop.chestWeapons.Contains(name)) shop.AddWeaponToChest(name);
-        SaveData();
+        // A write is flushed to disk (10 to 25 ms in the home's first frame): skipped when the file
+        // holds this very record already. A folder held by another copy still refuses it, and says so.
+        if (store != null && store.WritesRefused == null && _setAside == null && store.Holds(SaveKey, save)) NoteWritten();
+        else SaveData();
     }
 
     /// <summary>Writes the saved game, then lets <paramref name="replaySave"/> stand in for it (a replay from the menu); nothing is written until <see cref="GiveBack"/>.</summary>
@@ -208,8 +211,13 @@ public sealed class DataHolder : Component
     internal void SaveData()
     {
         if (store == null || _setAside != null) return;
+        NoteWritten();
+        store.Save(SaveKey, save);
+    }
+
+    private void NoteWritten()
+    {
         _writtenMoney = save.newShopData.money;
         _writtenLevels = save.progressionData.mainLevels;
-        store.Save(SaveKey, save);
     }
 }

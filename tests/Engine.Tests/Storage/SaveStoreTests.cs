@@ -65,6 +65,22 @@ public sealed class SaveStoreTests : IDisposable
     }
 
     [Fact]
+    public void Holds_only_the_very_record_in_the_main_file()
+    {
+        var store = Store();
+        Assert.False(store.Holds("sv", Sample(3)));
+        store.Save("sv", Sample(3));
+        Assert.True(store.Holds("sv", Sample(3)));
+        Assert.False(store.Holds("sv", Sample(4)));
+        store.Save("sv", Sample(4));
+        Assert.False(store.Holds("sv", Sample(3))); // the backup's record is not the file's
+        var bytes = File.ReadAllBytes(store.FileOf("sv"));
+        bytes[^5] ^= 1;
+        File.WriteAllBytes(store.FileOf("sv"), bytes);
+        Assert.False(store.Holds("sv", Sample(4)));
+    }
+
+    [Fact]
     public void Second_write_keeps_the_previous_record_as_backup_and_delete_removes_both()
     {
         var store = Store();

@@ -36,6 +36,21 @@ public class DataHolderTests
     }
 
     [Fact]
+    public void A_start_whose_file_holds_the_record_already_writes_nothing()
+    {
+        using var first = new GameFixture { KeepFolder = true };
+        first.Start();
+        var stamp = new DateTime(2001, 2, 3, 4, 5, 6, DateTimeKind.Utc);
+        File.SetLastWriteTimeUtc(first.SavePath, stamp);
+
+        using var second = new GameFixture(first.SaveDir);
+        second.Start();
+
+        Assert.Equal(stamp, File.GetLastWriteTimeUtc(first.SavePath));
+        Assert.False(File.Exists(Path.Combine(first.SaveDir, "sv.bak")));
+    }
+
+    [Fact]
     public void Stored_progress_survives_a_restart()
     {
         string dir;
