@@ -57,7 +57,13 @@ public static class DuelBench
         var stepUs = stepMs * 1000 / frames;
         Console.WriteLine($"  per frame of a whole duel: {perFrameUs:0.0} us = scene build {buildUs:0.0} (shared out; {buildMs / timed:0.00} ms a duel) + Aether's World.Step {stepUs:0.0} + the rest of the frame {perFrameUs - buildUs - stepUs:0.0}");
 
-        // Frame cost once the scene is built.
+        // Frame cost once the scene is built, with everything that is shown (as the game builds it): the
+        // timed duels above build none of that, so as many full duels warm its code first.
+        for (var i = 0; i < timed; i++)
+        {
+            var (wl, wc) = SimulateDuel.Prepare(content, i % 10, saveJson, poses, 300 + i, physics);
+            for (var f = 0; wc.Outcome == null && f < (int)(SimulateDuel.MaxSeconds / SimulateDuel.Frame); f++) wl.RunFrame(SimulateDuel.Frame);
+        }
         var (loop, c) = SimulateDuel.Prepare(content, 0, saveJson, poses, 7, physics);
         for (var i = 0; i < 120; i++) loop.RunFrame(SimulateDuel.Frame);
         sw.Restart();

@@ -6,7 +6,7 @@ using Engine.Storage;
 namespace PoseDuel.Bench.Duel;
 
 /// <summary>
-/// Where Aether's World.Step spends its time over whole duels, from the world's own per-step timers
+/// Where Aether's World.Step spends its time over whole duels (set up as simulate plays them, as the warm-up is), from the world's own per-step timers
 /// (contacts update, new contacts, solve, continuous collision), with the frame around it.
 /// Option: "--duels N" (default 40).
 /// </summary>
@@ -21,13 +21,15 @@ public static class DuelPhases
         var saveJson = JsonSerializer.SerializeToUtf8Bytes(content.NewInitialSave(), RecordJson.Options);
         List<PoseData> poses = [samples.samplePosesOneHand[^1]];
         var physics = new PhysicsSettings { StepStatistics = true };
-        for (var i = 0; i < 40; i++) SimulateDuel.Play(content, i % 10, saveJson, poses, 100 + i, physics: physics);
+        // Warmed as bench duel is (4 s at least): precompiled code takes that long to give way to the JIT's best.
+        var warm = Stopwatch.StartNew();
+        for (var i = 0; warm.Elapsed.TotalSeconds < 4 || i < 40; i++) SimulateDuel.Play(content, i % 10, saveJson, poses, 100 + i, physics: physics);
         long sweeps = 0, impacts = 0;
         double contacts = 0, newContacts = 0, solve = 0, toi = 0, step = 0, frame = 0;
         long steps = 0, frames = 0;
         for (var seed = 1; seed <= count; seed++)
         {
-            var (loop, c) = SimulateDuel.Prepare(content, seed % 10, saveJson, poses, seed, physics);
+            var (loop, c) = SimulateDuel.Prepare(content, seed % 10, saveJson, poses, seed, physics, shown: LevelPresentation.None);
             var pw = loop.Scenes.Active!.GetSystem<PhysicsWorld>();
             var stats = pw.Statistics!;
             var w = pw.World;
