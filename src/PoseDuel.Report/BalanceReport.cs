@@ -47,7 +47,10 @@ public static class BalanceReport
         s.AppendLine("| first seed | levels within the band | levels drawing over 25 % | worst draws | median fight | decided under 3 s |");
         s.AppendLine("|---|---|---|---|---|---|");
         for (var i = 0; i < perSeed.Length; i++) TargetRow(s, data.Seeds[i].ToString(inv), perSeed[i]);
-        if (perSeed.Length > 1) TargetRow(s, "all", overall);
+        if (perSeed.Length > 1) TargetRow(s, "pooled", overall);
+        if (perSeed.Length > 1)
+            s.AppendLine().AppendLine(inv, $"One seed's {data.Runs} runs put a level's win rate within about {100 * Math.Sqrt(0.25 / data.Runs):0} points (one standard error); " +
+                $"the pooled row reads all {data.Seeds.Length * data.Runs} runs of a level together.");
         s.AppendLine().AppendLine(inv,
             $"Aims: win rate within {BalanceTargets.Band * 100:0} points of the line from {BalanceTargets.FirstWinRate * 100:0} % to {BalanceTargets.LastWinRate * 100:0} %; " +
             $"draws at most {BalanceTargets.MaxDrawRate * 100:0} % on every level; median fight {BalanceTargets.MedianMin:0} to {BalanceTargets.MedianMax:0} s after the walk-in; " +
@@ -77,14 +80,12 @@ public static class BalanceReport
         s.AppendLine("## What ends fights").AppendLine();
         s.AppendLine(inv, $"The blow that took the last health, as the end panel names it: {blows.Count} of {data.BySeed.Sum(r => r.Length)} fights ended so.").AppendLine();
         s.AppendLine("![weapons](blow_weapons.png) ![parts](blow_parts.png) ![speeds](blow_speeds.png)").AppendLine();
-        s.AppendLine("| striker: weapon | blows | | body part hit | blows |").AppendLine("|---|---|---|---|---|");
-        for (var i = 0; i < Math.Max(blows.ByWeapon.Count, blows.ByPart.Count); i++)
-        {
-            var w = i < blows.ByWeapon.Count ? blows.ByWeapon[i] : default;
-            var p = i < blows.ByPart.Count ? blows.ByPart[i] : default;
-            s.AppendLine(inv, $"| {w.Name} | {(w.Name == null ? "" : w.Count)} | | {p.Name} | {(p.Name == null ? "" : p.Count)} |");
-        }
+        BlowTable(s, blows);
         s.AppendLine().AppendLine(inv, $"Median speed of the deciding blow: {blows.MedianSpeed:0.0} units a second.").AppendLine();
+        var quick = DecidingBlows.Of(data.BySeed.SelectMany(r => r).Where(r => BalanceTargets.Decided(r) && r.Seconds < BalanceTargets.Quick));
+        s.AppendLine(inv, $"### Fights decided under {BalanceTargets.Quick:0} s").AppendLine();
+        s.AppendLine(inv, $"{quick.Count} fights; median speed of their deciding blow {quick.MedianSpeed:0.0} units a second.").AppendLine();
+        BlowTable(s, quick);
 
         s.AppendLine("## Best poses found").AppendLine();
         if (data.Best is not { levels.Count: > 0 } best)
@@ -101,6 +102,17 @@ public static class BalanceReport
             s.AppendLine(inv, $"| {b.level} | {b.weapon} | {b.poses.Count} | {b.outcomes.Length} | {P(b.WinRate)} | {b.outcomes} | {handles} |");
         }
         return s.ToString();
+    }
+
+    private static void BlowTable(StringBuilder s, DecidingBlows blows)
+    {
+        s.AppendLine("| striker: weapon | blows | | body part hit | blows |").AppendLine("|---|---|---|---|---|");
+        for (var i = 0; i < Math.Max(blows.ByWeapon.Count, blows.ByPart.Count); i++)
+        {
+            var w = i < blows.ByWeapon.Count ? blows.ByWeapon[i] : default;
+            var p = i < blows.ByPart.Count ? blows.ByPart[i] : default;
+            s.AppendLine(CultureInfo.InvariantCulture, $"| {w.Name} | {(w.Name == null ? "" : w.Count)} | | {p.Name} | {(p.Name == null ? "" : p.Count)} |");
+        }
     }
 
     private static void TargetRow(StringBuilder s, string seed, BalanceTargets.Figures f) => s.AppendLine(CultureInfo.InvariantCulture,

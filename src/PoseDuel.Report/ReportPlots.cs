@@ -28,7 +28,7 @@ internal static class ReportPlots
             var seedLine = Line(plt, x, perSeed[i].Levels.Select(l => l.Win * 100).ToArray(), Win.WithAlpha(0.35), $"win, seed {seeds[i]}", 1f);
             seedLine.LinePattern = LinePattern.Dotted;
         }
-        Line(plt, x, all.Levels.Select(l => l.Win * 100).ToArray(), Win, "win", 2.5f);
+        Line(plt, x, all.Levels.Select(l => l.Win * 100).ToArray(), Win, perSeed.Length > 1 ? "win, seeds pooled" : "win", 2.5f);
         Line(plt, x, all.Levels.Select(l => l.Draw * 100).ToArray(), Draw, "draw", 2f);
         Line(plt, x, all.Levels.Select(l => l.Loss * 100).ToArray(), Loss, "loss", 2f);
         var cap = plt.Add.HorizontalLine(BalanceTargets.MaxDrawRate * 100);
@@ -38,8 +38,9 @@ internal static class ReportPlots
         plt.XLabel("level");
         plt.YLabel("% of duels");
         plt.Axes.SetLimits(0.5, x.Length == 0 ? 1 : x[^1] + 0.5, 0, 100);
-        plt.ShowLegend(Alignment.UpperRight);
-        plt.SavePng(file, Width, Height);
+        // Beside the plot: inside it would hide the late levels' lines.
+        plt.ShowLegend(Edge.Right);
+        plt.SavePng(file, Width + 160, Height);
     }
 
     public static void Lengths(string file, SimulateResult[] all)

@@ -21,8 +21,12 @@ public static class DuelFighters
 
     public const float MaxHp = 20f;
 
-    /// <summary>Health per point of the enemy weapon's damage: stronger weapons meet tougher players, so their blows take as many to fell.</summary>
-    public const float HpPerDamage = 12f;
+    /// <summary>
+    /// Health per point of the enemy weapon's damage: stronger weapons meet tougher players, so their
+    /// blows take as many to fell. Enough that the first exchange (the second pose's swing, when
+    /// limbs that took a light hit snap to their bones) seldom fells the player outright.
+    /// </summary>
+    public const float HpPerDamage = 14f;
 
     /// <summary>The first enemy's health and the last one's; the player's blows do not grow with the enemy's weapon, so neither does this.</summary>
     public const float FirstEnemyHp = 3f;

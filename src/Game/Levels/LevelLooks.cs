@@ -33,7 +33,8 @@ public static class LevelLooks
                 Box(p, "Post", new Vector2(x, 0.55f), new Vector2(0.16f, 1.1f), C("#9C8E76"), NearOrder - 2);
             Box(p, "Rail", new Vector2(0f, 0.8f), new Vector2(16.4f, 0.1f), C("#9C8E76"), NearOrder - 2);
         },
-        TickCountMax = 9,
+        // Eleven poses two seconds apart: long enough that few fights run out into a draw.
+        TickCountMax = 11,
         TickLength = 2.0f,
     };
 
@@ -60,7 +61,7 @@ public static class LevelLooks
             }
             Box(p, "Skull", new Vector2(6.5f, 0.12f), new Vector2(0.5f, 0.25f), C("#E6DCC8"), NearOrder);
         },
-        TickCountMax = 9,
+        TickCountMax = 11,
         TickLength = 2.0f,
     };
 
@@ -90,7 +91,7 @@ public static class LevelLooks
             }
             if (i == 2) Disc(p, "Moon", new Vector2(8f, 4.5f), 0.8f, C("#E5E0CC"), MidOrder + 1);
         },
-        TickCountMax = 9,
+        TickCountMax = 11,
         TickLength = 2.0f,
     };
 
@@ -120,7 +121,7 @@ public static class LevelLooks
                 for (var k = 0; k < 5; k++) Disc(p, "Firefly", new Vector2(-8f + k * 4f, 3f + (k % 2) * 1.5f), 0.12f, C("#E8E4A0"), NearOrder + 1);
         },
         Hazards = [(new Vector2(-24.5f, -1.6f), new Vector2(6f, 2f)), (new Vector2(24.5f, -1.6f), new Vector2(6f, 2f))],
-        TickCountMax = 9,
+        TickCountMax = 11,
         TickLength = 2.0f,
     };
 

@@ -41,8 +41,8 @@ public static class BalanceTargets
         public int DrawsOver => Levels.Count(l => l.Draw > MaxDrawRate);
 
         /// <summary>Each target, met or not, on one line.</summary>
-        public string Line() => string.Create(CultureInfo.InvariantCulture,
-            $"targets: {InBand}/{Levels.Length} levels within {Band * 100:0} points of the curve; " +
+        public string Line(string label = "targets") => string.Create(CultureInfo.InvariantCulture,
+            $"{label}: {InBand}/{Levels.Length} levels within {Band * 100:0} points of the curve; " +
             $"worst draws {WorstDraw * 100:0}% ({DrawsOver} levels over {MaxDrawRate * 100:0}%); " +
             $"median fight {MedianSeconds:0.0} s (aim {MedianMin:0}-{MedianMax:0}); " +
             $"{QuickShare * 100:0.0}% decided under {Quick:0} s (aim at most {MaxQuickShare * 100:0}%)");

@@ -130,6 +130,13 @@ public static class SimulateCommand
                 output.WriteLine(BalanceTargets.Measure(perSeed[s], content.Levels.Length).Line());
             }
         }
+        // One seed's 40 runs put a level's win rate within 8 points or so; the seeds' runs together are the tighter reading.
+        if (perSeed.Length > 1 && levels.Length > 1)
+        {
+            output.WriteLine($"all {perSeed.Length} seeds pooled ({perSeed.Length * o.Runs} runs a level):");
+            output.WriteLine(Overall(results));
+            output.WriteLine(BalanceTargets.Measure(results, content.Levels.Length).Line("pooled targets"));
+        }
         if (o.ReportDir != null)
         {
             var data = new BalanceReportData(content, levels, o.Seeds, o.Runs, perSeed, gear, PoseSearch.Load(content.Folder));

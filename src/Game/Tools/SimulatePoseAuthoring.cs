@@ -8,13 +8,16 @@ using Engine.Timing;
 /// Authors the sample poses and every enemy's pose list and health. The samples are played as the
 /// player's pose against the first enemy and ranked by the harm they do. Each enemy then gets
 /// candidate lists of distinct poses (through the content tool <see cref="CreateEnemy"/>) drawn
-/// from windows of that ranking, more poses for later enemies, all tried at a first guess of its
-/// health against players with random sample poses and the gear of a player who opened a chest
-/// whenever the coins allowed. The enemy keeps the list that best meets the balance targets
+/// from windows of that ranking, more poses for later enemies, all played against players with
+/// random sample poses and the gear of a player who opened a chest whenever the coins allowed.
+/// Each list is played over a wide range of healths and read as a <see cref="HealthCurve"/>; the
+/// enemy keeps the list that, at its best health, meets the balance targets best
 /// (<see cref="BalanceTargets"/>: its point on the win curve, few draws, few quick fights, a good
-/// length), then its health is bisected towards its point on the curve, keeping the health that
-/// met the targets best. The list repeats its poses so there is one for every tick of the duel.
-/// Enemies stand on the other side, so their copies are mirrored.
+/// length). The chosen list is played again over a narrow range round that health, and the health
+/// found is checked on duels of its own (and moved once by the curve's slope when the check
+/// disagrees). The list repeats its poses so there is one for every tick of the duel. Enemies
+/// stand on the other side, so their copies are mirrored. Every seed here lies apart from the
+/// ones the measurements start at (101, 201, 301 and their runs).
 /// </summary>
 public static class SimulatePoseAuthoring
 {
@@ -22,17 +25,27 @@ public static class SimulatePoseAuthoring
     public const int RankRuns = 4;
     public const int Window = 8;
     public const int WindowStep = 4;
-    public const int DrawsPerWindow = 1;
+    public const int DrawsPerWindow = 2;
     public const int MinEnemyPoses = 2;
     public const int MaxEnemyPoses = 4;
     public const float RankHp = 10000f;
 
-    /// <summary>Duels played for each candidate list, and for each health tried (seeds apart from the ones "simulate" starts at).</summary>
-    public const int TrialRuns = 16;
-    public const int HealthRuns = 24;
-    public const int HealthRounds = 5;
-    public const int TrialSeed = 1000;
-    public const int HealthSeed = 1200;
+    /// <summary>Healths each list is played at, evenly spread in log health, and the duels for each stage.</summary>
+    public const int Healths = 8;
+    public const int ListRuns = 64;
+    public const int HealthRuns = 160;
+    public const int CheckRuns = 240;
+
+    /// <summary>The lists are played from a third to three times the health the enemy had; the chosen list within half as much again.</summary>
+    public const float ListSpread = 3f;
+    public const float HealthSpread = 1.5f;
+
+    public const int ListSeed = 3000;
+    public const int HealthSeed = 4000;
+    public const int CheckSeed = 5000;
+
+    /// <summary>A check whose win rate lies further than this from the curve's reading moves the health once.</summary>
+    public const double CheckTolerance = 0.03;
 
     /// <summary>The first guess of an enemy's health, in blows of the player's weapon: from the first enemy to the last.</summary>
     public const float FirstBlows = 2.5f;
@@ -40,9 +53,6 @@ public static class SimulatePoseAuthoring
 
     /// <summary>Harm of one blow of a weapon, per point of its damage (plus one), at a typical swing.</summary>
     public const float BlowPerDamage = 1.6f;
-
-    /// <summary>The first factor health moves by; each round takes its square root.</summary>
-    public const float HealthStep = 1.8f;
 
     /// <summary>Entries in each enemy's list: one per pose tick of a duel.</summary>
     public static int TicksPerDuel => LevelLooks.Meadow.TickCountMax;
@@ -65,49 +75,59 @@ public static class SimulatePoseAuthoring
         var records = content.EnemyRecords;
         var bench = new Bench(content, samples, threads, physics);
         var candidates = Candidates(content, records, samples, seed);
-        var health = new float[records.Length];
-        for (var k = 0; k < records.Length; k++) health[k] = Guess(content, bench.Gear[bench.LevelOf[k]].Weapon, k, records.Length);
-
-        // The list first, at the guessed health.
-        var jobs = new List<(int Enemy, List<PoseData> Poses, float Health)>();
+        // Each enemy's range starts round the health it had: the last authoring is the best guess.
+        var centre = new float[records.Length];
         for (var k = 0; k < records.Length; k++)
-            foreach (var c in candidates[k]) jobs.Add((k, c, health[k]));
-        var listTrials = bench.Play(jobs, TrialRuns, TrialSeed);
+            centre[k] = records[k].health > 0f ? records[k].health : Guess(content, bench.Gear[bench.LevelOf[k]].Weapon, k, records.Length);
+
+        // The lists, each over the wide range; the same seeds for every list of an enemy.
+        var jobs = new List<(int Enemy, int List)>();
+        for (var k = 0; k < records.Length; k++)
+            for (var c = 0; c < candidates[k].Length; c++) jobs.Add((k, c));
+        var listCurves = bench.Curves([.. jobs.Select(j => (j.Enemy, candidates[j.Enemy][j.List], centre[j.Enemy], ListSpread))], ListRuns, ListSeed);
         var chosen = new List<PoseData>[records.Length];
-        var best = new Trial[records.Length];
-        for (var k = 0; k < records.Length; k++)
+        var picked = new int[records.Length];
+        for (var j = 0; j < jobs.Count; j++)
         {
-            var first = candidates.Take(k).Sum(c => c.Length);
-            var pick = 0;
-            for (var c = 1; c < candidates[k].Length; c++)
-                if (listTrials[first + c].Score < listTrials[first + pick].Score) pick = c;
-            chosen[k] = candidates[k][pick];
-            best[k] = listTrials[first + pick];
-        }
-
-        // Then the health: towards the curve, the best of those tried kept.
-        var step = HealthStep;
-        var kept = (float[])health.Clone();
-        for (var round = 0; round < HealthRounds; round++)
-        {
-            var trials = bench.Play([.. Enumerable.Range(0, records.Length).Select(k => (k, chosen[k], health[k]))], HealthRuns, HealthSeed + round * HealthRuns);
-            for (var k = 0; k < records.Length; k++)
+            var (k, c) = jobs[j];
+            var (x, trial) = Best(listCurves[j], bench.Target(k));
+            if (c == 0 || trial.Score < Best(listCurves[jobs.IndexOf((k, picked[k]))], bench.Target(k)).Trial.Score)
             {
-                var t = trials[k];
-                if (round == 0 || t.Score < best[k].Score) (best[k], kept[k]) = (t, health[k]);
-                // More health takes wins away but brings draws: up only while the wins are further over their aim than the draws.
-                health[k] = t.Win - t.Target > Math.Max(0, t.Draw - DrawAim) ? health[k] * step : health[k] / step;
+                picked[k] = c;
+                centre[k] = (float)Math.Exp(x);
             }
-            step = MathF.Sqrt(step);
         }
+        for (var k = 0; k < records.Length; k++) chosen[k] = candidates[k][picked[k]];
 
+        // The chosen list over the narrow range round its best health.
+        var healthCurves = bench.Curves([.. Enumerable.Range(0, records.Length).Select(k => (k, chosen[k], centre[k], HealthSpread))], HealthRuns, HealthSeed);
+        var health = new float[records.Length];
+        var predicted = new Trial[records.Length];
         for (var k = 0; k < records.Length; k++)
         {
+            var (x, trial) = Best(healthCurves[k], bench.Target(k));
+            (health[k], predicted[k]) = (Stored(Math.Exp(x)), trial);
+        }
+
+        // Checked on duels of their own; a check off the reading moves the health once along the slope, and the better check is kept.
+        var checks = bench.Check([.. Enumerable.Range(0, records.Length).Select(k => (k, chosen[k], health[k]))], CheckRuns, CheckSeed);
+        var moved = (float[])health.Clone();
+        for (var k = 0; k < records.Length; k++)
+        {
+            var slope = healthCurves[k].Slope;
+            if (Math.Abs(checks[k].Win - predicted[k].Win) <= CheckTolerance || slope >= 0) continue;
+            var shift = Math.Clamp((Logit(predicted[k].Win) - Logit(checks[k].Win)) / slope, -Math.Log(HealthSpread), Math.Log(HealthSpread));
+            moved[k] = Stored(health[k] * Math.Exp(shift));
+        }
+        var again = bench.Check([.. Enumerable.Range(0, records.Length).Select(k => (k, chosen[k], moved[k]))], CheckRuns, CheckSeed + CheckRuns);
+        for (var k = 0; k < records.Length; k++)
+        {
+            var t = checks[k];
+            if (moved[k] != health[k] && again[k].Score < t.Score) (health[k], t) = (moved[k], again[k]);
             records[k].enemyPoses = chosen[k];
-            records[k].health = MathF.Round(kept[k], 1);
-            var t = best[k];
+            records[k].health = health[k];
             output.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"{records[k].name}: aimed at {t.Target * 100:0}% wins, chose {t.Win * 100:0}% ({t.Draw * 100:0}% draws, {t.Quick * 100:0}% under {BalanceTargets.Quick:0} s, median {t.Median:0.0} s) with health {records[k].health:0.0} and {candidates[k].Length} lists tried"));
+                $"{records[k].name}: aimed at {t.Target * 100:0}% wins, checked {t.Win * 100:0}% ({t.Draw * 100:0}% draws, {t.Quick * 100:0}% under {BalanceTargets.Quick:0} s, median {t.Median:0.0} s) over {CheckRuns} duels with health {health[k]:0.0}; list {picked[k] + 1} of {candidates[k].Length}"));
         }
 
         // In ranked order, weakest first.
@@ -115,8 +135,30 @@ public static class SimulatePoseAuthoring
         Write(Path.Combine(content.Folder, ContentLoader.EnemiesFile), records);
         ContentLoader.Load(content.Folder, new ContentChecks { HandleCount = FighterHandles.Count });
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"Wrote {SamplesPerGrip} + {SamplesPerGrip} sample poses and {MinEnemyPoses} to {MaxEnemyPoses} poses and a health for each of {records.Length} enemies into {content.Folder} in {(Environment.TickCount64 - started) / 1000.0:0} s on {threads} threads."));
+            $"Wrote {SamplesPerGrip} + {SamplesPerGrip} sample poses and {MinEnemyPoses} to {MaxEnemyPoses} poses and a health for each of {records.Length} enemies into {content.Folder} in {(Environment.TickCount64 - started) / 1000.0:0} s on {threads} threads ({bench.Duels} duels)."));
         return 0;
+    }
+
+    private static float Stored(double health) => MathF.Round((float)Math.Clamp(health, 0.1, EnemyRules.MaxHealth), 1);
+
+    private static double Logit(double p)
+    {
+        p = Math.Clamp(p, 0.01, 0.99);
+        return Math.Log(p / (1 - p));
+    }
+
+    /// <summary>The log health within the curve's range that meets the targets best, and the curve's reading there.</summary>
+    private static (double X, Trial Trial) Best(HealthCurve curve, double target)
+    {
+        const int Steps = 48;
+        var best = (X: 0.0, Trial: default(Trial));
+        for (var i = 0; i <= Steps; i++)
+        {
+            var x = curve.Low + (curve.High - curve.Low) * i / Steps;
+            var t = new Trial(target, curve.Win(x), curve.Draw(x), curve.Quick(x), curve.Median(x));
+            if (i == 0 || t.Score < best.Trial.Score) best = (x, t);
+        }
+        return best;
     }
 
     private static float Guess(GameContent content, string playerWeapon, int k, int count)
@@ -166,20 +208,22 @@ public static class SimulatePoseAuthoring
         return result;
     }
 
-    private const double DrawAim = 0.8 * BalanceTargets.MaxDrawRate;
+    // Well under the cap: one seed's 40 duels read a level's draws 6 points high or low.
+    private const double DrawAim = 0.6 * BalanceTargets.MaxDrawRate;
 
     private readonly record struct Trial(double Target, double Win, double Draw, double Quick, float Median)
     {
-        // Off the curve weighs most; then draws past most of their cap, quick fights past most of
-        // theirs, and a median outside the middle of the good lengths.
-        public double Score => 2 * Math.Abs(Win - Target)
-            + 2 * Math.Max(0, Draw - DrawAim)
-            + Math.Max(0, Quick - 0.6 * BalanceTargets.MaxQuickShare)
+        // Off the curve weighs most, and far more once past a third of the band; then draws past
+        // most of their cap (far more near the cap itself), quick fights past most of theirs (a share
+        // of all fights, so one level may have more), and a median outside the middle of the good lengths.
+        public double Score => 3 * Math.Abs(Win - Target) + 8 * Math.Max(0, Math.Abs(Win - Target) - BalanceTargets.Band / 3)
+            + 2 * Math.Max(0, Draw - DrawAim) + 8 * Math.Max(0, Draw - (BalanceTargets.MaxDrawRate - 0.03))
+            + 3 * Math.Max(0, Quick - 0.6 * BalanceTargets.MaxQuickShare)
             + 0.03 * Math.Max(0, Math.Max(BalanceTargets.MedianMin + 1 - Median, Median - (BalanceTargets.MedianMax - 1)));
     }
 
     // Plays enemies with given lists and health against players with random sample poses and the
-    // chest gear, as "simulate --random-poses --chest-gear" plays them; summed in order afterwards.
+    // chest gear, as "simulate --random-poses --chest-gear" plays them.
     private sealed class Bench
     {
         private readonly GameContent _content;
@@ -190,6 +234,9 @@ public static class SimulatePoseAuthoring
 
         public readonly SimulateGear.Gear[] Gear;
         public readonly int[] LevelOf;
+
+        /// <summary>Duels played so far.</summary>
+        public int Duels { get; private set; }
 
         public Bench(GameContent content, SamplePosesRecord samples, int threads, Engine.Physics.PhysicsSettings? physics)
         {
@@ -210,29 +257,56 @@ public static class SimulatePoseAuthoring
                 if (recordOf.TryGetValue(content.EnemyName(content.Levels[l].Enemy), out var k)) LevelOf[k] = l;
         }
 
-        public Trial[] Play(List<(int Enemy, List<PoseData> Poses, float Health)> jobs, int runs, int firstSeed)
+        /// <summary>The player's win rate aimed at against enemy <paramref name="k"/>.</summary>
+        public double Target(int k) => BalanceTargets.WinRate(LevelOf[k], _content.Levels.Length);
+
+        /// <summary>Each list played <paramref name="runs"/> times at <see cref="Healths"/> healths from centre / spread to centre x spread.</summary>
+        public HealthCurve[] Curves(List<(int Enemy, List<PoseData> Poses, float Centre, float Spread)> lists, int runs, int firstSeed)
         {
-            var results = new SimulateResult[jobs.Count * runs];
-            SimulateRunner.ForEach(results.Length, _threads, i =>
+            float HealthOf(int list, int run)
             {
-                var (k, poses, health) = jobs[i / runs];
-                var r = i % runs;
-                var level = LevelOf[k];
-                var s = firstSeed + r;
-                var weapon = _content.Items.GetWeaponByName(Gear[level].Weapon);
-                results[i] = SimulateDuel.Play(_content, level, _saves[level], SimulateCommand.DrawPoses(_samples, weapon, level, s), s, r,
-                    beforeStart: d => d.characters[1].GetComponent<CharacterInfo>()!.maxHp = health,
-                    afterStart: d => d.characters[1].CharacterPose!.poses = poses, physics: _physics);
-            });
-            var trials = new Trial[jobs.Count];
-            for (var j = 0; j < jobs.Count; j++)
+                var (_, _, centre, spread) = lists[list];
+                return centre * MathF.Pow(spread, 2f * (run % Healths) / (Healths - 1) - 1f);
+            }
+            var results = Play(lists.Count, runs, firstSeed, j => (lists[j].Enemy, lists[j].Poses), HealthOf);
+            var width = 2 * Math.Log(lists.Count == 0 ? 2 : lists[0].Spread) / (Healths - 1);
+            var curves = new HealthCurve[lists.Count];
+            for (var j = 0; j < curves.Length; j++)
+                curves[j] = new HealthCurve([.. Enumerable.Range(0, runs).Select(r => (HealthOf(j, r), results[j * runs + r]))], width);
+            return curves;
+        }
+
+        /// <summary>Each list played <paramref name="runs"/> times at its one health, read against the targets.</summary>
+        public Trial[] Check(List<(int Enemy, List<PoseData> Poses, float Health)> lists, int runs, int firstSeed)
+        {
+            var results = Play(lists.Count, runs, firstSeed, j => (lists[j].Enemy, lists[j].Poses), (j, _) => lists[j].Health);
+            var trials = new Trial[lists.Count];
+            for (var j = 0; j < trials.Length; j++)
             {
-                var slice = results[(j * runs)..((j + 1) * runs)];
-                var f = BalanceTargets.Measure(slice, _content.Levels.Length);
+                var f = BalanceTargets.Measure(results[(j * runs)..((j + 1) * runs)], _content.Levels.Length);
                 var l = f.Levels[0];
                 trials[j] = new Trial(l.Target, l.Win, l.Draw, f.QuickShare, f.MedianSeconds);
             }
             return trials;
+        }
+
+        private SimulateResult[] Play(int lists, int runs, int firstSeed, Func<int, (int Enemy, List<PoseData> Poses)> list, Func<int, int, float> health)
+        {
+            var results = new SimulateResult[lists * runs];
+            SimulateRunner.ForEach(results.Length, _threads, i =>
+            {
+                var (k, poses) = list(i / runs);
+                var r = i % runs;
+                var hp = health(i / runs, r);
+                var level = LevelOf[k];
+                var s = firstSeed + r;
+                var weapon = _content.Items.GetWeaponByName(Gear[level].Weapon);
+                results[i] = SimulateDuel.Play(_content, level, _saves[level], SimulateCommand.DrawPoses(_samples, weapon, level, s), s, r,
+                    beforeStart: d => d.characters[1].GetComponent<CharacterInfo>()!.maxHp = hp,
+                    afterStart: d => d.characters[1].CharacterPose!.poses = poses, physics: _physics);
+            });
+            Duels += results.Length;
+            return results;
         }
     }
 

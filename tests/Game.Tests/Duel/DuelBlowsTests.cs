@@ -7,8 +7,8 @@ public class DuelBlowsTests
     private const CharacterInfo.CharacterType Enemy = CharacterInfo.CharacterType.Enemy;
 
     [Theory]
-    [InlineData(5, 0)] // a loss
-    [InlineData(5, 1)] // a win
+    [InlineData(5, 4)] // a loss
+    [InlineData(5, 0)] // a win
     public void The_blows_add_up_to_the_health_lost_and_the_deciding_one_took_the_last(int level, int pose)
     {
         var r = RealDuel.Play(level, 1, _ => SimulateDuel.Frame, [400], pose: pose);

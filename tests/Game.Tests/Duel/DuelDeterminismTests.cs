@@ -10,7 +10,7 @@ namespace Game.Tests.Duel;
 public class DuelDeterminismTests
 {
     private const int Level = 30;
-    private const int Pose = 0;
+    private const int Pose = 3;
     private const int Seed = 1;
     private static readonly int[] PushAt = [400];
 

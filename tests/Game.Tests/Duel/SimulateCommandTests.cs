@@ -26,6 +26,21 @@ public class SimulateCommandTests
         Assert.NotEqual(runsA, other.lines.Where(l => l.Contains(" run ")));
     }
 
+    // Several seeds: each seed's targets line, then one over all their runs together. A seed given
+    // twice pools to the same figures as either copy.
+    [Fact]
+    public void Several_seeds_add_a_pooled_targets_line()
+    {
+        var (code, lines) = Run("--level", "all", "--runs", "1", "--seed", "5,5", "--random-poses", "--chest-gear", "--quiet", "--save-dir", Empty);
+        Assert.Equal(0, code);
+        var perSeed = lines.Where(l => l.StartsWith("targets: ", StringComparison.Ordinal)).ToArray();
+        Assert.Equal(2, perSeed.Length);
+        var pooled = Assert.Single(lines, l => l.StartsWith("pooled targets: ", StringComparison.Ordinal));
+        Assert.Equal(perSeed[0]["targets: ".Length..], pooled["pooled targets: ".Length..]);
+        Assert.Contains("all 2 seeds pooled (2 runs a level):", lines);
+        Assert.True(Array.IndexOf(lines, pooled) > Array.LastIndexOf(lines, perSeed[1]));
+    }
+
     [Theory]
     [InlineData("--runs", "2")]                   // no level
     [InlineData("--level", "0")]
