@@ -120,10 +120,42 @@ public static class SimulatePoseAuthoring
             moved[k] = Stored(health[k] * Math.Exp(shift));
         }
         var again = bench.Check([.. Enumerable.Range(0, records.Length).Select(k => (k, chosen[k], moved[k]))], CheckRuns, CheckSeed + CheckRuns);
+        var final = new Trial[records.Length];
         for (var k = 0; k < records.Length; k++)
         {
-            var t = checks[k];
-            if (moved[k] != health[k] && again[k].Score < t.Score) (health[k], t) = (moved[k], again[k]);
+            final[k] = checks[k];
+            if (moved[k] != health[k] && again[k].Score < final[k].Score) (health[k], final[k]) = (moved[k], again[k]);
+        }
+
+        // A check that still misses (well off the curve, or drawing near the cap) tries the runner-up lists the same way.
+        var missed = Enumerable.Range(0, records.Length).Where(k => Missed(final[k])).ToList();
+        var runnersUp = new List<(int Enemy, int List, float Centre)>();
+        foreach (var k in missed)
+        {
+            var ranked = new List<(int List, double Score, double X)>();
+            for (var j = 0; j < jobs.Count; j++)
+                if (jobs[j].Enemy == k && jobs[j].List != picked[k])
+                {
+                    var (x, trial) = Best(listCurves[j], bench.Target(k));
+                    ranked.Add((jobs[j].List, trial.Score, x));
+                }
+            foreach (var r in ranked.OrderBy(r => r.Score).ThenBy(r => r.List).Take(RunnersUp))
+                runnersUp.Add((k, r.List, (float)Math.Exp(r.X)));
+        }
+        var upCurves = bench.Curves([.. runnersUp.Select(u => (u.Enemy, candidates[u.Enemy][u.List], u.Centre, HealthSpread))], HealthRuns, HealthSeed);
+        var upHealth = new float[runnersUp.Count];
+        for (var i = 0; i < runnersUp.Count; i++) upHealth[i] = Stored(Math.Exp(Best(upCurves[i], bench.Target(runnersUp[i].Enemy)).X));
+        var upChecks = bench.Check([.. runnersUp.Select((u, i) => (u.Enemy, candidates[u.Enemy][u.List], upHealth[i]))], CheckRuns, CheckSeed);
+        for (var i = 0; i < runnersUp.Count; i++)
+        {
+            var (k, list, _) = runnersUp[i];
+            if (upChecks[i].Score >= final[k].Score) continue;
+            (chosen[k], picked[k], health[k], final[k]) = (candidates[k][list], list, upHealth[i], upChecks[i]);
+        }
+
+        for (var k = 0; k < records.Length; k++)
+        {
+            var t = final[k];
             records[k].enemyPoses = chosen[k];
             records[k].health = health[k];
             output.WriteLine(string.Create(CultureInfo.InvariantCulture,
@@ -138,6 +170,12 @@ public static class SimulatePoseAuthoring
             $"Wrote {SamplesPerGrip} + {SamplesPerGrip} sample poses and {MinEnemyPoses} to {MaxEnemyPoses} poses and a health for each of {records.Length} enemies into {content.Folder} in {(Environment.TickCount64 - started) / 1000.0:0} s on {threads} threads ({bench.Duels} duels)."));
         return 0;
     }
+
+    /// <summary>Runner-up lists tried for an enemy whose check misses.</summary>
+    public const int RunnersUp = 4;
+
+    /// <summary>A check this far off the curve, or drawing this near the cap, sends the enemy to its runner-up lists.</summary>
+    private static bool Missed(Trial t) => Math.Abs(t.Win - t.Target) > BalanceTargets.Band / 2 || t.Draw > BalanceTargets.MaxDrawRate - 0.03;
 
     private static float Stored(double health) => MathF.Round((float)Math.Clamp(health, 0.1, EnemyRules.MaxHealth), 1);
 
