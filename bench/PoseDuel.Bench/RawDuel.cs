@@ -6,11 +6,17 @@ using NVec = System.Numerics.Vector2;
 
 namespace PoseDuel.Bench;
 
-/// <summary>The same two fighters straight in an Aether world, driven by the same per-step angle control.</summary>
+/// <summary>
+/// The same two fighters straight in an Aether world, driven by the same per-step angle control.
+/// They can also be moved, after a fight, into a fresh world in the order they were first made
+/// (see <see cref="MoveToNewWorld"/>): is a duel on reused bodies the duel on new ones?
+/// </summary>
 internal sealed class RawDuel
 {
     private const float Deg = MathF.PI / 180f;
-    private readonly World _world = new(new Vector2(0f, -20f));
+    private static readonly Vector2 Gravity = new(0f, -20f);
+    private World _world = new(Gravity);
+    private readonly List<Made> _made = new();
     private readonly List<(Body Body, Part Part, float Facing)> _driven = new();
     private readonly float[] _set = new float[32];
     private readonly float[] _saved = new float[32];
@@ -20,11 +26,15 @@ internal sealed class RawDuel
     };
     private float _time;
 
+    // A body as first made, and the joint (if any) made right after it.
+    private sealed record Made(Body Body, Fixture[] Fixtures, Vector2 Position, Func<Joint>? Joint);
+
     public RawDuel()
     {
         var ground = _world.CreateBody(new Vector2(0f, -0.5f));
         var g = ground.CreateFixture(new PolygonShape(PolygonTools.CreateRectangle(30f, 0.5f), 1f));
         g.Friction = 0.8f;
+        _made.Add(new Made(ground, [g], ground.Position, null));
         Fighter(-2.6f, 1f, Category.Cat2);
         Fighter(2.6f, -1f, Category.Cat3);
     }
@@ -45,26 +55,42 @@ internal sealed class RawDuel
             Shape shape = p.Radius > 0f
                 ? new CircleShape(p.Radius, 1f)
                 : new PolygonShape(PolygonTools.CreateRectangle(p.Size.X / 2f, p.Size.Y / 2f), 1f);
-            Filter(b.CreateFixture(shape), own);
+            var f = b.CreateFixture(shape);
+            Filter(f, own);
             bodies[i] = b;
             _driven.Add((b, p, facing));
-            if (p.Parent < 0) continue;
-            var pivot = V(RagdollLayout.Place(p.Pivot, x, facing));
-            var a = bodies[p.Parent];
-            var j = new RevoluteJoint(a, b, a.GetLocalPoint(pivot), b.GetLocalPoint(pivot));
-            var lo = facing > 0 ? p.Lower : -p.Upper;
-            var hi = facing > 0 ? p.Upper : -p.Lower;
-            j.SetLimits(lo * Deg, hi * Deg);
-            j.LimitEnabled = true;
-            _world.Add(j);
+            Func<Joint>? joint = null;
+            if (p.Parent >= 0)
+            {
+                var pivot = V(RagdollLayout.Place(p.Pivot, x, facing));
+                var a = bodies[p.Parent];
+                var localA = a.GetLocalPoint(pivot);
+                var localB = b.GetLocalPoint(pivot);
+                var lo = (facing > 0 ? p.Lower : -p.Upper) * Deg;
+                var hi = (facing > 0 ? p.Upper : -p.Lower) * Deg;
+                joint = () =>
+                {
+                    var j = new RevoluteJoint(a, b, localA, localB);
+                    j.SetLimits(lo, hi);
+                    j.LimitEnabled = true;
+                    return j;
+                };
+                _world.Add(joint());
+            }
+            _made.Add(new Made(b, [f], b.Position, joint));
         }
         var sword = _world.CreateBody(V(RagdollLayout.Place(RagdollLayout.WeaponCenter, x, facing)), 0f, BodyType.Dynamic);
         sword.IsBullet = true;
         sword.AngularDamping = 0.05f;
-        Filter(sword.CreateFixture(new PolygonShape(PolygonTools.CreateRectangle(RagdollLayout.WeaponSize.X / 2f, RagdollLayout.WeaponSize.Y / 2f), 0.5f)), own);
+        var sf = sword.CreateFixture(new PolygonShape(PolygonTools.CreateRectangle(RagdollLayout.WeaponSize.X / 2f, RagdollLayout.WeaponSize.Y / 2f), 0.5f));
+        Filter(sf, own);
         var holder = bodies[RagdollLayout.WeaponHolder];
         var grip = V(RagdollLayout.Place(RagdollLayout.WeaponGrip, x, facing));
-        _world.Add(new WeldJoint(sword, holder, sword.GetLocalPoint(grip), holder.GetLocalPoint(grip)));
+        var sa = sword.GetLocalPoint(grip);
+        var ha = holder.GetLocalPoint(grip);
+        Joint Weld() => new WeldJoint(sword, holder, sa, ha);
+        _world.Add(Weld());
+        _made.Add(new Made(sword, [sf], sword.Position, Weld));
     }
 
     private static void Filter(Fixture f, Category own)
@@ -97,4 +123,46 @@ internal sealed class RawDuel
         _time += dt;
         return ticks;
     }
+
+    /// <summary>
+    /// Every body into a new world, at rest where it was first made, in the order it was first made.
+    /// Fixtures leave their body in the old world and join it again in the new one, as they did at
+    /// first; joints are made new (their warm-start impulses are private to Aether).
+    /// </summary>
+    public void MoveToNewWorld()
+    {
+        foreach (var m in _made)
+        {
+            foreach (var f in m.Fixtures) m.Body.Remove(f);
+            _world.Remove(m.Body);
+        }
+        _world = new World(Gravity);
+        foreach (var m in _made)
+        {
+            var b = m.Body;
+            _world.Add(b);
+            b.SetTransform(m.Position, 0f);
+            b.ResetDynamics();
+            b.Awake = false;
+            b.Awake = true;
+            foreach (var f in m.Fixtures) b.Add(f);
+            if (m.Joint != null) _world.Add(m.Joint());
+        }
+        _time = 0f;
+    }
+
+    /// <summary>A hash of every body's pose and speed, in the order they were made.</summary>
+    public ulong StateHash()
+    {
+        var h = 1469598103934665603UL;
+        foreach (var m in _made)
+        {
+            var b = m.Body;
+            h = Mix(h, b.Position.X); h = Mix(h, b.Position.Y); h = Mix(h, b.Rotation);
+            h = Mix(h, b.LinearVelocity.X); h = Mix(h, b.LinearVelocity.Y); h = Mix(h, b.AngularVelocity);
+        }
+        return h;
+    }
+
+    private static ulong Mix(ulong h, float v) => (h ^ BitConverter.SingleToUInt32Bits(v)) * 1099511628211UL;
 }

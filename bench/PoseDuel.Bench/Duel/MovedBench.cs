@@ -2,7 +2,7 @@ namespace PoseDuel.Bench.Duel;
 
 /// <summary>
 /// "moved [steps]": the bench fighters fought on new bodies, then the same fight on the same bodies
-/// moved into a fresh world after other fights (see <see cref="MovedDuel"/>), step hash by step hash.
+/// moved into a fresh world after other fights (see <see cref="RawDuel.MoveToNewWorld"/>), step hash by step hash.
 /// </summary>
 public static class MovedBench
 {
@@ -10,8 +10,8 @@ public static class MovedBench
     {
         var steps = args.Length > 0 ? int.Parse(args[0], System.Globalization.CultureInfo.InvariantCulture) : 1500;
         nkast.Aether.Physics2D.Settings.ContinuousPhysics = false;
-        var fresh = Fight(new MovedDuel(), steps);
-        var reused = new MovedDuel();
+        var fresh = Fight(new RawDuel(), steps);
+        var reused = new RawDuel();
         var failed = 0;
         for (var round = 1; round <= 3; round++)
         {
@@ -28,10 +28,14 @@ public static class MovedBench
         return failed == 0 ? 0 : 1;
     }
 
-    private static ulong[] Fight(MovedDuel duel, int steps)
+    private static ulong[] Fight(RawDuel duel, int steps)
     {
         var hashes = new ulong[steps];
-        for (var i = 0; i < steps; i++) hashes[i] = duel.Step(0.02f);
+        for (var i = 0; i < steps; i++)
+        {
+            duel.Step(0.02f);
+            hashes[i] = duel.StateHash();
+        }
         return hashes;
     }
 }
