@@ -46,18 +46,14 @@ public static class ReplaysWindow
     // Delete asks first, as "Reset progress" does: a card over the window naming the replay.
     private static void DeleteConfirmation(Panel root, ReplayBrowser browser)
     {
-        var shade = Widgets.Screen(root, "ReplayDeleteConfirm", MenuLook.Shade);
-        var card = Widgets.Panel(shade, "ReplayDeleteCard", 296, 200, 544, 240, MenuLook.Card);
-        card.CornerRadius = 18f;
-        card.OutlineWidth = 3f;
-        card.OutlineColor = MenuLook.Danger;
-        Widgets.Label(card, "ReplayDeleteQuestion", 16, 20, 512, 48, WidgetText.Keyed("replays.deleteQuestion", "Delete this replay?"), MenuLook.ButtonSize + 2f);
-        browser.deleteWhich = Widgets.Label(card, "ReplayDeleteWhich", 16, 72, 512, 32, "", MenuLook.SmallSize, color: MenuLook.Text);
-        Widgets.Label(card, "ReplayDeleteNote", 16, 104, 512, 32, WidgetText.Keyed("replays.deleteNote", "It cannot be brought back."), MenuLook.SmallSize, color: MenuLook.TextDim);
-        Widgets.Button(card, "ReplayDeleteNo", 40, 152, 216, 56, WidgetText.Keyed("replays.deleteNo", "Cancel"), MenuLook.ButtonSize - 2f, MenuLook.Quiet, browser.CancelDelete);
-        Widgets.Button(card, "ReplayDeleteYes", 288, 152, 216, 56, WidgetText.Keyed("replays.delete", "Delete"), MenuLook.ButtonSize - 2f, MenuLook.Danger, browser.ConfirmDelete);
-        shade.GameObject.SetActive(false);
-        browser.deleteConfirm = shade.GameObject;
+        browser.deleteConfirm = ConfirmationCard.Build(root, "ReplayDelete", 20, WidgetText.Keyed("replays.deleteQuestion", "Delete this replay?"),
+            card =>
+            {
+                browser.deleteWhich = Widgets.Label(card, "ReplayDeleteWhich", 16, 72, 512, 32, "", MenuLook.SmallSize, color: MenuLook.Text);
+                Widgets.Label(card, "ReplayDeleteNote", 16, 104, 512, 32, WidgetText.Keyed("replays.deleteNote", "It cannot be brought back."), MenuLook.SmallSize, color: MenuLook.TextDim);
+            },
+            WidgetText.Keyed("replays.deleteNo", "Cancel"), browser.CancelDelete,
+            WidgetText.Keyed("replays.delete", "Delete"), browser.ConfirmDelete).Shade.GameObject;
     }
 
     private static ReplayRow Row(Panel card, PixelRect cell, int index, ReplayBrowser browser)

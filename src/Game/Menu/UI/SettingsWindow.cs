@@ -100,16 +100,11 @@ public static class SettingsWindow
 
     private static GameObject ResetConfirmation(Panel root)
     {
-        var shade = Widgets.Screen(root, "ResetConfirm", MenuLook.Shade);
-        var card = Widgets.Panel(shade, "ResetCard", 296, 200, 544, 240, MenuLook.Card);
-        card.CornerRadius = 18f;
-        card.OutlineWidth = 3f;
-        card.OutlineColor = MenuLook.Danger;
-        Widgets.Label(card, "ResetQuestion", 16, 24, 512, 48, WidgetText.Keyed("settings.resetQuestion", "Start over from level 1?"), MenuLook.ButtonSize + 2f);
-        Widgets.Label(card, "ResetNote", 16, 80, 512, 32, WidgetText.Keyed("settings.resetNote", "Coins, items and levels are lost."), MenuLook.SmallSize, color: MenuLook.TextDim);
-        Widgets.Button(card, "ResetNo", 40, 152, 216, 56, WidgetText.Keyed("settings.resetNo", "Cancel"), MenuLook.ButtonSize - 2f, MenuLook.Quiet, () => shade.GameObject.SetActive(false));
-        Widgets.Button(card, "ResetYes", 288, 152, 216, 56, WidgetText.Keyed("settings.resetYes", "Reset"), MenuLook.ButtonSize - 2f, MenuLook.Danger, ProgressReset.Reset);
-        shade.GameObject.SetActive(false);
-        return shade.GameObject;
+        GameObject? shade = null;
+        shade = ConfirmationCard.Build(root, "Reset", 24, WidgetText.Keyed("settings.resetQuestion", "Start over from level 1?"),
+            card => Widgets.Label(card, "ResetNote", 16, 80, 512, 32, WidgetText.Keyed("settings.resetNote", "Coins, items and levels are lost."), MenuLook.SmallSize, color: MenuLook.TextDim),
+            WidgetText.Keyed("settings.resetNo", "Cancel"), () => shade!.SetActive(false),
+            WidgetText.Keyed("settings.resetYes", "Reset"), ProgressReset.Reset).Shade.GameObject;
+        return shade;
     }
 }
