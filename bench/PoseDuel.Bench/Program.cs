@@ -6,7 +6,7 @@ using PoseDuel.Bench;
 // Modes on the real level scenes: duel (whole duels, frame, bytes, scaling), cost, probe, census
 // (what the physics world holds), loop S (whole duels for S seconds, for a profiler), fingerprint N
 // (bit-exact per-duel hashes: compare two builds), build N, scaling [duels a core] [threads], allocs N, setup [levels] [runs]
-// (a duel's set-up bytes as simulate plays duels on one thread), moved [steps] (a fight on bodies moved into a fresh world against one on new bodies),
+// (a duel's set-up bytes as simulate plays duels on one thread), pins [levels] [runs] (joint gaps at 3, 2, 1 position iterations), moved [steps] (a fight on bodies moved into a fresh world against one on new bodies),
 // phases (Aether's step by its own timers and the bullet sweep), replay N (recording on and off, verify speed), variants (ways of driving Aether side
 // by side), ghost N (the pose screen's ghost run, cold and warm), peer [rounds] [steps] (raw Aether and the engine on one
 // workload, interleaved, with the ratio and the cost of Aether's step timers), fighters [rounds] [frames] (1, 2, 4, 8 in one world),
@@ -17,6 +17,7 @@ using PoseDuel.Bench;
 // (a) the engine's whole frame with one fixed step against Aether's World.Step inside it, and the same
 //     bodies in a raw Aether world; (b) managed bytes and gen-0 collections per frame in steady state.
 if (args.Length > 0 && args[0] == "setup") return PoseDuel.Bench.Duel.DuelSetUp.Run(args[1..]);
+if (args.Length > 0 && args[0] == "pins") return PoseDuel.Bench.Duel.PinBench.Run(args[1..]);
 if (args.Length > 0 && args[0] == "moved") return PoseDuel.Bench.Duel.MovedBench.Run(args[1..]);
 if (args.Length > 0 && args[0] == "cost") return PoseDuel.Bench.Duel.DuelCost.Run();
 if (args.Length > 0 && args[0] == "probe") return PoseDuel.Bench.Duel.DuelProbe.Run();

@@ -23,6 +23,7 @@ public static class PeerBench
         loop.Scenes.Register("Bench", EngineDuel.Build);
         loop.Boot("Bench");
         var world = loop.Scenes.Active!.GetSystem<PhysicsWorld>();
+        world.PositionIterations = 3; // the peer workload's 8/3, as the raw worlds run it
         world.MeasureSteps();
         var raw = new RawDuel();
         var rawNoCcd = new RawDuel();

@@ -6,7 +6,7 @@ namespace Engine.Physics;
 
 /// <summary>
 /// The scene's 2D physics: one Aether world, y up, stepped once per fixed step with the constant
-/// fixed dt (8 velocity, 3 position iterations, single-threaded). Each step: moved transforms go into
+/// fixed dt (8 velocity, 2 position iterations, single-threaded). Each step: moved transforms go into
 /// their bodies, moves become velocities, the world steps, bullets are swept (<see cref="AetherContinuous"/>),
 /// bodies write their poses back, then the collision-begin and trigger-enter reports gathered in the step
 /// reach both sides (the collider's object and, when different, its rigid body's object). Reports come
@@ -126,7 +126,9 @@ public sealed class PhysicsWorld : SceneSystem
         _iterations = new SolverIterations
         {
             VelocityIterations = 8,
-            PositionIterations = 3,
+            // Two position passes, not three: each pass solves (and Aether times) every joint again,
+            // and with two the duels keep their length, draws and quick ends.
+            PositionIterations = 2,
             TOIVelocityIterations = 8,
             TOIPositionIterations = 20,
             AutoClearForces = true,
