@@ -89,7 +89,7 @@ public class MetaGameTests
         Assert.Equal("5/36", clothCounter);
         Assert.Equal("2/10", weaponCounter);
         Assert.Equal("Weapon_Dagger", firstWeaponTile);
-        Assert.True(won, "level 1 is won with the dagger");
+        Assert.True(won, "level 1 is won with the dagger\n" + run.Log);
         var saved = run.Saved;
         Assert.Equal("Weapon_Dagger", saved.Player.selectedWeapon);
         Assert.Equal(1, saved.Progress.MainLevels);

@@ -7,7 +7,7 @@ namespace Game.Tests.Duel;
 /// <summary>The real level scenes with the real content and a save folder of their own.</summary>
 public class LevelSceneTests
 {
-    private static (GameFixture g, LevelController c) Level(int index, List<PoseData> poses)
+    private static (GameFixture g, LevelController c) Level(int index, List<PoseData> poses, SimulateGear.Gear? gear = null)
     {
         var g = new GameFixture();
         LevelScenes.RegisterAll(g.Loop.Scenes);
@@ -16,14 +16,22 @@ public class LevelSceneTests
         h.SetLevel(h.levels[index]);
         h.SetEnemy(h.levels[index].enemy);
         h.Save.SetPoses(poses);
+        if (gear is { } wear)
+        {
+            var p = h.Save.playerData;
+            (p.selectedWeapon, p.selectedHat, p.selectedBody, p.selectedPants) = (wear.Weapon, wear.Hat, wear.Body, wear.Pants);
+        }
         g.Load(h.levels[index].Name);
         return (g, GameObject.FindObjectOfType<LevelController>()!);
     }
 
-    private static List<PoseData> BestSamplePose(GameFixture g)
+    // Level 1's searched best pose (it won all its check runs), with the gear it was searched with.
+    private static (GameFixture g, LevelController c) LevelOneWithBestPose()
     {
-        var samples = ContentLoader.Read<SamplePosesRecord>(g.Content.Folder, ContentLoader.SamplePosesFile, out _);
-        return [samples.samplePosesOneHand[^1]]; // ranked weakest first
+        var best = PoseSearch.Load(ContentFolder.FindSource())!.levels.Single(b => b.level == 1);
+        var (g, c) = Level(0, [], SimulateGear.ForLevels(RealDuel.Content)[0]);
+        g.Holder.Save.SetPoses(best.poses);
+        return (g, c);
     }
 
     private static void RunToEnd(GameFixture g, LevelController c, float maxSeconds = 40f)
@@ -34,13 +42,12 @@ public class LevelSceneTests
     [Fact]
     public void Level_one_played_to_the_win_panel_pays_25_and_the_saved_file_holds_it()
     {
-        var (g, c) = Level(0, []);
+        var (g, c) = LevelOneWithBestPose();
         using var _ = g;
-        g.Holder.Save.SetPoses(BestSamplePose(g));
         var coins = g.Holder.Save.NewShop.Money;
         g.Loop.RunFrame(1f / 60f);
         Assert.Equal(RigLayoutHandles, c.characters[0].CharacterPose!.ikpoints.Length);
-        // The best sample pose lands its first swing on the first enemy.
+        // The best pose found for the first enemy wins.
         RunToEnd(g, c);
 
         Assert.Equal("win", c.Outcome);
@@ -65,9 +72,8 @@ public class LevelSceneTests
     [InlineData("NextLevel", "PoseCreator", 1)]
     public void After_a_win_the_panel_buttons_lead_to_the_pose_screen(string button, string scene, int levelAfter)
     {
-        var (g, c) = Level(0, []);
+        var (g, c) = LevelOneWithBestPose();
         using var _ = g;
-        g.Holder.Save.SetPoses(BestSamplePose(g));
         RunToEnd(g, c);
         Assert.Equal("win", c.Outcome);
         Assert.True(GameObject.Find(button)!.GetComponent<Button>()!.Click());
