@@ -83,6 +83,9 @@ public static class DuelHudUi
         var follow = cam.GameObject.AddComponent<DuelCamera>();
         follow.cam = cam;
         follow.targets = [.. c.characters.Select(f => f.root).OfType<Engine.Physics.Rigidbody2D>()];
+        follow.fighters = [.. c.characters.Select(f => f.Transform)];
+        follow.endPanels = [c.winPan, c.losePan, c.drawPan];
+        follow.clearTop = DuelUi.BannerY + DuelUi.BannerHeight + 8f;
         var slow = new GameObject("SlowMotion", s).AddComponent<SlowMotion>();
         slow.duelCamera = follow;
         c.slowMotion = slow;
