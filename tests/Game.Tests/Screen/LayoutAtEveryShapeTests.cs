@@ -47,8 +47,10 @@ public class LayoutAtEveryShapeTests
                 h0.SetEnemy(h0.levels[0].enemy);
                 g.Load(h0.levels[0].Name);
                 var c = GameObject.FindObjectOfType<LevelController>()!;
-                // Show the win panel as the duel would, with all its buttons.
+                // Show the win panel as the duel would, with all its buttons, the chest and the bonus video.
                 c.winPan!.SetActive(true);
+                c.chestAvailableIcon!.SetActive(true);
+                c.rewardButton!.SetActive(true);
                 c.gameBtns!.SetActive(false);
                 break;
         }
@@ -77,6 +79,11 @@ public class LayoutAtEveryShapeTests
             Assert.True(part.IsActiveAndEnabled, name);
             Assert.False(Overlap(banner, part.LayoutRect), $"the banner at {banner} covers {name} at {part.LayoutRect}");
         }
+        // The bonus video and the chest keep to the banner's ends, 16 px in, as on the design canvas.
+        var bonus = Find<Button>("RewardButton").LayoutRect;
+        var chest = Find<Button>("ChestAvailable").LayoutRect;
+        Assert.Equal(banner.X + 16f, bonus.X, 0.5f);
+        Assert.Equal(banner.X + banner.Width - 16f, chest.X + chest.Width, 0.5f);
         // The weapon lines under the bars make way for it rather than peek out at its corners.
         var weapons = g.Loop.Scenes.Active!.Objects.Where(o => o.Name is "PlayerWeapon" or "EnemyWeapon").ToArray();
         Assert.Equal([false, false], weapons.Select(o => o.ActiveSelf));
