@@ -187,4 +187,21 @@ public sealed class ReplaysWindowTests : IDisposable
         Assert.Null(_loop.GetService<ReplayPlayback>());
         Assert.Equal(bytesBefore, File.ReadAllBytes(saveFile));
     }
+
+    [Fact]
+    public void Esc_while_the_delete_question_shows_takes_it_away_with_the_window_and_deletes_nothing()
+    {
+        var file = ReplayStore.Write(_loop.GetService<SaveStore>()!, Recorded.Value, new DateTime(2026, 12, 1, 10, 0, 0))!;
+        var browser = OpenWindow();
+        Press("ReplayDelete1");
+        Assert.NotNull(Active("ReplayDeleteYes"));
+        _loop.Input.SetKey(Key.Escape, true);
+        Frames(1);
+        _loop.Input.SetKey(Key.Escape, false);
+        Assert.Null(Active("ReplayDeleteYes")); // at once, while the window shrinks away
+        Assert.Null(browser.PendingDelete);
+        Frames(20);
+        Assert.NotNull(Active("ReplaysButton"));
+        Assert.True(File.Exists(file));
+    }
 }

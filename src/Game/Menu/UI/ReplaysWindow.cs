@@ -36,6 +36,7 @@ public static class ReplaysWindow
             WidgetText.Keyed("replays.note", "The newest 50 are kept; pinned replays are never removed."), MenuLook.SmallSize - 2f, color: MenuLook.TextDim);
 
         DeleteConfirmation(root, browser);
+        window.closing = browser.CancelDelete;
 
         root.GameObject.SetActive(false);
         // Added to the hidden window, so the folder is read when it opens, not when the menu is built.
