@@ -41,12 +41,10 @@ public static class DuelHudUi
             fill.CornerRadius = 6f;
             fill.CatchesPointer = false;
             hud.fills[k] = fill;
-            var name = Widgets.Label(bars, k == 0 ? "PlayerName" : "EnemyName", x, BarY, DuelHud.BarWidth, 28, "", 22f).Anchored(corner);
-            name.TextKey = names[k];
-            name.Alignment = k == 0 ? TextAlignment.Left : TextAlignment.Right;
-            var weapon = Widgets.Label(bars, k == 0 ? "PlayerWeapon" : "EnemyWeapon", x, BarY + 54f, DuelHud.BarWidth, 24, "", DuelUi.SmallSize).Anchored(corner);
-            if (weapons[k] is { } w) weapon.TextKey = "item." + w.itemName;
-            weapon.Alignment = name.Alignment;
+            var align = k == 0 ? TextAlignment.Left : TextAlignment.Right;
+            Shadowed(bars, k == 0 ? "PlayerName" : "EnemyName", x, BarY, 28, 22f, corner, align, names[k]);
+            var weapon = Shadowed(bars, k == 0 ? "PlayerWeapon" : "EnemyWeapon", x, BarY + 54f, 24, DuelUi.SmallSize, corner, align,
+                weapons[k] is { } w ? "item." + w.itemName : null);
             hud.weaponLines[k] = weapon;
             var down = Widgets.Label(back.Transform, "Down", 0, -2, DuelHud.BarWidth, BarHeight + 4, "", DuelUi.SmallSize);
             down.TextKey = "duel.down";
@@ -55,14 +53,18 @@ public static class DuelHudUi
             hud.fighters[k] = c.characters.Length > k ? c.characters[k].GetComponent<CharacterInfo>() : null;
         }
         var numbers = new Label[DuelHud.NumberCount];
+        var shadows = new Label[DuelHud.NumberCount];
         for (var i = 0; i < numbers.Length; i++)
         {
             // Placed over the world point in canvas units from the top-left (see DuelHud); in the
             // canvas-wide bar group, so the end banner draws over a late number too.
+            shadows[i] = Widgets.Label(bars, "DamageShadow" + i, 0, 0, 80, 36, "", 30f, color: DuelHud.TextShadow).Anchored(UIAnchor.TopLeft);
+            shadows[i].GameObject.SetActive(false);
             numbers[i] = Widgets.Label(bars, "DamageNumber" + i, 0, 0, 80, 36, "", 30f).Anchored(UIAnchor.TopLeft);
             numbers[i].GameObject.SetActive(false);
         }
         hud.numbers = numbers;
+        hud.numberShadows = shadows;
 
         Follow(s, c, cam);
         if (s.Loop.GetService<ReplayPlayback>() == null)
@@ -75,6 +77,18 @@ public static class DuelHudUi
         viewer.status = Widgets.Label(canvas, "ReplayStatus", 0, CanvasMapping.DesignHeight - 92f, CanvasMapping.DesignWidth, 30, "", 22f).Anchored(UIAnchor.BottomStretch);
         viewer.keys = Widgets.Label(canvas, "ReplayKeys", 0, CanvasMapping.DesignHeight - 60f, CanvasMapping.DesignWidth, 28, "", DuelUi.SmallSize).Anchored(UIAnchor.BottomStretch);
         viewer.keys.TextKey = "replay.keys";
+    }
+
+    // A line beside a bar: its dark shadow carries the name and the place, the white text lies
+    // on it as its child (drawn after it), so hiding the line hides both.
+    private static Label Shadowed(Transform bars, string name, float x, float y, float height, float size, UIAnchor corner, TextAlignment align, string? key)
+    {
+        var shadow = Widgets.Label(bars, name, x + DuelHud.ShadowOffset, y + DuelHud.ShadowOffset, DuelHud.BarWidth, height, "", size, align, DuelHud.TextShadow).Anchored(corner);
+        var text = Widgets.Label(shadow, "Text", -DuelHud.ShadowOffset, -DuelHud.ShadowOffset, DuelHud.BarWidth, height, "", size, align);
+        if (key == null) return shadow;
+        shadow.TextKey = key;
+        text.TextKey = key;
+        return shadow;
     }
 
     // The slow motion of the deciding blow sets how many steps run per frame, so a duel nobody sees has it too.
