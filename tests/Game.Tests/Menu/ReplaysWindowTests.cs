@@ -85,6 +85,11 @@ public sealed class ReplaysWindowTests : IDisposable
         var pinnedRow = browser.Entries.Select((e, i) => (e, i)).Single(x => x.e.Path == pinned).i;
         Assert.True(rows[pinnedRow].pinned.GameObject.ActiveSelf);
         Assert.Equal("replays.unpin", Widgets.CaptionOf(rows[pinnedRow].pin)!.TextKey);
+        // The date sits over the "Pinned" line, and in the middle of a row without one.
+        var (pinnedDate, pinnedLine) = (rows[pinnedRow].date, rows[pinnedRow].pinned);
+        Assert.True(pinnedDate.Y + pinnedDate.Height <= pinnedLine.Y + 1f, $"the date at {pinnedDate.Y} runs into the Pinned line at {pinnedLine.Y}");
+        var plain = rows[pinnedRow == 0 ? 1 : 0].date;
+        Assert.Equal(ReplaysWindow.RowHeight / 2f, plain.Y + plain.Height / 2f, 0.5f);
 
         // Every kind of refusal fits the row in every language (the walk of every screen sees only the one shown).
         var texts = _loop.GetService<GameContent>()!.Texts;
