@@ -42,8 +42,8 @@ public static class DuelHudUi
             fill.CatchesPointer = false;
             hud.fills[k] = fill;
             var align = k == 0 ? TextAlignment.Left : TextAlignment.Right;
-            Shadowed(bars, k == 0 ? "PlayerName" : "EnemyName", x, BarY, 28, 22f, corner, align, names[k]);
-            var weapon = Shadowed(bars, k == 0 ? "PlayerWeapon" : "EnemyWeapon", x, BarY + 54f, 24, DuelUi.SmallSize, corner, align,
+            Shadowed(bars, k == 0 ? "PlayerName" : "EnemyName", x, BarY, DuelHud.BarWidth, 28, 22f, corner, align, names[k]);
+            var weapon = Shadowed(bars, k == 0 ? "PlayerWeapon" : "EnemyWeapon", x, BarY + 54f, DuelHud.BarWidth, 24, DuelUi.SmallSize, corner, align,
                 weapons[k] is { } w ? "item." + w.itemName : null);
             hud.weaponLines[k] = weapon;
             var down = Widgets.Label(back.Transform, "Down", 0, -2, DuelHud.BarWidth, BarHeight + 4, "", DuelUi.SmallSize);
@@ -81,10 +81,11 @@ public static class DuelHudUi
 
     // A line beside a bar: its dark shadow carries the name and the place, the white text lies
     // on it as its child (drawn after it), so hiding the line hides both.
-    private static Label Shadowed(Transform bars, string name, float x, float y, float height, float size, UIAnchor corner, TextAlignment align, string? key)
+    private static Label Shadowed(Transform parent, string name, float x, float y, float width, float height, float size, UIAnchor corner, TextAlignment align,
+        string? key, Color? color = null)
     {
-        var shadow = Widgets.Label(bars, name, x + DuelHud.ShadowOffset, y + DuelHud.ShadowOffset, DuelHud.BarWidth, height, "", size, align, DuelHud.TextShadow).Anchored(corner);
-        var text = Widgets.Label(shadow, "Text", -DuelHud.ShadowOffset, -DuelHud.ShadowOffset, DuelHud.BarWidth, height, "", size, align);
+        var shadow = Widgets.Label(parent, name, x + DuelHud.ShadowOffset, y + DuelHud.ShadowOffset, width, height, "", size, align, DuelHud.TextShadow).Anchored(corner);
+        var text = Widgets.Label(shadow, "Text", -DuelHud.ShadowOffset, -DuelHud.ShadowOffset, width, height, "", size, align, color);
         if (key == null) return shadow;
         shadow.TextKey = key;
         text.TextKey = key;
@@ -111,8 +112,7 @@ public static class DuelHudUi
         var controls = new GameObject("DuelControls", s).AddComponent<DuelControls>();
         controls.duel = c;
         controls.offerHint = DataHolder.instance is { } data && data.Save.Progress.MainLevels == 0 && (data.CurrentLevel?.LevelNumber ?? 0) == 0;
-        var hint = Widgets.Label(canvas, "PushHint", 136, 470, 992, 40, WidgetText.Keyed("duel.pushHint", "Too far apart: press PUSH! (Space) to close in"),
-            24f, TextAlignment.Right, Color.FromHex("#FFE07A")).Anchored(UIAnchor.BottomRight);
+        var hint = Shadowed(canvas, "PushHint", 136, 470, 992, 40, 24f, UIAnchor.BottomRight, TextAlignment.Right, "duel.pushHint", Color.FromHex("#FFE07A"));
         hint.GameObject.SetActive(false);
         controls.pushHint = hint.GameObject;
 
