@@ -79,8 +79,8 @@ public static class DuelHudUi
         viewer.keys.TextKey = "replay.keys";
     }
 
-    // A line beside a bar: its dark shadow carries the name and the place, the white text lies
-    // on it as its child (drawn after it), so hiding the line hides both.
+    // A line over the scene: its dark shadow carries the name and the place, the text lies on it
+    // as its child (drawn after it), so hiding the line hides both.
     private static Label Shadowed(Transform parent, string name, float x, float y, float width, float height, float size, UIAnchor corner, TextAlignment align,
         string? key, Color? color = null)
     {
