@@ -101,7 +101,7 @@ public static class Program
                 stderr.WriteLine("--replay opens a window; to check a replay headless use: poseduel replay FILE");
                 return 2;
             }
-            return ReplayWindow.Run(replayFile, parsed.GetValue(Frames), parsed.GetValue(Screenshot), parsed.GetValue(Fps) ?? 60, stdout, stderr);
+            return ReplayWindow.Run(replayFile, parsed.GetValue(Frames), parsed.GetValue(Screenshot), parsed.GetValue(Fps) ?? 60, windowSize, stdout, stderr);
         }
 
         var options = new GameOptions

@@ -6,7 +6,7 @@ namespace PoseDuel;
 /// <summary>"--replay FILE": the replay's duel in the window, on a loop of its own that reads and writes no save.</summary>
 public static class ReplayWindow
 {
-    public static int Run(string file, int? frames, string? screenshot, int fps, TextWriter stdout, TextWriter stderr)
+    public static int Run(string file, int? frames, string? screenshot, int fps, (int, int)? windowSize, TextWriter stdout, TextWriter stderr)
     {
         GameContent content;
         try { content = ContentLoader.Load(ContentFolder.FindSource()); }
@@ -38,7 +38,7 @@ public static class ReplayWindow
             },
             BeforeClose = () => audio?.Dispose(),
         };
-        var exit = host.Run(loop, new DesktopOptions { Frames = frames, ScreenshotPath = screenshot, TargetFps = fps });
+        var exit = host.Run(loop, new DesktopOptions { Frames = frames, ScreenshotPath = screenshot, TargetFps = fps, WindowSize = windowSize });
         if (exit != 0 && DesktopHost.DisplayProblem() is { } problem) stderr.WriteLine(problem);
         return exit;
     }

@@ -34,6 +34,24 @@ public class WindowPlacementRunTests
         }
         finally { Directory.Delete(save, true); }
     }
+
+    [Fact]
+    public void A_replay_opens_its_window_at_the_size_asked_for()
+    {
+        var save = Directory.CreateTempSubdirectory("poseduel-replay-window").FullName;
+        var shot = Path.Combine(save, "shot.png");
+        try
+        {
+            var (code, output) = WindowSmokeTests.RunWindowed("--headless", "--level", "1", "--frames", "1800", "--save-dir", save);
+            Assert.True(code == 0, $"exit {code}: {output}");
+            var replay = Directory.GetFiles(Path.Combine(save, "replays"), "*.json").Single();
+            (code, output) = WindowSmokeTests.RunWindowed("--replay", replay, "--window", "800x480", "--frames", "5", "--screenshot", shot);
+            Assert.True(code == 0, $"exit {code}: {output}");
+            var info = ScreenshotInspector.Inspect(shot)!.Value;
+            Assert.Equal((800, 480), (info.Width, info.Height));
+        }
+        finally { Directory.Delete(save, true); }
+    }
 }
 
 /// <summary>The whole road, headless, on a screen of another shape: the canvas and the cameras fit it.</summary>

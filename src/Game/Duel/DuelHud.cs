@@ -28,6 +28,12 @@ public sealed class DuelHud : Component
         new(NumberBox.X, -NumberBox.Y), new(-NumberBox.X, -NumberBox.Y), new(2f * NumberBox.X, 0f), new(-2f * NumberBox.X, 0f),
     ];
 
+    /// <summary>The dark copy under the white lines and numbers over the sky: a pale sky (the dojo's, the desert's) would wash them out.</summary>
+    public static readonly Color TextShadow = new(0.04f, 0.05f, 0.07f, 0.8f);
+
+    /// <summary>How far down and right the shadow lies, in design pixels.</summary>
+    public const float ShadowOffset = 2f;
+
     private static readonly Color Healthy = Color.FromHex("#5FCB6A");
     private static readonly Color Hurt = Color.FromHex("#E8C34A");
     private static readonly Color Low = Color.FromHex("#E0584A");
@@ -40,6 +46,9 @@ public sealed class DuelHud : Component
     public Label?[] weaponLines = new Label?[2];
     public GameObject?[] endPanels = [];
     public Label[] numbers = [];
+
+    /// <summary>A dark copy under each number (same index), so a pale sky does not wash it out; none is fine.</summary>
+    public Label[] numberShadows = [];
     public Camera? cam;
 
     private readonly float[] _numberLeft = new float[NumberCount];
@@ -166,6 +175,7 @@ public sealed class DuelHud : Component
             if (_numberLeft[i] <= 0f)
             {
                 numbers[i].GameObject.SetActive(false);
+                if (i < numberShadows.Length) numberShadows[i].GameObject.SetActive(false);
                 continue;
             }
             Place(i);
@@ -195,6 +205,13 @@ public sealed class DuelHud : Component
         var shift = _numberShift[i];
         label.SetRect(design.X - 40f + shift.X, design.Y - 60f - 70f * age + shift.Y, 80f, 36f);
         var c = label.Color;
-        label.Color = new Color(c.R, c.G, c.B, Math.Clamp(_numberLeft[i] / (NumberSeconds * 0.5f), 0f, 1f));
+        var alpha = Math.Clamp(_numberLeft[i] / (NumberSeconds * 0.5f), 0f, 1f);
+        label.Color = new Color(c.R, c.G, c.B, alpha);
+        if (i >= numberShadows.Length) return;
+        var shadow = numberShadows[i];
+        shadow.Text = label.Text;
+        shadow.SetRect(label.X + ShadowOffset, label.Y + ShadowOffset, 80f, 36f);
+        shadow.Color = TextShadow.WithAlpha(TextShadow.A * alpha);
+        shadow.GameObject.SetActive(true);
     }
 }

@@ -60,10 +60,14 @@ public static class FighterPhysics
             var shape = piece.AddComponent<ShapeRenderer>();
             shape.SetPoints(pts);
             shape.FillColor = fill;
-            shape.OutlineColor = edge;
-            shape.OutlineWidth = 0.08f;
             shape.SortingOrder = -10;
         }
+        // One edge along the top only: each piece's own outline would draw its sides as seams down through the ground.
+        var line = ground.AddComponent<LineRenderer>();
+        line.SetPositions(top);
+        line.Width = 0.08f;
+        line.Color = edge;
+        line.SortingOrder = -9;
         return ground;
     }
 }

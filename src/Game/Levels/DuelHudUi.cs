@@ -41,12 +41,10 @@ public static class DuelHudUi
             fill.CornerRadius = 6f;
             fill.CatchesPointer = false;
             hud.fills[k] = fill;
-            var name = Widgets.Label(bars, k == 0 ? "PlayerName" : "EnemyName", x, BarY, DuelHud.BarWidth, 28, "", 22f).Anchored(corner);
-            name.TextKey = names[k];
-            name.Alignment = k == 0 ? TextAlignment.Left : TextAlignment.Right;
-            var weapon = Widgets.Label(bars, k == 0 ? "PlayerWeapon" : "EnemyWeapon", x, BarY + 54f, DuelHud.BarWidth, 24, "", DuelUi.SmallSize).Anchored(corner);
-            if (weapons[k] is { } w) weapon.TextKey = "item." + w.itemName;
-            weapon.Alignment = name.Alignment;
+            var align = k == 0 ? TextAlignment.Left : TextAlignment.Right;
+            Shadowed(bars, k == 0 ? "PlayerName" : "EnemyName", x, BarY, DuelHud.BarWidth, 28, 22f, corner, align, names[k]);
+            var weapon = Shadowed(bars, k == 0 ? "PlayerWeapon" : "EnemyWeapon", x, BarY + 54f, DuelHud.BarWidth, 24, DuelUi.SmallSize, corner, align,
+                weapons[k] is { } w ? "item." + w.itemName : null);
             hud.weaponLines[k] = weapon;
             var down = Widgets.Label(back.Transform, "Down", 0, -2, DuelHud.BarWidth, BarHeight + 4, "", DuelUi.SmallSize);
             down.TextKey = "duel.down";
@@ -55,14 +53,18 @@ public static class DuelHudUi
             hud.fighters[k] = c.characters.Length > k ? c.characters[k].GetComponent<CharacterInfo>() : null;
         }
         var numbers = new Label[DuelHud.NumberCount];
+        var shadows = new Label[DuelHud.NumberCount];
         for (var i = 0; i < numbers.Length; i++)
         {
             // Placed over the world point in canvas units from the top-left (see DuelHud); in the
             // canvas-wide bar group, so the end banner draws over a late number too.
+            shadows[i] = Widgets.Label(bars, "DamageShadow" + i, 0, 0, 80, 36, "", 30f, color: DuelHud.TextShadow).Anchored(UIAnchor.TopLeft);
+            shadows[i].GameObject.SetActive(false);
             numbers[i] = Widgets.Label(bars, "DamageNumber" + i, 0, 0, 80, 36, "", 30f).Anchored(UIAnchor.TopLeft);
             numbers[i].GameObject.SetActive(false);
         }
         hud.numbers = numbers;
+        hud.numberShadows = shadows;
 
         Follow(s, c, cam);
         if (s.Loop.GetService<ReplayPlayback>() == null)
@@ -77,12 +79,28 @@ public static class DuelHudUi
         viewer.keys.TextKey = "replay.keys";
     }
 
+    // A line over the scene: its dark shadow carries the name and the place, the text lies on it
+    // as its child (drawn after it), so hiding the line hides both.
+    private static Label Shadowed(Transform parent, string name, float x, float y, float width, float height, float size, UIAnchor corner, TextAlignment align,
+        string? key, Color? color = null)
+    {
+        var shadow = Widgets.Label(parent, name, x + DuelHud.ShadowOffset, y + DuelHud.ShadowOffset, width, height, "", size, align, DuelHud.TextShadow).Anchored(corner);
+        var text = Widgets.Label(shadow, "Text", -DuelHud.ShadowOffset, -DuelHud.ShadowOffset, width, height, "", size, align, color);
+        if (key == null) return shadow;
+        shadow.TextKey = key;
+        text.TextKey = key;
+        return shadow;
+    }
+
     // The slow motion of the deciding blow sets how many steps run per frame, so a duel nobody sees has it too.
     private static void Follow(Scene s, LevelController c, Camera cam)
     {
         var follow = cam.GameObject.AddComponent<DuelCamera>();
         follow.cam = cam;
         follow.targets = [.. c.characters.Select(f => f.root).OfType<Engine.Physics.Rigidbody2D>()];
+        follow.fighters = [.. c.characters.Select(f => f.Transform)];
+        follow.endPanels = [c.winPan, c.losePan, c.drawPan];
+        follow.clearTop = DuelUi.BannerY + DuelUi.BannerHeight + 8f;
         var slow = new GameObject("SlowMotion", s).AddComponent<SlowMotion>();
         slow.duelCamera = follow;
         c.slowMotion = slow;
@@ -94,8 +112,7 @@ public static class DuelHudUi
         var controls = new GameObject("DuelControls", s).AddComponent<DuelControls>();
         controls.duel = c;
         controls.offerHint = DataHolder.instance is { } data && data.Save.Progress.MainLevels == 0 && (data.CurrentLevel?.LevelNumber ?? 0) == 0;
-        var hint = Widgets.Label(canvas, "PushHint", 136, 470, 992, 40, WidgetText.Keyed("duel.pushHint", "Too far apart: press PUSH! (Space) to close in"),
-            24f, TextAlignment.Right, Color.FromHex("#FFE07A")).Anchored(UIAnchor.BottomRight);
+        var hint = Shadowed(canvas, "PushHint", 136, 470, 992, 40, 24f, UIAnchor.BottomRight, TextAlignment.Right, "duel.pushHint", Color.FromHex("#FFE07A"));
         hint.GameObject.SetActive(false);
         controls.pushHint = hint.GameObject;
 

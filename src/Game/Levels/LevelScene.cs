@@ -242,11 +242,12 @@ public static class LevelScene
         // is no taller than the others.
         c.rewardText = Widgets.Label(win.Transform, "RewardText", 688, 4, 176, DuelUi.TitleRow, "+0", DuelUi.TitleSize - 4f, TextAlignment.Left);
         c.rewardText.Color = gold;
-        var bonus = DuelUi.Button(win.Transform, "RewardButton", 16, 8, 232, 44, $"+{DuelRewards.BonusReward} (video)", c.RewardBonusButton, Color.FromHex("#8E5CC2"));
+        var bonus = DuelUi.Button(win.Transform, "RewardButton", 16, 8, 232, 44, $"+{DuelRewards.BonusReward} (video)", c.RewardBonusButton, Color.FromHex("#8E5CC2")).Anchored(UIAnchor.TopLeft);
         WidgetText.Keyed("duel.bonus", "+{0} (video)").ApplyTo(Widgets.CaptionOf(bonus)!, DuelRewards.BonusReward);
         c.rewardButton = bonus.GameObject;
-        // The chest icon leads to the shop, where the chest is opened.
-        var chestIcon = Widgets.Button(win, "ChestAvailable", DuelUi.BannerWidth - 88f, 2, 72, 56, "", color: Color.Clear, onClick: MenuRequest.GoToShop);
+        // The chest icon leads to the shop, where the chest is opened. It and the bonus video keep
+        // to the banner's ends, which follow a wide window's edges.
+        var chestIcon = Widgets.Button(win, "ChestAvailable", DuelUi.BannerWidth - 88f, 2, 72, 56, "", color: Color.Clear, onClick: MenuRequest.GoToShop).Anchored(UIAnchor.TopRight);
         chestIcon.OutlineWidth = 0f;
         Widgets.Image(chestIcon, "ChestPicture", 0, 0, 72, 56, DuelUi.ChestSprite, preserveAspect: true).CatchesPointer = false;
         c.chestAvailableIcon = chestIcon.GameObject;

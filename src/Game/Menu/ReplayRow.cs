@@ -10,6 +10,9 @@ public sealed class ReplayRow
     public Label level = null!, enemy = null!, result = null!, date = null!, pinned = null!, unreadable = null!, reason = null!;
     public Button watch = null!, pin = null!, delete = null!;
 
+    /// <summary>Top of the date in a pinned replay's row, above its "Pinned" line.</summary>
+    public const float PinnedDateY = 6f;
+
     public static readonly Color Win = Color.FromHex("#7BD88F");
     public static readonly Color Loss = Color.FromHex("#F08A7A");
     public static readonly Color Draw = Color.FromHex("#9FB3C8");
@@ -60,6 +63,8 @@ public sealed class ReplayRow
         WidgetText.Keyed(key, english).ApplyTo(result);
         result.Color = color;
         ((WidgetText)DateText(entry)).ApplyTo(date);
+        // Over the "Pinned" line when there is one, else in the middle of the row like the rest.
+        date.Y = entry.Pinned ? PinnedDateY : (ReplaysWindow.RowHeight - date.Height) / 2f;
         var caption = Widgets.CaptionOf(pin)!;
         if (entry.Pinned) WidgetText.Keyed("replays.unpin", "Unpin").ApplyTo(caption);
         else WidgetText.Keyed("replays.pin", "Pin").ApplyTo(caption);

@@ -83,7 +83,9 @@ public sealed class ReplayViewer : Component
         status.GameObject.SetActive(!buttonsShown);
         keys?.GameObject.SetActive(!buttonsShown);
         var texts = Engine.Localization.Localization.Current;
-        var line = texts.Format("replay.status", Speed.ToString("0.##", System.Globalization.CultureInfo.InvariantCulture), duel.Steps, playback.File.endStep);
+        // The duel goes on after its end (the winner's dance); the count stops where it ended.
+        var step = duel.Outcome != null ? duel.EndStep : duel.Steps;
+        var line = texts.Format("replay.status", Speed.ToString("0.##", System.Globalization.CultureInfo.InvariantCulture), step, playback.File.endStep);
         if (_paused) line += "  " + texts.Get("replay.paused");
         if (playback.DivergedAtSecond > 0) line += "  " + texts.Format("replay.diverged", playback.DivergedAtSecond);
         else if (_otherVersion) line += "  " + texts.Get("replay.otherVersion");

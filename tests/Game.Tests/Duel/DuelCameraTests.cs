@@ -1,9 +1,11 @@
+using System.Numerics;
 using Engine.Core;
 using Engine.Rendering;
+using Engine.UI;
 
 namespace Game.Tests.Duel;
 
-/// <summary>The duel camera keeps both fighters in view, at a slow frame rate and when a push flings one.</summary>
+/// <summary>The duel camera keeps both fighters in view, at a slow frame rate and when a push flings one, and under the end banner.</summary>
 public class DuelCameraTests
 {
     [Theory]
@@ -39,6 +41,43 @@ public class DuelCameraTests
             Assert.True(worst > 0f, $"a fighter's root left the view by {-worst:0.0} units");
             Assert.True(zoomedOut, "the walk-in starts wider apart than the fitted view: the camera zooms out for it");
             Assert.Equal(size, cam.OrthographicSize); // the size stays the screen fitting's; only the zoom on top moves
+        }
+        finally
+        {
+            previous?.MakeCurrent();
+        }
+    }
+
+    // Level 1's win ends close together at zoom 1, and the winner's dance raises the weapon arm
+    // past the banner's bottom edge unless the camera makes room for it.
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1136, 640)]
+    public void The_winners_raised_arm_stays_under_the_end_banner(int w, int h)
+    {
+        var previous = GameLoop.CurrentOrNull;
+        try
+        {
+            var save = RealDuel.Content.NewInitialSave();
+            var json = System.Text.Json.JsonSerializer.SerializeToUtf8Bytes(save, Engine.Storage.RecordJson.Options);
+            var (loop, c) = SimulateDuel.Prepare(RealDuel.Content, 0, json, save.poses, 5, drawing: true,
+                setUp: l => Engine.Rendering.Screen.Of(l).Report(new Vector2(w, h), Engine.Rendering.Screen.DefaultDpi));
+            var cam = GameObject.FindObjectOfType<Camera>()!;
+            var pictures = c.characters.SelectMany(f => f.GetComponentsInChildren<SpriteRenderer>()).ToArray();
+            var bannerBottom = (DuelUi.BannerY + DuelUi.BannerHeight) * CanvasMapping.For(new Vector2(w, h)).Scale;
+            var shown = 0;
+            var highest = float.MaxValue;
+            for (var n = 0; n < 120 * 60 && shown < 6 * 60; n++)
+            {
+                loop.RunFrame(1f / 60f);
+                if (!c.winPan!.ActiveSelf) continue;
+                shown++;
+                foreach (var p in pictures)
+                    if (p.IsActiveAndEnabled && p.Sprite != null && p.Color.A > 0.01f)
+                        highest = MathF.Min(highest, cam.WorldToScreen(new Vector2(p.Transform.Position.X, DuelCamera.TopOf(p))).Y);
+            }
+            Assert.Equal("win", c.Outcome);
+            Assert.True(highest >= bannerBottom, $"a fighter's picture reached {highest:0} px, above the banner's bottom at {bannerBottom:0} px");
         }
         finally
         {

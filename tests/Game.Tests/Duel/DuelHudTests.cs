@@ -3,7 +3,7 @@ using Engine.UI;
 
 namespace Game.Tests.Duel;
 
-/// <summary>The damage numbers of a real level's HUD: what a blow reads, and numbers that start together stay apart.</summary>
+/// <summary>The damage numbers of a real level's HUD: what a blow reads, numbers that start together stay apart, and their shadows go with them.</summary>
 public class DuelHudTests
 {
     [Theory]
@@ -48,10 +48,17 @@ public class DuelHudTests
                     $"\"{shown[i].Text}\" at {a} covers \"{shown[j].Text}\" at {b}");
             }
 
-        // Apart they stay, rising together until they fade.
+        // Apart they stay, rising together until they fade; each dark copy lies under its own number and goes with it.
         var gaps = Gaps(shown);
         for (var f = 0; f < 20; f++) g.Loop.RunFrame(0.02f);
         Assert.Equal(gaps, Gaps(shown), new Tolerance(1f));
+        var shadows = hud.numberShadows.Where(l => l.GameObject.ActiveSelf).ToArray();
+        Assert.Equal(shown.Select(l => (l.Text, l.X + DuelHud.ShadowOffset, l.Y + DuelHud.ShadowOffset)).Order(),
+            shadows.Select(l => (l.Text, l.X, l.Y)).Order());
+        Assert.All(shadows, l => Assert.True(l.Color.A > 0f && l.Color.A <= shown[0].Color.A * DuelHud.TextShadow.A + 0.01f));
+        for (var f = 0; f < 40; f++) g.Loop.RunFrame(0.02f);
+        Assert.Equal(0, hud.NumbersShowing);
+        Assert.DoesNotContain(hud.numberShadows, l => l.GameObject.ActiveSelf);
     }
 
     private static System.Numerics.Vector2 Centre(Label l) => new(l.X + l.Width / 2f, l.Y + l.Height / 2f);

@@ -121,4 +121,39 @@ public class LevelSceneTests
         foreach (var (outcome, panel) in panels) Assert.Equal(outcome == c.Outcome, panel.ActiveSelf);
         Assert.InRange(c.FightSeconds, 0f, c.tickCountMax * c.tickLength + 2.5f);
     }
+
+    // The ground is built of pieces side by side; a line drawn down a piece's side would show as a seam through the ground.
+    [Theory]
+    [InlineData("Level_Meadow")]
+    [InlineData("Level_Desert")]
+    public void Every_line_the_ground_draws_lies_along_its_top(string scene)
+    {
+        var (g, _) = Level(scene == "Level_Meadow" ? 0 : 5, []);
+        using (g)
+        {
+            var ground = GameObject.Find("Ground")!;
+            var top = ground.GetComponent<Engine.Rendering.LineRenderer>()?.Positions.ToArray() ?? [];
+            var segments = new List<(System.Numerics.Vector2 A, System.Numerics.Vector2 B)>();
+            foreach (var shape in ground.GetComponentsInChildren<Engine.Rendering.ShapeRenderer>())
+            {
+                if (shape.OutlineWidth <= 0f) continue;
+                var corners = new System.Numerics.Vector2[8];
+                var n = shape.GetWorldCorners(corners);
+                for (var i = 0; i < n; i++) segments.Add((corners[i], corners[(i + 1) % n]));
+            }
+            for (var i = 0; i + 1 < top.Length; i++) segments.Add((top[i], top[i + 1]));
+            Assert.NotEmpty(segments); // the ground has an edge
+            var surface = GameObject.FindObjectsOfType<Engine.Physics.PolygonCollider2D>().Where(p => p.GameObject.Name.StartsWith("GroundPiece", StringComparison.Ordinal))
+                .Select(p => (p.Points[0], p.Points[1])).ToArray();
+            foreach (var (a, b) in segments)
+                Assert.True(surface.Any(t => OnSegment(a, t) && OnSegment(b, t)), $"a line from {a} to {b} leaves the ground's top");
+        }
+    }
+
+    private static bool OnSegment(System.Numerics.Vector2 p, (System.Numerics.Vector2 A, System.Numerics.Vector2 B) s)
+    {
+        var ab = s.B - s.A;
+        var t = System.Numerics.Vector2.Dot(p - s.A, ab) / ab.LengthSquared();
+        return t is >= -0.001f and <= 1.001f && System.Numerics.Vector2.Distance(s.A + ab * t, p) < 0.01f;
+    }
 }

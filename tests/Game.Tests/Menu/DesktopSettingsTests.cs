@@ -116,4 +116,22 @@ public class DesktopSettingsTests
         Assert.Equal("100", m.Get<Label>("CoinText").Text);
         Assert.True(m.Get<Panel>("MainMenu").IsActiveAndEnabled);
     }
+
+    [Fact]
+    public void Esc_while_the_reset_question_shows_takes_it_away_with_the_window()
+    {
+        using var m = new Menu();
+        m.Press("ResetProgress");
+        m.Loop.Input.SetKey(Engine.Controls.Key.Escape, true);
+        m.Frames(1);
+        m.Loop.Input.SetKey(Engine.Controls.Key.Escape, false);
+        // Gone at once, not only once the window has shrunk away: its Reset cannot be pressed meanwhile.
+        Assert.DoesNotContain(m.Loop.Scenes.Active!.Objects, o => o.Name == "ResetYes" && o.ActiveInHierarchy);
+        m.Frames(20);
+        Assert.True(m.Get<Panel>("MainMenu").IsActiveAndEnabled);
+
+        m.Press("SettingsButton");
+        Assert.True(m.Get<Panel>("SettingsCard").IsActiveAndEnabled);
+        Assert.DoesNotContain(m.Loop.Scenes.Active!.Objects, o => o.Name == "ResetConfirm" && o.ActiveInHierarchy);
+    }
 }

@@ -85,6 +85,11 @@ public sealed class ReplaysWindowTests : IDisposable
         var pinnedRow = browser.Entries.Select((e, i) => (e, i)).Single(x => x.e.Path == pinned).i;
         Assert.True(rows[pinnedRow].pinned.GameObject.ActiveSelf);
         Assert.Equal("replays.unpin", Widgets.CaptionOf(rows[pinnedRow].pin)!.TextKey);
+        // The date sits over the "Pinned" line, and in the middle of a row without one.
+        var (pinnedDate, pinnedLine) = (rows[pinnedRow].date, rows[pinnedRow].pinned);
+        Assert.True(pinnedDate.Y + pinnedDate.Height <= pinnedLine.Y + 1f, $"the date at {pinnedDate.Y} runs into the Pinned line at {pinnedLine.Y}");
+        var plain = rows[pinnedRow == 0 ? 1 : 0].date;
+        Assert.Equal(ReplaysWindow.RowHeight / 2f, plain.Y + plain.Height / 2f, 0.5f);
 
         // Every kind of refusal fits the row in every language (the walk of every screen sees only the one shown).
         var texts = _loop.GetService<GameContent>()!.Texts;
@@ -186,5 +191,22 @@ public sealed class ReplaysWindowTests : IDisposable
         Assert.Same(levelBefore, holder.CurrentLevel);
         Assert.Null(_loop.GetService<ReplayPlayback>());
         Assert.Equal(bytesBefore, File.ReadAllBytes(saveFile));
+    }
+
+    [Fact]
+    public void Esc_while_the_delete_question_shows_takes_it_away_with_the_window_and_deletes_nothing()
+    {
+        var file = ReplayStore.Write(_loop.GetService<SaveStore>()!, Recorded.Value, new DateTime(2026, 12, 1, 10, 0, 0))!;
+        var browser = OpenWindow();
+        Press("ReplayDelete1");
+        Assert.NotNull(Active("ReplayDeleteYes"));
+        _loop.Input.SetKey(Key.Escape, true);
+        Frames(1);
+        _loop.Input.SetKey(Key.Escape, false);
+        Assert.Null(Active("ReplayDeleteYes")); // at once, while the window shrinks away
+        Assert.Null(browser.PendingDelete);
+        Frames(20);
+        Assert.NotNull(Active("ReplaysButton"));
+        Assert.True(File.Exists(file));
     }
 }

@@ -62,6 +62,28 @@ public class ReplayViewerTests
             previous?.MakeCurrent();
         }
     }
+
+    // The duel goes on after its end (the winner's dance, the fallen one settling); the line stays at the step it ended on.
+    [Fact]
+    public void After_the_end_the_status_line_counts_no_further_than_the_replays_last_step()
+    {
+        var r = RealDuel.Play(2, 5, _ => SimulateDuel.Frame).Replay!;
+        var previous = GameLoop.CurrentOrNull;
+        try
+        {
+            var (loop, c) = ReplayRunner.Prepare(RealDuel.Content, r, drawing: true);
+            Engine.Localization.Localization.Current.Load(RealDuel.Content.Texts.Texts); // as the replay window does
+            var viewer = GameObject.FindObjectOfType<ReplayViewer>()!;
+            for (var i = 0; i < 4000 && c.Outcome == null; i++) loop.RunFrame(SimulateDuel.Frame);
+            for (var i = 0; i < 120; i++) loop.RunFrame(SimulateDuel.Frame);
+            Assert.True(c.Steps > r.endStep, "the duel's steps go on after its end");
+            Assert.Equal($"Replay 1x, step {r.endStep} of {r.endStep}", viewer.status!.Text);
+        }
+        finally
+        {
+            previous?.MakeCurrent();
+        }
+    }
 }
 
 public class WatchReplayTests

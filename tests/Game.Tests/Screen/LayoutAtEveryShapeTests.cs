@@ -5,7 +5,7 @@ using Engine.UI;
 
 namespace Game.Tests.Screen;
 
-/// <summary>The real screens laid out on windows of every shape: every shown button inside the window and clear of the others.</summary>
+/// <summary>The real screens laid out on windows of every shape: every shown button inside the window and clear of the others, the shop's title over its tiles.</summary>
 public class LayoutAtEveryShapeTests
 {
     public static TheoryData<int, int, string> Cases()
@@ -47,8 +47,10 @@ public class LayoutAtEveryShapeTests
                 h0.SetEnemy(h0.levels[0].enemy);
                 g.Load(h0.levels[0].Name);
                 var c = GameObject.FindObjectOfType<LevelController>()!;
-                // Show the win panel as the duel would, with all its buttons.
+                // Show the win panel as the duel would, with all its buttons, the chest and the bonus video.
                 c.winPan!.SetActive(true);
+                c.chestAvailableIcon!.SetActive(true);
+                c.rewardButton!.SetActive(true);
                 c.gameBtns!.SetActive(false);
                 break;
         }
@@ -77,9 +79,34 @@ public class LayoutAtEveryShapeTests
             Assert.True(part.IsActiveAndEnabled, name);
             Assert.False(Overlap(banner, part.LayoutRect), $"the banner at {banner} covers {name} at {part.LayoutRect}");
         }
+        // The bonus video and the chest keep to the banner's ends, 16 px in, as on the design canvas.
+        var bonus = Find<Button>("RewardButton").LayoutRect;
+        var chest = Find<Button>("ChestAvailable").LayoutRect;
+        Assert.Equal(banner.X + 16f, bonus.X, 0.5f);
+        Assert.Equal(banner.X + banner.Width - 16f, chest.X + chest.Width, 0.5f);
         // The weapon lines under the bars make way for it rather than peek out at its corners.
         var weapons = g.Loop.Scenes.Active!.Objects.Where(o => o.Name is "PlayerWeapon" or "EnemyWeapon").ToArray();
         Assert.Equal([false, false], weapons.Select(o => o.ActiveSelf));
+    }
+
+    [Theory]
+    [InlineData(1136, 640)]
+    [InlineData(2560, 1080)]
+    [InlineData(1080, 1920)]
+    public void The_shop_title_stays_over_its_tiles(int w, int h)
+    {
+        using var g = new GameFixture();
+        g.Loop.Scenes.Register(MenuScene.Name, MenuScene.Build);
+        Engine.Rendering.Screen.Of(g.Loop).Report(new Vector2(w, h), Engine.Rendering.Screen.DefaultDpi);
+        g.Loop.Boot(MenuScene.Name);
+        g.Loop.RunFrame(0.02f);
+        Assert.True(Find<Button>("ShopButton").Click());
+        g.Loop.RunFrame(0.02f);
+        g.Loop.RunFrame(0.02f);
+        var (title, tiles, coins) = (Find<Label>("ShopTitle").LayoutRect, Find<Panel>("TileArea").LayoutRect, Find<Panel>("Coins").LayoutRect);
+        Assert.Equal(tiles.X + tiles.Width / 2f, title.X + title.Width / 2f, 0.5f);
+        Assert.True(title.Y + title.Height <= tiles.Y, $"the title at {title} runs into the tiles at {tiles}");
+        Assert.False(Overlap(title, coins), $"the title at {title} runs into the coins at {coins}");
     }
 
     private static T Find<T>(string name) where T : class =>

@@ -36,6 +36,7 @@ public static class ReplaysWindow
             WidgetText.Keyed("replays.note", "The newest 50 are kept; pinned replays are never removed."), MenuLook.SmallSize - 2f, color: MenuLook.TextDim);
 
         DeleteConfirmation(root, browser);
+        window.closing = browser.CancelDelete;
 
         root.GameObject.SetActive(false);
         // Added to the hidden window, so the folder is read when it opens, not when the menu is built.
@@ -68,7 +69,7 @@ public static class ReplaysWindow
             level = Widgets.Label(panel, "Level", 12, 0, 132, RowHeight, "", size, TextAlignment.Left),
             enemy = Widgets.Label(panel, "Enemy", 148, 0, 150, RowHeight, "", size, TextAlignment.Left),
             result = Widgets.Label(panel, "Result", 302, 0, 136, RowHeight, "", size, TextAlignment.Left),
-            date = Widgets.Label(panel, "Date", 440, 6, 150, 28, "", MenuLook.SmallSize - 2f, TextAlignment.Left, MenuLook.Text),
+            date = Widgets.Label(panel, "Date", 440, ReplayRow.PinnedDateY, 150, 28, "", MenuLook.SmallSize - 2f, TextAlignment.Left, MenuLook.Text),
             pinned = Widgets.Label(panel, "Pinned", 440, 34, 150, 24, WidgetText.Keyed("replays.pinned", "Pinned"), MenuLook.SmallSize - 2f, TextAlignment.Left, MenuLook.Gold),
             unreadable = Widgets.Label(panel, "Unreadable", 12, 4, 572, 30, "", MenuLook.SmallSize, TextAlignment.Left, ReplayRow.Loss),
             reason = Widgets.Label(panel, "Reason", 12, 34, 572, 26, "", MenuLook.SmallSize - 2f, TextAlignment.Left, MenuLook.TextDim),

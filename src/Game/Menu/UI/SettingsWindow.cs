@@ -53,6 +53,7 @@ public static class SettingsWindow
 
         Languages(card, prefs);
         var confirm = ResetConfirmation(root);
+        window.closing = () => confirm.SetActive(false);
         Widgets.Button(card, "ResetProgress", 432, 392, 336, 56, WidgetText.Keyed("settings.reset", "Reset progress"), MenuLook.ButtonSize - 2f, MenuLook.Danger,
             () => confirm.SetActive(true));
         root.GameObject.SetActive(false);

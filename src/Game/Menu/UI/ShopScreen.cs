@@ -44,7 +44,8 @@ public static class ShopScreen
         };
 
         Widgets.Button(root, "ShopBack", 24, 24, 136, 56, WidgetText.Keyed("common.back", "Back"), MenuLook.ButtonSize, MenuLook.Quiet, () => nav.Back(window)).Anchored(UIAnchor.TopLeft);
-        Widgets.Label(root, "ShopTitle", 376, 24, 480, 56, WidgetText.Keyed("shop.title", "Shop"), MenuLook.TitleSize, color: MenuLook.Title);
+        // Over the tabs and tiles, and with them on a wide window; clear of the coins on its right.
+        Widgets.Label(root, "ShopTitle", 584, 24, 320, 56, WidgetText.Keyed("shop.title", "Shop"), MenuLook.TitleSize, color: MenuLook.Title).Anchored(UIAnchor.Right);
 
         Counters(root, shop);
         var (clothGroup, weaponGroup) = Tiles(root, shop, holder);
