@@ -16,6 +16,8 @@ public static class DuelVariants
     private static readonly (string Name, Action<PhysicsWorld> Apply)[] Variants =
     [
         ("plain", _ => { }),
+        ("3 position iterations", w => w.PositionIterations = 3),
+        ("1 position iteration", w => w.PositionIterations = 1),
         ("Aether's continuous collision", w => w.AetherContinuous = true),
         ("no continuous collision", w => { foreach (var b in w.World.BodyList) b.IgnoreCCD = true; }),
         ("6 velocity iterations", w => { }),
