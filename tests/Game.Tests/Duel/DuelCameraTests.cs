@@ -58,11 +58,8 @@ public class DuelCameraTests
         var previous = GameLoop.CurrentOrNull;
         try
         {
-            // Level 1's searched best pose with the gear it was searched with: a win.
-            var content = RealDuel.Content;
-            var best = PoseSearch.Load(content.Folder)!.levels.Single(b => b.level == 1);
-            var json = SimulateCommand.SaveFor(content.NewInitialSave(), content.Levels[0], randomPoses: false, matchGear: false, SimulateGear.ForLevels(content)[0]);
-            var (loop, c) = SimulateDuel.Prepare(content, 0, json, best.poses, 5, drawing: true,
+            var (best, _, json) = RealDuel.LevelOneBest();
+            var (loop, c) = SimulateDuel.Prepare(RealDuel.Content, 0, json, best.poses, 5, drawing: true,
                 setUp: l => Engine.Rendering.Screen.Of(l).Report(new Vector2(w, h), Engine.Rendering.Screen.DefaultDpi));
             var cam = GameObject.FindObjectOfType<Camera>()!;
             var pictures = c.characters.SelectMany(f => f.GetComponentsInChildren<SpriteRenderer>()).ToArray();

@@ -25,11 +25,10 @@ public class LevelSceneTests
         return (g, GameObject.FindObjectOfType<LevelController>()!);
     }
 
-    // Level 1's searched best pose (it won all its check runs), with the gear it was searched with.
     private static (GameFixture g, LevelController c) LevelOneWithBestPose()
     {
-        var best = PoseSearch.Load(ContentFolder.FindSource())!.levels.Single(b => b.level == 1);
-        var (g, c) = Level(0, [], SimulateGear.ForLevels(RealDuel.Content)[0]);
+        var (best, gear, _) = RealDuel.LevelOneBest();
+        var (g, c) = Level(0, [], gear);
         g.Holder.Save.SetPoses(best.poses);
         return (g, c);
     }

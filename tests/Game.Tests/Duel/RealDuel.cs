@@ -20,6 +20,17 @@ public static class RealDuel
 
     public static SamplePosesRecord Samples => Shared.Value.Samples;
 
+    /// <summary>
+    /// Level 1's searched best pose (it won all its check runs, and the search runs again whenever the
+    /// fight changes), the gear it was searched with, and a new save wearing that gear: a win.
+    /// </summary>
+    public static (BestPosesRecord.BestPoses Best, SimulateGear.Gear Gear, byte[] Save) LevelOneBest()
+    {
+        var best = PoseSearch.Load(Content.Folder)!.levels.Single(b => b.level == 1);
+        var gear = SimulateGear.ForLevels(Content)[0];
+        return (best, gear, SimulateCommand.SaveFor(Content.NewInitialSave(), Content.Levels[0], randomPoses: false, matchGear: false, gear));
+    }
+
     public sealed record Result(string? Outcome, int EndStep, List<ulong> Hashes, List<ulong> PerSecond, List<int> Pushes, List<string> Log, DuelBlows Blows, float[] MaxHp, float[] Hp, bool Slowed, ReplayFile? Replay);
 
     /// <param name="frame">The frame time of frame number n (from 0).</param>

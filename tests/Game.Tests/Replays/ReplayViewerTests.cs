@@ -94,11 +94,8 @@ public class WatchReplayTests
         var previous = GameLoop.CurrentOrNull;
         try
         {
-            // Level 1's searched best pose with the gear it was searched with: a win.
-            var best = PoseSearch.Load(RealDuel.Content.Folder)!.levels.Single(b => b.level == 1);
-            var content = RealDuel.Content;
-            var json = SimulateCommand.SaveFor(content.NewInitialSave(), content.Levels[0], randomPoses: false, matchGear: false, SimulateGear.ForLevels(content)[0]);
-            var (loop, c) = SimulateDuel.Prepare(content, 0, json, best.poses, best.firstSeed, drawing: true,
+            var (best, _, json) = RealDuel.LevelOneBest();
+            var (loop, c) = SimulateDuel.Prepare(RealDuel.Content, 0, json, best.poses, best.firstSeed, drawing: true,
                 setUp: l => l.Scenes.Register(PoseCreatorScene.Name, _ => { }));
             DataHolder.instance!.SuperPowerActivated = true;
             for (var i = 0; i < 8000 && c.Outcome == null; i++) loop.RunFrame(SimulateDuel.Frame);
