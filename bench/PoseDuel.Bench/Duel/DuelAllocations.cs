@@ -10,15 +10,18 @@ public static class DuelAllocations
     public static int Run(string[] args)
     {
         if (args.Length > 0 && args[0] == "fight") return Fight(args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 200);
+        // "headless": as the tools build duels, without what is only seen or heard.
+        var shown = args.Length > 0 && args[0] == "headless" ? LevelPresentation.None : null;
+        if (shown != null) args = args[1..];
         var count = args.Length > 0 ? int.Parse(args[0], System.Globalization.CultureInfo.InvariantCulture) : 2000;
         var content = ContentLoader.Load(ContentFolder.FindSource());
         var samples = ContentLoader.Read<SamplePosesRecord>(content.Folder, ContentLoader.SamplePosesFile, out _);
         var saveJson = JsonSerializer.SerializeToUtf8Bytes(content.NewInitialSave(), RecordJson.Options);
         List<PoseData> poses = [samples.samplePosesOneHand[^1]];
-        for (var i = 0; i < 50; i++) { var w = SimulateDuel.Prepare(content, i % 10, saveJson, poses, i); w.Loop.RunFrame(SimulateDuel.Frame); }
+        for (var i = 0; i < 50; i++) { var w = SimulateDuel.Prepare(content, i % 10, saveJson, poses, i, shown: shown); w.Loop.RunFrame(SimulateDuel.Frame); }
         using var listener = new AllocationListener();
         var b0 = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < count; i++) { var w = SimulateDuel.Prepare(content, i % 10, saveJson, poses, i); w.Loop.RunFrame(SimulateDuel.Frame); }
+        for (var i = 0; i < count; i++) { var w = SimulateDuel.Prepare(content, i % 10, saveJson, poses, i, shown: shown); w.Loop.RunFrame(SimulateDuel.Frame); }
         var total = GC.GetAllocatedBytesForCurrentThread() - b0;
         // The same set-up taken apart: the loop and its services, the scenes' build, the first frame.
         long looped = 0, built = 0, framed = 0;
@@ -26,7 +29,7 @@ public static class DuelAllocations
         {
             var s0 = GC.GetAllocatedBytesForCurrentThread();
             long s1 = 0;
-            var w = SimulateDuel.Prepare(content, i % 10, saveJson, poses, i, setUp: _ => s1 = GC.GetAllocatedBytesForCurrentThread());
+            var w = SimulateDuel.Prepare(content, i % 10, saveJson, poses, i, setUp: _ => s1 = GC.GetAllocatedBytesForCurrentThread(), shown: shown);
             var s2 = GC.GetAllocatedBytesForCurrentThread();
             w.Loop.RunFrame(SimulateDuel.Frame);
             var s3 = GC.GetAllocatedBytesForCurrentThread();
@@ -38,7 +41,7 @@ public static class DuelAllocations
         Console.WriteLine($"{total / count / 1024.0:0} KiB a duel set-up (build and first frame) = loop and services {looped / k:0} + save, start and level scenes built {built / k:0} + first frame {framed / k:0}; by type, from samples:");
         long sampled = 0;
         foreach (var v in listener.ByType.Values) sampled += v;
-        foreach (var (type, bytes) in listener.ByType.OrderByDescending(kv => kv.Value).Take(40))
+        foreach (var (type, bytes) in listener.ByType.OrderByDescending(kv => kv.Value).Take(60))
             Console.WriteLine($"  {100.0 * bytes / sampled,5:0.0} %  {type}");
         return 0;
     }

@@ -59,8 +59,8 @@ public sealed class PoseSkeleton : Component
             var parent = p.Parent == null ? Transform : Bones[RigLayout.IndexOf(p.Parent)];
             var bone = new GameObject("Bone" + p.Name, parent);
             bone.Transform.Position = Transform.Position + RigLayout.Mirror(p.Pivot, Facing);
-            var rb = bone.AddComponent<Rigidbody2D>();
-            rb.IsKinematic = true;
+            // Kinematic before it joins the world: a still bone with no shape then needs no physics body.
+            var rb = bone.AddComponent(new Rigidbody2D { IsKinematic = true });
             Bones[i] = bone.Transform;
             ReferenceBodies[i] = rb;
         }
