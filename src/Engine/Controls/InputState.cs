@@ -13,6 +13,7 @@ public sealed class InputState
     private readonly bool[] _heldLast = new bool[KeyCount];
     private bool _pointerHeld;
     private bool _pointerHeldLast;
+    private int _keyCaptures;
 
     private Vector2 _pointerScreen;
     private float _wheel;
@@ -47,12 +48,27 @@ public sealed class InputState
     /// <summary>The host reports whether the primary pointer is held; edges follow at the next frame's start.</summary>
     public void SetPointer(bool held) => _pointerHeld = held;
 
+    /// <summary>
+    /// Whether a full-screen overlay (an ad) holds the keys: until every capture is released no key
+    /// reads as held, down or up, as a store's own ad screen takes them from the game beneath.
+    /// </summary>
+    public bool KeysCaptured => _keyCaptures > 0;
+
+    /// <summary>An overlay takes the keys until it calls <see cref="ReleaseKeys"/>; captures nest.</summary>
+    public void CaptureKeys() => _keyCaptures++;
+
+    /// <summary>Gives back one capture; more releases than captures do nothing.</summary>
+    public void ReleaseKeys()
+    {
+        if (_keyCaptures > 0) _keyCaptures--;
+    }
+
     /// <summary>The key is held this frame.</summary>
-    public bool IsHeld(Key key) => _held[(int)key];
+    public bool IsHeld(Key key) => !KeysCaptured && _held[(int)key];
     /// <summary>The key went down this frame.</summary>
-    public bool IsDown(Key key) => _held[(int)key] && !_heldLast[(int)key];
+    public bool IsDown(Key key) => !KeysCaptured && _held[(int)key] && !_heldLast[(int)key];
     /// <summary>The key went up this frame.</summary>
-    public bool IsUp(Key key) => !_held[(int)key] && _heldLast[(int)key];
+    public bool IsUp(Key key) => !KeysCaptured && !_held[(int)key] && _heldLast[(int)key];
 
     /// <summary>Called by the loop at the start of a frame: derives this frame's edges.</summary>
     internal void BeginFrame()
