@@ -92,5 +92,11 @@ public sealed class ReplayViewer : Component
         status.Text = line;
     }
 
-    protected override void OnDisable() => GameLoop.Current.Time.MaxStepsPerFrame = 8;
+    // Leaving paused or at another speed must not carry it into the next scene: a pause kept would freeze the next duel.
+    protected override void OnDisable()
+    {
+        GameLoop.Current.Time.MaxStepsPerFrame = 8;
+        if (duel?.slowMotion is { } slow) slow.baseScale = 1f;
+        Time.TimeScale = 1f;
+    }
 }
