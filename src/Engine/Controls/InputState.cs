@@ -13,6 +13,7 @@ public sealed class InputState
     private readonly bool[] _heldLast = new bool[KeyCount];
     private bool _pointerHeld;
     private bool _pointerHeldLast;
+    private int _keyHolds;
 
     private Vector2 _pointerScreen;
     private float _wheel;
@@ -47,12 +48,25 @@ public sealed class InputState
     /// <summary>The host reports whether the primary pointer is held; edges follow at the next frame's start.</summary>
     public void SetPointer(bool held) => _pointerHeld = held;
 
+    /// <summary>
+    /// A full-screen overlay (an ad) is on top: until the matching <see cref="ReleaseKeys"/> every
+    /// key reads as up, so the screen beneath hears none of them. A key held across the release
+    /// gives no new press.
+    /// </summary>
+    public void HoldKeys() => _keyHolds++;
+
+    /// <summary>Ends one <see cref="HoldKeys"/>.</summary>
+    public void ReleaseKeys() => _keyHolds = Math.Max(0, _keyHolds - 1);
+
+    /// <summary>An overlay holds the keys (see <see cref="HoldKeys"/>).</summary>
+    public bool KeysHeld => _keyHolds > 0;
+
     /// <summary>The key is held this frame.</summary>
-    public bool IsHeld(Key key) => _held[(int)key];
+    public bool IsHeld(Key key) => !KeysHeld && _held[(int)key];
     /// <summary>The key went down this frame.</summary>
-    public bool IsDown(Key key) => _held[(int)key] && !_heldLast[(int)key];
+    public bool IsDown(Key key) => !KeysHeld && _held[(int)key] && !_heldLast[(int)key];
     /// <summary>The key went up this frame.</summary>
-    public bool IsUp(Key key) => !_held[(int)key] && _heldLast[(int)key];
+    public bool IsUp(Key key) => !KeysHeld && !_held[(int)key] && _heldLast[(int)key];
 
     /// <summary>Called by the loop at the start of a frame: derives this frame's edges.</summary>
     internal void BeginFrame()
