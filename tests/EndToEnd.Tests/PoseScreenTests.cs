@@ -144,6 +144,51 @@ public class PoseScreenTests
         }
     }
 
+    [Fact]
+    public void A_video_the_network_fails_to_show_is_said_on_the_pose_screen_and_grants_nothing()
+    {
+        var save = Directory.CreateTempSubdirectory("poseduel-adfail-e2e").FullName;
+        try
+        {
+            var settings = Path.Combine(save, "settings.json");
+            File.WriteAllText(settings, """{ "platform": "GooglePlay", "simulator": { "adsFailToShow": true } }""");
+            var loop = GameApp.Create(new GameOptions { Headless = true, SaveDir = save, CaptureLog = true, LogToConsole = false, Seed = 12 });
+            Assert.True(velk.VelkLaunch.TryConfigure(loop, null, null, settings, save, true, out var error), error);
+            Assert.True(GameApp.Boot(loop, "Boot"));
+            bool? shownAfterFailure = null, shownLater = null, buttonUnderNote = null, buttonLater = null;
+            var failedAt = -1;
+            var frame = 0;
+            loop.Log.LineWritten += line => { if (line.Contains("Ad network: show failed", StringComparison.Ordinal)) failedAt = frame; };
+            var host = new HeadlessHost
+            {
+                Script = InputScript.Parse(["scene Menu 20", "wait 3s", "click PlayButton", "scene PoseCreator 5", "click CloseTutorial1", "wait 10",
+                    "click SuperPowerButton", "expect \"Rewarded video could not be shown\" 2", "wait 5s"]),
+                AfterFrame = l =>
+                {
+                    frame++;
+                    var note = GameObject.Find("VideoFailedNote");
+                    var button = GameObject.Find("SuperPowerButton");
+                    if (failedAt >= 0 && frame == failedAt + 1) (shownAfterFailure, buttonUnderNote) = (note != null, button != null);
+                    if (failedAt >= 0 && frame == failedAt + (int)((VideoFailedNote.Seconds + 0.5f) * 60f)) (shownLater, buttonLater) = (note != null, button != null);
+                },
+            };
+
+            var code = host.Run(loop);
+
+            Assert.True(code == 0, string.Join("\n", loop.Log.Lines));
+            Assert.True(shownAfterFailure, "the note shows when the video fails");
+            Assert.False(buttonUnderNote, "in place of the button");
+            Assert.False(shownLater, "and goes after a few seconds");
+            Assert.True(buttonLater, "giving the button back");
+            Assert.False(DataHolder.instance!.SuperPowerActivated);
+            Assert.Equal(PoseCreatorScene.Name, loop.Scenes.Active?.Name);
+        }
+        finally
+        {
+            Directory.Delete(save, true);
+        }
+    }
+
     private static void Observe(GameLoop loop, Watch w)
     {
         w.FramesInScene++;

@@ -1,3 +1,4 @@
+using Engine.Controls;
 using Engine.Core;
 using Engine.UI;
 using velk;
@@ -79,6 +80,50 @@ public class OverlayTests
         h.Run(0.1f);
         Assert.True(play.ActiveSelf);
         Assert.False(spinner.ActiveSelf);
+    }
+
+    /// <summary>What a screen beneath the overlay hears: presses of Enter and Escape.</summary>
+    private sealed class KeyListener(List<string> heard) : Component
+    {
+        protected override void Update()
+        {
+            if (Input.GetKeyDown(Key.Enter)) heard.Add("Enter");
+            if (Input.GetKeyDown(Key.Escape)) heard.Add("Escape");
+        }
+    }
+
+    private static void Press(Harness h, Key key)
+    {
+        h.Loop.Input.SetKey(key, true);
+        h.Step();
+        h.Loop.Input.SetKey(key, false);
+        h.Step();
+    }
+
+    [Fact]
+    public void While_an_ad_is_on_screen_the_screen_beneath_hears_no_keys()
+    {
+        var (h, m) = GooglePlay();
+        using var _ = h;
+        var heard = new List<string>();
+        new GameObject("Screen", h.Loop.Scenes.Active).AddComponent(new KeyListener(heard));
+        var events = ShowRewarded(h, m);
+        h.Run(0.1f);
+        Assert.NotNull(GameObject.Find("AdOverlay"));
+        Press(h, Key.Enter);
+        Press(h, Key.Escape);
+        h.Loop.Input.SetKey(Key.Enter, true); // still held when the ad goes
+        h.Run(5.2f);
+        GameObject.Find("AdCloseButton")!.GetComponent<Button>()!.Click();
+        h.Run(0.1f);
+        Assert.Null(GameObject.Find("AdOverlay"));
+        Assert.Equal(new[] { "reward", "closed" }, events);
+        Assert.Empty(heard);
+
+        h.Loop.Input.SetKey(Key.Enter, false);
+        h.Step();
+        Press(h, Key.Escape);
+        Assert.Equal(new[] { "Escape" }, heard);
     }
 
     [Fact]

@@ -245,6 +245,7 @@ public static class LevelScene
         var bonus = DuelUi.Button(win.Transform, "RewardButton", 16, 8, 232, 44, $"+{DuelRewards.BonusReward} (video)", c.RewardBonusButton, Color.FromHex("#8E5CC2")).Anchored(UIAnchor.TopLeft);
         WidgetText.Keyed("duel.bonus", "+{0} (video)").ApplyTo(Widgets.CaptionOf(bonus)!, DuelRewards.BonusReward);
         c.rewardButton = bonus.GameObject;
+        VideoFailedNote.Add(s, bonus, 14f);
         // The chest icon leads to the shop, where the chest is opened. It and the bonus video keep
         // to the banner's ends, which follow a wide window's edges.
         var chestIcon = Widgets.Button(win, "ChestAvailable", DuelUi.BannerWidth - 88f, 2, 72, 56, "", color: Color.Clear, onClick: MenuRequest.GoToShop).Anchored(UIAnchor.TopRight);

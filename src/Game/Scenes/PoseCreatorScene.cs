@@ -228,6 +228,7 @@ public static class PoseCreatorScene
 
         var active = Widgets.Label(scene, "SuperPowerActive", right, 244f, 200f, 40f, WidgetText.Keyed("pose.superOn", "Super power on!"), 24f, color: Color.FromHex("#FFD23F")).Anchored(UIAnchor.TopRight);
         active.GameObject.SetActive(false);
+        VideoFailedNote.Add(scene, super, 14f);
 
         var start = Widgets.Button(scene, "StartLevel", right, CanvasMapping.DesignHeight - Side - 80f, 200f, 80f, WidgetText.Keyed("pose.fight", "Fight!"), 36f, Color.FromHex("#2E9E4F")).Anchored(UIAnchor.BottomRight);
 

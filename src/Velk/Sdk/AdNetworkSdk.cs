@@ -142,6 +142,9 @@ public sealed class AdNetworkSdk
         }
         var overlay = _loop.GetService<IAdOverlay>() ?? _defaultOverlay;
         overlay.Open(ad);
+        // The screen beneath must not hear keys while the ad covers it: Enter or Escape there would
+        // leave the screen, and the reward would arrive after the screen that earned it has gone.
+        _loop.Input.HoldKeys();
         if (_autoClose) _loop.Routines.Start(null, AutoViewer.Watch(ad, _settings));
         _loop.Log.Write(ad.Rewarded ? "Ad network: rewarded video shown" : "Ad network: interstitial shown");
         if (!ad.Rewarded) OnInterstitialShown?.Invoke(this, EventArgs.Empty);
@@ -158,6 +161,7 @@ public sealed class AdNetworkSdk
         }
         yield return null; // the close button's press reports on the next frame
         Playing = null;
+        _loop.Input.ReleaseKeys();
         overlay.Close(ad);
         _loop.Log.Write(ad.Rewarded ? "Ad network: rewarded video closed" : "Ad network: interstitial closed");
         if (ad.Rewarded) OnRewardedVideoClosed?.Invoke(this, new RewardedVideoClosedEventArgs(ad.Finished));
