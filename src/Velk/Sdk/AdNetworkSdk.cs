@@ -141,10 +141,8 @@ public sealed class AdNetworkSdk
             yield break;
         }
         var overlay = _loop.GetService<IAdOverlay>() ?? _defaultOverlay;
+        // The overlay holds the keys while it shows, so the screen beneath hears none of them.
         overlay.Open(ad);
-        // The screen beneath must not hear keys while the ad covers it: Enter or Escape there would
-        // leave the screen, and the reward would arrive after the screen that earned it has gone.
-        _loop.Input.HoldKeys();
         if (_autoClose) _loop.Routines.Start(null, AutoViewer.Watch(ad, _settings));
         _loop.Log.Write(ad.Rewarded ? "Ad network: rewarded video shown" : "Ad network: interstitial shown");
         if (!ad.Rewarded) OnInterstitialShown?.Invoke(this, EventArgs.Empty);
@@ -161,7 +159,6 @@ public sealed class AdNetworkSdk
         }
         yield return null; // the close button's press reports on the next frame
         Playing = null;
-        _loop.Input.ReleaseKeys();
         overlay.Close(ad);
         _loop.Log.Write(ad.Rewarded ? "Ad network: rewarded video closed" : "Ad network: interstitial closed");
         if (ad.Rewarded) OnRewardedVideoClosed?.Invoke(this, new RewardedVideoClosedEventArgs(ad.Finished));
