@@ -81,11 +81,13 @@ public sealed class PoseMenu : Component
     public void SuperPowerButton() => VELK.Instance?.Ads?.ShowRewarded();
 
     /// <summary>
-    /// Whether the offer may show now: the cool-down has run out (whole seconds on the local clock,
-    /// unsigned, so a clock set back counts as over) and a video is ready.
+    /// Whether the offer may show now: the power is not on already (a second video would give
+    /// nothing), the cool-down has run out (whole seconds on the local clock, unsigned, so a clock
+    /// set back counts as over) and a video is ready.
     /// </summary>
     public bool ShowSuperPowerButton()
     {
+        if (DataHolder.instance?.SuperPowerActivated == true) return false;
         var s = unchecked((ulong)Time.NowTicks - lastBonus) / TicksPerSecond;
         var remaining = superpowerTimerSeconds - s;
         if (remaining > 0f) return false;
