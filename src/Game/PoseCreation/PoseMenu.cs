@@ -55,6 +55,8 @@ public sealed class PoseMenu : Component
         BackgroundMusic.RaiseChangeMusic(true);
         superButton?.SetActive(ShowSuperPowerButton());
         if (data == null) return;
+        // Still on from an earlier video (a duel lost since): the eyes say so again.
+        if (data.SuperPowerActivated) LightEyes();
         var save = data.Save;
         var level = data.CurrentLevel?.LevelNumber ?? -1;
         var won = save.Progress.mainLevels;
@@ -98,14 +100,19 @@ public sealed class PoseMenu : Component
     public void GetSuperPower()
     {
         if (data != null) data.SuperPowerActivated = true;
+        LightEyes();
+        superButton?.SetActive(false);
+        lastBonus = unchecked((ulong)Time.NowTicks);
+        Log.Info("Super power activated");
+    }
+
+    private void LightEyes()
+    {
         foreach (var e in glowEyes)
         {
             e.GameObject.SetActive(true);
             e.Play();
         }
-        superButton?.SetActive(false);
-        lastBonus = unchecked((ulong)Time.NowTicks);
-        Log.Info("Super power activated");
     }
 
     /// <summary>For the start button: stores the edited poses in the saved game and loads the level.</summary>
