@@ -13,7 +13,7 @@ public sealed class InputState
     private readonly bool[] _heldLast = new bool[KeyCount];
     private bool _pointerHeld;
     private bool _pointerHeldLast;
-    private int _keyHolds;
+    private int _keyCaptures;
 
     private Vector2 _pointerScreen;
     private float _wheel;
@@ -49,24 +49,26 @@ public sealed class InputState
     public void SetPointer(bool held) => _pointerHeld = held;
 
     /// <summary>
-    /// A full-screen overlay (an ad) is on top: until the matching <see cref="ReleaseKeys"/> every
-    /// key reads as up, so the screen beneath hears none of them. A key held across the release
-    /// gives no new press.
+    /// Whether a full-screen overlay (an ad) holds the keys: until every capture is released no key
+    /// reads as held, down or up, as a store's own ad screen takes them from the game beneath.
     /// </summary>
-    public void HoldKeys() => _keyHolds++;
+    public bool KeysCaptured => _keyCaptures > 0;
 
-    /// <summary>Ends one <see cref="HoldKeys"/>.</summary>
-    public void ReleaseKeys() => _keyHolds = Math.Max(0, _keyHolds - 1);
+    /// <summary>An overlay takes the keys until it calls <see cref="ReleaseKeys"/>; captures nest.</summary>
+    public void CaptureKeys() => _keyCaptures++;
 
-    /// <summary>An overlay holds the keys (see <see cref="HoldKeys"/>).</summary>
-    public bool KeysHeld => _keyHolds > 0;
+    /// <summary>Gives back one capture; more releases than captures do nothing.</summary>
+    public void ReleaseKeys()
+    {
+        if (_keyCaptures > 0) _keyCaptures--;
+    }
 
     /// <summary>The key is held this frame.</summary>
-    public bool IsHeld(Key key) => !KeysHeld && _held[(int)key];
+    public bool IsHeld(Key key) => !KeysCaptured && _held[(int)key];
     /// <summary>The key went down this frame.</summary>
-    public bool IsDown(Key key) => !KeysHeld && _held[(int)key] && !_heldLast[(int)key];
+    public bool IsDown(Key key) => !KeysCaptured && _held[(int)key] && !_heldLast[(int)key];
     /// <summary>The key went up this frame.</summary>
-    public bool IsUp(Key key) => !KeysHeld && !_held[(int)key] && _heldLast[(int)key];
+    public bool IsUp(Key key) => !KeysCaptured && !_held[(int)key] && _heldLast[(int)key];
 
     /// <summary>Called by the loop at the start of a frame: derives this frame's edges.</summary>
     internal void BeginFrame()

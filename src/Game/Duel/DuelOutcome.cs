@@ -94,10 +94,18 @@ internal sealed class DuelOutcome(LevelController c, DuelRewards rewards)
     {
         if (lines.Length < 3 || Outcome == null || c.characters.Length < 2) return;
         var (decided, totals, hint) = DuelReasons.For(Outcome, c.Blows, c.characters[0].CharacterInfo?.Hp ?? 0f,
-            c.characters[1].CharacterInfo?.Hp ?? 0f, c.data?.Save.Player.SelectedWeapon, c.enemyWeapon);
+            c.characters[1].CharacterInfo?.Hp ?? 0f, c.data?.Save.Player.SelectedWeapon, c.enemyWeapon, FoughtInStartingPose());
         if (lines[0] != null) lines[0]!.Text = decided;
         if (lines[1] != null) lines[1]!.Text = totals;
         if (lines[2] != null) lines[2]!.Text = hint;
+    }
+
+    private bool FoughtInStartingPose()
+    {
+        if (c.characters[0].CharacterPose is not { } pose) return false;
+        var bases = BasePoses.Load(GameLoop.Current, PoseCreatorScene.PoseOrigin);
+        var twoHanded = c.data?.Save.Player.SelectedWeapon?.DoubleHanded ?? false;
+        return StartingPose.IsUntouched(pose.poses, twoHanded ? bases.DoubleHanded : bases.OneHanded);
     }
 
     // One line a script or a test can wait for: "Duel result: win|loss|draw", then the facts.

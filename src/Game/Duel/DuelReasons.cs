@@ -12,7 +12,7 @@ public static class DuelReasons
 
     /// <summary>The three lines under the panel's title: what decided it, the totals, the hint.</summary>
     public static (string Decided, string Totals, string Hint) For(string outcome, DuelBlows blows, float playerHp, float enemyHp,
-        WeaponInfo? playerWeapon, WeaponInfo? enemyWeapon)
+        WeaponInfo? playerWeapon, WeaponInfo? enemyWeapon, bool startingPose = false)
     {
         var t = Texts.Current;
         var decided = outcome == "draw"
@@ -22,7 +22,7 @@ public static class DuelReasons
             : Deciding(blows.Deciding, playerWeapon, enemyWeapon);
         var totals = t.Format("duel.totals", N(blows.Total(Player)), N(blows.Strongest(Player)?.Taken ?? 0f),
             N(blows.Total(Enemy)), N(blows.Strongest(Enemy)?.Taken ?? 0f));
-        return (decided, totals, t.Get(HintKey(outcome, blows, playerHp, enemyHp)));
+        return (decided, totals, t.Get(HintKey(outcome, blows, playerHp, enemyHp, startingPose)));
     }
 
     private static string Deciding(Blow? blow, WeaponInfo? playerWeapon, WeaponInfo? enemyWeapon)
@@ -36,9 +36,13 @@ public static class DuelReasons
             N(b.Speed), N(b.Taken), N(b.Defence));
     }
 
-    /// <summary>The hint's text key: the first of the rules below that the facts meet.</summary>
-    public static string HintKey(string outcome, DuelBlows blows, float playerHp, float enemyHp)
+    /// <summary>
+    /// The hint's text key: the first of the rules below that the facts meet. A duel not won in
+    /// the untouched starting pose says so first: no other advice helps before a dot is dragged.
+    /// </summary>
+    public static string HintKey(string outcome, DuelBlows blows, float playerHp, float enemyHp, bool startingPose = false)
     {
+        if (startingPose && outcome != "win") return "duel.hint.startPose";
         var mine = blows.Strongest(Player)?.Taken ?? 0f;
         var theirs = blows.Strongest(Enemy)?.Taken ?? 0f;
         if (blows.Count(Player) == 0) return "duel.hint.neverHit";

@@ -80,6 +80,10 @@ public static class PoseCreatorScene
         GhostBuilder.Build(scene, holder, editor, tools, tools.GetComponent<HandlePicker>()!, PoseOrigin);
 
         var ui = BuildUi(scene, editor, holder);
+        var guide = new GameObject("FirstStrikeGuide", scene).AddComponent<FirstStrikeGuide>();
+        guide.editor = editor;
+        guide.note = ui.GuideNote;
+        guide.keysHint = ui.KeysHint;
         PoseToolsUi.Build(scene, tools, editor);
         var status = Widgets.Label(scene, "PoseStatus", ColumnWidth + 16f, CanvasMapping.DesignHeight - 76f, CanvasMapping.DesignWidth - 2f * (ColumnWidth + 16f), 28f,
             "", 18f, color: Color.FromHex("#FFE08A")).Anchored(UIAnchor.Bottom);
@@ -178,7 +182,8 @@ public static class PoseCreatorScene
         spotShape.SortingOrder = -8;
     }
 
-    private sealed record Ui(Button Super, Button Start, GameObject SuperActive, GameObject Tutorial, GameObject[] Pages, Button[] CloseButtons);
+    private sealed record Ui(Button Super, Button Start, GameObject SuperActive, GameObject Tutorial, GameObject[] Pages, Button[] CloseButtons,
+        GameObject KeysHint, GameObject GuideNote);
 
     private static Ui BuildUi(Scene scene, PoseCreation editor, DataHolder? holder)
     {
@@ -227,11 +232,16 @@ public static class PoseCreatorScene
 
         var start = Widgets.Button(scene, "StartLevel", right, CanvasMapping.DesignHeight - Side - 80f, 200f, 80f, WidgetText.Keyed("pose.fight", "Fight!"), 36f, Color.FromHex("#2E9E4F")).Anchored(UIAnchor.BottomRight);
 
-        Widgets.Label(scene, "PoseHint", ColumnWidth + 16f, CanvasMapping.DesignHeight - 44f, CanvasMapping.DesignWidth - 2f * (ColumnWidth + 16f), 28f,
+        var hintWidth = CanvasMapping.DesignWidth - 2f * (ColumnWidth + 16f);
+        var keys = Widgets.Label(scene, "PoseHint", ColumnWidth + 16f, CanvasMapping.DesignHeight - 44f, hintWidth, 28f,
             WidgetText.Keyed("pose.hint", "Drag the dots. Tab: next dot, arrows: nudge. Esc: menu"), 18f, color: Color.FromHex("#C9D3E6")).Anchored(UIAnchor.Bottom);
+        // In the key hint's place while the first level's arrow shows.
+        var guide = Widgets.Label(scene, "PoseGuide", ColumnWidth + 16f, CanvasMapping.DesignHeight - 44f, hintWidth, 28f,
+            WidgetText.Keyed("pose.guide", "Drag the front yellow dot along the arrow, up toward the enemy"), 18f, color: Color.FromHex("#FFD23F")).Anchored(UIAnchor.Bottom);
+        guide.GameObject.SetActive(false);
 
         var (tutorial, pages, closes) = BuildTutorial(scene);
-        return new Ui(super, start, active.GameObject, tutorial, pages, closes);
+        return new Ui(super, start, active.GameObject, tutorial, pages, closes, keys.GameObject, guide.GameObject);
     }
 
     private static readonly string[][] PageTexts =
@@ -241,7 +251,7 @@ public static class PoseCreatorScene
             "Drag the coloured dots to bend your fighter.",
             "Yellow: hands   Green: feet   Blue: chest",
             "Pink: head and the aim of the weapon.",
-            "Your fighter strikes this pose in the duel.",
+            "Raise the front yellow dot toward the enemy.",
             "In a duel, PUSH! (Space) shoves you in once.",
         ],
         [

@@ -15,6 +15,7 @@ internal static class OverlayWidgets
         var panel = Widgets.Screen(default, name, shade);
         panel.SortOrder = SortOrder;
         panel.GameObject.DontDestroyOnLoad();
+        panel.GameObject.AddComponent<OverlayKeyCapture>();
         return panel.GameObject;
     }
 

@@ -49,5 +49,10 @@ public class DuelBlowsTests
         Assert.Equal("duel.hint.closeWin", DuelReasons.HintKey("win", close, 2f, -1f));
         Assert.Equal("duel.hint.cleanWin", DuelReasons.HintKey("win", close, 9f, -1f));
         Assert.Equal("duel.hint.drawAim", DuelReasons.HintKey("draw", close, 2f, 1f));
+
+        // A fight in the untouched starting pose says so before any other advice, unless it was won.
+        Assert.Equal("duel.hint.startPose", DuelReasons.HintKey("draw", close, 2f, 1f, startingPose: true));
+        Assert.Equal("duel.hint.startPose", DuelReasons.HintKey("loss", never, -1f, 10f, startingPose: true));
+        Assert.Equal("duel.hint.cleanWin", DuelReasons.HintKey("win", close, 9f, -1f, startingPose: true));
     }
 }
