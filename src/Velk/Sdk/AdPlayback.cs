@@ -42,15 +42,12 @@ public sealed class AdPlayback
 
     /// <summary>
     /// The ad on <paramref name="overlay"/> until it is closed, in real time: <paramref name="shown"/>
-    /// once it is up, <paramref name="finished"/> when a rewarded video has played to its end. The
-    /// keys are held meanwhile: Enter or Escape on the screen beneath would leave the screen, and
-    /// the reward would arrive after the screen that earned it has gone. <paramref name="viewer"/>
-    /// (a run without a window) watches it for the player.
+    /// once it is up, <paramref name="finished"/> when a rewarded video has played to its end.
+    /// <paramref name="viewer"/> (a run without a window) watches it for the player.
     /// </summary>
     internal IEnumerator OnScreen(GameLoop loop, IAdOverlay overlay, SimulatorSettings? viewer, Action shown, Action finished)
     {
         overlay.Open(this);
-        loop.Input.HoldKeys();
         if (viewer != null) loop.Routines.Start(null, AutoViewer.Watch(this, viewer));
         shown();
         while (!CloseRequested)
@@ -64,7 +61,6 @@ public sealed class AdPlayback
             finished();
         }
         yield return null; // the close button's press reports on the next frame
-        loop.Input.ReleaseKeys();
         overlay.Close(this);
     }
 }
