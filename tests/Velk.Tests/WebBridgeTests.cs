@@ -117,6 +117,59 @@ public class WebBridgeTests
         Assert.Equal(1, closed);
     }
 
+    // A web platform whose simulated page runs (or none, when failToShow is null), with the rewarded events it reports.
+    private static (Harness, VELK, List<string>) WithPage(VELK.PlatformType platform, bool? failToShow)
+    {
+        var h = new Harness(new PlatformLaunchOptions
+        {
+            Platform = platform,
+            Simulator = new SimulatorSettings { SimulatePage = failToShow != null, AdsFailToShow = failToShow ?? false, AutoCloseAds = false, PageStepSeconds = 0.05f },
+        }, Harness.ManagerScene(out var m, Harness.Entry(platform, platform == VELK.PlatformType.VK
+            ? new PlatformConfig { UseCustomInitOrder = true, CustomInitSteps = [PlatformConfig.InitSteps.MainSDK] }
+            : new PlatformConfig())));
+        m().Initialize();
+        if (failToShow != null) Assert.True(h.RunUntil(() => !WEBGLActions.IsWaitingForStep && m().Callbacks?.RewardedCallbacks != null));
+        var events = new List<string>();
+        var rewarded = m().Callbacks!.RewardedCallbacks!;
+        rewarded.OnRewardedOpened += () => events.Add("opened");
+        rewarded.OnRewardedReward += () => events.Add("reward");
+        rewarded.OnRewardedClosed += () => events.Add("closed");
+        rewarded.OnRewardedError += () => events.Add("error");
+        return (h, m(), events);
+    }
+
+    [Theory]
+    [InlineData(VELK.PlatformType.YandexGames)]
+    [InlineData(VELK.PlatformType.VK)]
+    public void A_rewarded_video_asked_of_the_page_plays_on_the_overlay_and_pays_only_at_its_end(VELK.PlatformType platform)
+    {
+        var (h, m, events) = WithPage(platform, failToShow: false);
+        using var _ = h;
+        m.Ads!.ShowRewarded();
+        h.Run(0.1f);
+        Assert.NotNull(GameObject.Find("AdOverlay"));
+        Assert.Equal(new[] { "opened" }, events);
+        h.Run(5.2f);
+        Assert.Equal(new[] { "opened", "reward" }, events);
+        Assert.True(GameObject.Find("AdCloseButton")!.GetComponent<Engine.UI.Button>()!.Click());
+        h.Run(0.1f);
+        Assert.Null(GameObject.Find("AdOverlay"));
+        Assert.Equal(new[] { "opened", "reward", "closed" }, events);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(null)]
+    public void A_page_with_no_video_or_no_page_at_all_reports_an_error_and_no_reward(bool? failToShow)
+    {
+        var (h, m, events) = WithPage(VELK.PlatformType.YandexGames, failToShow);
+        using var _ = h;
+        m.Ads!.ShowRewarded();
+        h.Run(0.1f);
+        Assert.Equal(new[] { "error" }, events);
+        Assert.Null(GameObject.Find("AdOverlay"));
+    }
+
     [Fact]
     public void Calls_for_another_platform_are_logged_and_ignored()
     {

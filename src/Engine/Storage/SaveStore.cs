@@ -60,6 +60,12 @@ public sealed class SaveStore
     /// <summary>Raised with the reason at the first failed write, so the player is told once.</summary>
     public event Action<string>? WriteFailed;
 
+    /// <summary>
+    /// Raised when a key's record was there but no copy of it read: the key, and the file the
+    /// first damaged copy was moved aside to (or the file itself when it could not be moved).
+    /// </summary>
+    public event Action<string, string>? RecordLost;
+
     /// <summary>The file that holds the record of <paramref name="key"/>.</summary>
     public string FileOf(string key) => Path.Combine(Folder, CheckKey(key) + ".json");
 
@@ -173,19 +179,19 @@ public sealed class SaveStore
 
     private T? Read<T>(string key, Func<byte[], T?> decode) where T : class
     {
-        string? firstProblem = null;
+        string? firstKept = null;
         foreach (var path in new[] { FileOf(key), BackupOf(key), OlderBackupOf(key) })
         {
             var problem = Problem(path, decode, out var value, out _);
             if (value != null)
             {
-                if (firstProblem != null) Write(LogLevel.Warning, $"Save '{key}': read the backup {Path.GetFileName(path)} instead.");
+                if (firstKept != null) Write(LogLevel.Warning, $"Save '{key}': read the backup {Path.GetFileName(path)} instead.");
                 return value;
             }
             if (problem == null) continue;
-            firstProblem ??= problem;
-            MoveAside(key, path, problem);
+            firstKept ??= MoveAside(key, path, problem);
         }
+        if (firstKept != null) RecordLost?.Invoke(key, firstKept);
         return null;
     }
 
@@ -227,7 +233,8 @@ public sealed class SaveStore
         return doc.RootElement.ValueKind == JsonValueKind.Object ? Present : null;
     }
 
-    private void MoveAside(string key, string path, string reason)
+    // Answers where the file is now: its new name, or where it was when it could not be moved.
+    private string MoveAside(string key, string path, string reason)
     {
         var stamp = new DateTime(_clock.NowTicks).ToString("yyyyMMdd-HHmmss-fff", CultureInfo.InvariantCulture);
         var target = Path.Combine(Folder, $"{key}.corrupt-{stamp}");
@@ -237,10 +244,12 @@ public sealed class SaveStore
             if (SaveFiles.KindOf(path, out _) == SaveFiles.Kind.Folder) Directory.Move(path, target);
             else File.Move(path, target);
             Write(LogLevel.Warning, $"Save '{key}': {Path.GetFileName(path)} {reason}; moved aside to {Path.GetFileName(target)}.");
+            return target;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Write(LogLevel.Warning, $"Save '{key}': {Path.GetFileName(path)} {reason}; it could not be moved aside: {e.Message}");
+            return path;
         }
     }
 

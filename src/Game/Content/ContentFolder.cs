@@ -13,10 +13,16 @@ public static class ContentFolder
         InSourceTree(Directory.GetCurrentDirectory()) ?? NextToProgram()
         ?? throw new ContentException("content", "$", $"no content folder beside {SolutionFile} above {Directory.GetCurrentDirectory()}");
 
-    internal static string? NextToProgram()
+    internal static string? NextToProgram() => NextTo(AppContext.BaseDirectory);
+
+    /// <summary>
+    /// The content/ folder in <paramref name="programDir"/>, whatever it holds: a file missing from
+    /// it is then named by the load instead of the folder being passed over as if it were not there.
+    /// </summary>
+    internal static string? NextTo(string programDir)
     {
-        var dir = Path.Combine(AppContext.BaseDirectory, "content");
-        return File.Exists(Path.Combine(dir, ContentLoader.ItemsFile)) ? dir : null;
+        var dir = Path.Combine(programDir, "content");
+        return Directory.Exists(dir) ? dir : null;
     }
 
     internal static string? InSourceTree(string start)

@@ -10,18 +10,19 @@ public static class ProgressReset
     /// <summary>The save store key the record from before the reset is kept under.</summary>
     public const string BackupKey = "sv-before-reset";
 
-    public static void Reset()
+    /// <summary>Starts over and reloads the menu; false when nothing was reset (the old save could not be kept).</summary>
+    public static bool Reset()
     {
         var loop = GameLoop.Current;
         var holder = DataHolder.instance;
         var content = loop.GetService<GameContent>();
-        if (holder == null || content == null) return;
+        if (holder == null || content == null) return false;
         var store = loop.GetService<SaveStore>();
         if (store != null && !store.Save(BackupKey, holder.save))
         {
             // Without a copy of the old save nothing is thrown away.
             Log.Warning("Reset progress: the old save could not be kept, so nothing was reset.");
-            return;
+            return false;
         }
         var settings = holder.save.settings;
         holder.save = content.NewInitialSave();
@@ -31,5 +32,6 @@ public static class ProgressReset
         holder.CheckDataUpdate();
         Log.Info($"Progress reset; the old save is kept as {BackupKey}.");
         loop.Scenes.LoadScene(MenuScene.Name);
+        return true;
     }
 }

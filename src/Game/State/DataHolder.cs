@@ -75,6 +75,7 @@ public sealed class DataHolder : Component
         else
         {
             store.WriteFailed += OnWriteFailed;
+            store.RecordLost += OnRecordLost;
             // A write before the holder started (the desktop settings, say) may have failed already.
             if (store.LastFailure != null) OnWriteFailed(store.LastFailure);
         }
@@ -87,7 +88,11 @@ public sealed class DataHolder : Component
     protected override void OnDestroy()
     {
         if (_scenes != null) _scenes.SceneUnloading -= OnSceneUnloading;
-        if (store != null) store.WriteFailed -= OnWriteFailed;
+        if (store != null)
+        {
+            store.WriteFailed -= OnWriteFailed;
+            store.RecordLost -= OnRecordLost;
+        }
         var run = Run.For(GameObject.Scene.Loop);
         if (run.Holder == this) run.Holder = null;
     }
@@ -109,8 +114,19 @@ public sealed class DataHolder : Component
 
     private void OnWriteFailed(string reason)
     {
-        if (GameObject.GetComponent<SaveProblemNotice>() != null || store == null) return;
-        GameObject.AddComponent(new SaveProblemNotice { detail = SaveProblemNotice.TextFor(store.Folder, reason) });
+        if (store != null) Tell(SaveProblemNotice.TextFor(store.Folder, reason));
+    }
+
+    // Every copy of the saved game was damaged: the game starts anew, so the player must hear why.
+    private void OnRecordLost(string key, string kept)
+    {
+        if (key == SaveKey) Tell(SaveProblemNotice.LostText(kept));
+    }
+
+    private void Tell(string text)
+    {
+        if (GameObject.GetComponent<SaveProblemNotice>() is { } notice) notice.Add(text);
+        else GameObject.AddComponent(new SaveProblemNotice { detail = text });
     }
 
     internal void LoadData()

@@ -5,7 +5,12 @@ public abstract class PageAds : AdEvents, IAdsService
 {
     public void ShowInterstitial() { }
 
-    public void ShowRewarded() { }
+    // The hosting page shows the video and reports it through the bridge. Without a page nobody
+    // would ever answer, and a video button would do nothing at all: say it failed instead.
+    public void ShowRewarded()
+    {
+        if (!Sdk.SimulatedWebPage.ShowRewarded()) RewardedError();
+    }
 
     public void ShowBanner() { }
 

@@ -141,25 +141,19 @@ public sealed class AdNetworkSdk
             yield break;
         }
         var overlay = _loop.GetService<IAdOverlay>() ?? _defaultOverlay;
-        // The overlay holds the keys while it shows, so the screen beneath hears none of them.
-        overlay.Open(ad);
-        if (_autoClose) _loop.Routines.Start(null, AutoViewer.Watch(ad, _settings));
-        _loop.Log.Write(ad.Rewarded ? "Ad network: rewarded video shown" : "Ad network: interstitial shown");
-        if (!ad.Rewarded) OnInterstitialShown?.Invoke(this, EventArgs.Empty);
-        while (!ad.CloseRequested)
-        {
-            yield return null;
-            ad.SecondsShown += _loop.Time.UnscaledDeltaTime;
-            if (!ad.Rewarded || ad.Finished) continue;
-            ad.SecondsLeft = MathF.Max(0f, ad.Duration - ad.SecondsShown);
-            if (ad.SecondsLeft > 0f) continue;
-            ad.Finished = true;
-            _loop.Log.Write("Ad network: rewarded video finished");
-            OnRewardedVideoFinished?.Invoke(this, new RewardedVideoFinishedEventArgs(1, "reward"));
-        }
-        yield return null; // the close button's press reports on the next frame
+        var onScreen = ad.OnScreen(_loop, overlay, _autoClose ? _settings : null,
+            shown: () =>
+            {
+                _loop.Log.Write(ad.Rewarded ? "Ad network: rewarded video shown" : "Ad network: interstitial shown");
+                if (!ad.Rewarded) OnInterstitialShown?.Invoke(this, EventArgs.Empty);
+            },
+            finished: () =>
+            {
+                _loop.Log.Write("Ad network: rewarded video finished");
+                OnRewardedVideoFinished?.Invoke(this, new RewardedVideoFinishedEventArgs(1, "reward"));
+            });
+        while (onScreen.MoveNext()) yield return onScreen.Current;
         Playing = null;
-        overlay.Close(ad);
         _loop.Log.Write(ad.Rewarded ? "Ad network: rewarded video closed" : "Ad network: interstitial closed");
         if (ad.Rewarded) OnRewardedVideoClosed?.Invoke(this, new RewardedVideoClosedEventArgs(ad.Finished));
         else OnInterstitialClosed?.Invoke(this, EventArgs.Empty);

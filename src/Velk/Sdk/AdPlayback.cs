@@ -1,3 +1,6 @@
+using System.Collections;
+using Engine.Core;
+
 namespace velk.Sdk;
 
 /// <summary>
@@ -36,4 +39,28 @@ public sealed class AdPlayback
 
     /// <summary>The player closed the ad (early or after the end).</summary>
     public void Close() => CloseRequested = true;
+
+    /// <summary>
+    /// The ad on <paramref name="overlay"/> until it is closed, in real time: <paramref name="shown"/>
+    /// once it is up, <paramref name="finished"/> when a rewarded video has played to its end.
+    /// <paramref name="viewer"/> (a run without a window) watches it for the player.
+    /// </summary>
+    internal IEnumerator OnScreen(GameLoop loop, IAdOverlay overlay, SimulatorSettings? viewer, Action shown, Action finished)
+    {
+        overlay.Open(this);
+        if (viewer != null) loop.Routines.Start(null, AutoViewer.Watch(this, viewer));
+        shown();
+        while (!CloseRequested)
+        {
+            yield return null;
+            SecondsShown += loop.Time.UnscaledDeltaTime;
+            if (!Rewarded || Finished) continue;
+            SecondsLeft = MathF.Max(0f, Duration - SecondsShown);
+            if (SecondsLeft > 0f) continue;
+            Finished = true;
+            finished();
+        }
+        yield return null; // the close button's press reports on the next frame
+        overlay.Close(this);
+    }
 }

@@ -19,4 +19,22 @@ public class ContentFolderTests
             Directory.Delete(root, recursive: true);
         }
     }
+
+    [Fact]
+    public void A_content_folder_beside_the_program_that_lacks_the_catalogue_is_used_so_the_load_names_the_file()
+    {
+        var program = Directory.CreateTempSubdirectory("poseduel-program").FullName;
+        try
+        {
+            Assert.Null(ContentFolder.NextTo(program));
+            var content = Directory.CreateDirectory(Path.Combine(program, "content")).FullName;
+            Assert.Equal(content, ContentFolder.NextTo(program));
+            var e = Assert.Throws<ContentException>(() => ContentLoader.Load(content));
+            Assert.StartsWith(Path.Combine(content, ContentLoader.ItemsFile) + ": $: the file cannot be read", e.Message);
+        }
+        finally
+        {
+            Directory.Delete(program, recursive: true);
+        }
+    }
 }

@@ -14,12 +14,13 @@ public class DesktopSettingsTests
         public readonly string SaveDir = Directory.CreateTempSubdirectory("poseduel-settings").FullName;
         public GameLoop Loop = null!;
 
-        public Menu() => Start();
+        public Menu(string? writesRefused = null) => Start(writesRefused);
 
-        public void Start()
+        public void Start(string? writesRefused = null)
         {
             Release();
             Loop = GameApp.Create(new GameOptions { Headless = true, SaveDir = SaveDir, CaptureLog = true, LogToConsole = false, Seed = 1 });
+            if (writesRefused != null) Loop.SetService(new Engine.Storage.SaveStore(SaveDir, Loop.Clock, Loop.Log) { WritesRefused = writesRefused });
             velk.VelkLaunch.Configure(Loop, new velk.PlatformLaunchOptions { SystemLanguage = "tr_TR.UTF-8" });
             Loop.Boot("Menu");
             Frames(2);
@@ -123,6 +124,22 @@ public class DesktopSettingsTests
         m.Press("SettingsButton");
         Assert.False(m.Get<Toggle>("MusicToggle").IsOn);
         Assert.False(m.Get<Toggle>("BloodToggle").IsOn);
+    }
+
+    [Fact]
+    public void A_reset_that_cannot_keep_the_old_save_resets_nothing_and_says_so_on_the_question()
+    {
+        using var m = new Menu(writesRefused: "another copy of the game is using the save folder");
+        var holder = DataHolder.instance!;
+        holder.Save.progressionData.mainLevels = 9;
+        m.Press("ResetProgress");
+        m.Press("ResetYes");
+
+        Assert.Equal(9, holder.Save.Progress.MainLevels);
+        var note = m.Get<Label>("ResetNote");
+        Assert.Equal("settings.resetFailed", note.TextKey);
+        Assert.Equal(Texts.Current.Get("settings.resetFailed"), note.Text);
+        Assert.True(m.Get<Button>("ResetYes").IsActiveAndEnabled, "the question stays, so the player can cancel");
     }
 
     [Fact]

@@ -136,6 +136,36 @@ public class SaveRepairTests
         Assert.DoesNotContain(game.Loop.Log.Lines, l => l.Contains("taken from the initial saved game", StringComparison.Ordinal));
     }
 
+    [Theory]
+    [InlineData(false, false)]
+    [InlineData(true, false)]
+    [InlineData(true, true)]
+    public void A_save_none_of_whose_copies_read_starts_anew_and_says_so_on_screen(bool damaged, bool writesRefused)
+    {
+        using var game = new GameFixture();
+        var good = game.Content.NewInitialSave();
+        good.newShopData.money = 777;
+        game.Store.Save("sv", good);
+        game.Store.Save("sv", good);
+        if (damaged)
+            foreach (var copy in new[] { "sv.json", "sv.bak" }) File.WriteAllText(Path.Combine(game.SaveDir, copy), "{ \"progressionData\": ");
+        if (writesRefused) game.Loop.SetService(new SaveStore(game.SaveDir, game.Loop.Clock, game.Loop.Log) { WritesRefused = "another copy of the game is using the save folder" });
+
+        var holder = game.Start();
+        game.Loop.RunFrame(0.02f);
+
+        var notice = holder.GameObject.GetComponent<SaveProblemNotice>();
+        Assert.Equal(damaged ? game.Content.NewInitialSave().NewShop.Money : 777, holder.Save.NewShop.Money);
+        if (!damaged)
+        {
+            Assert.Null(notice);
+            return;
+        }
+        var text = notice!.Banner!.GetComponentInChildren<Engine.UI.Label>()!.Text;
+        Assert.StartsWith("The saved game could not be read, so a new game has started.\nThe damaged file is kept as " + Path.Combine(game.SaveDir, "sv.corrupt-"), text);
+        Assert.Equal(writesRefused, text.Contains("Progress cannot be saved in " + game.SaveDir, StringComparison.Ordinal));
+    }
+
     [Fact]
     public void A_failed_save_is_shown_once_on_screen_with_the_folder()
     {

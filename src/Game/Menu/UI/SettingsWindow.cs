@@ -102,10 +102,17 @@ public static class SettingsWindow
     private static GameObject ResetConfirmation(Panel root)
     {
         GameObject? shade = null;
+        Label? note = null;
         shade = ConfirmationCard.Build(root, "Reset", 24, WidgetText.Keyed("settings.resetQuestion", "Start over from level 1?"),
-            card => Widgets.Label(card, "ResetNote", 16, 80, 512, 32, WidgetText.Keyed("settings.resetNote", "Coins, items and levels are lost."), MenuLook.SmallSize, color: MenuLook.TextDim),
+            card => note = Widgets.Label(card, "ResetNote", 16, 80, 512, 32, WidgetText.Keyed("settings.resetNote", "Coins, items and levels are lost."), MenuLook.SmallSize, color: MenuLook.TextDim),
             WidgetText.Keyed("settings.resetNo", "Cancel"), () => shade!.SetActive(false),
-            WidgetText.Keyed("settings.resetYes", "Reset"), ProgressReset.Reset).Shade.GameObject;
+            WidgetText.Keyed("settings.resetYes", "Reset"), () =>
+            {
+                // A press that reset nothing must not look like one that was not heard.
+                if (ProgressReset.Reset() || note == null) return;
+                WidgetText.Keyed("settings.resetFailed", "Progress cannot be saved here: nothing was reset.").ApplyTo(note);
+                note.Color = MenuLook.Danger;
+            }).Shade.GameObject;
         return shade;
     }
 }
