@@ -48,7 +48,9 @@ public static class DuelReasons
         if (blows.Count(Player) == 0) return "duel.hint.neverHit";
         if (outcome == "draw") return "duel.hint.drawAim";
         if (outcome == "win")
-            return playerHp < blows.Total(Enemy) ? "duel.hint.closeWin" : "duel.hint.cleanWin";
+            return playerHp < blows.Total(Enemy) ? "duel.hint.closeWin"
+                // Kept more health than it lost, but the hardest blow was the enemy's: not a clean win.
+                : theirs > mine ? "duel.hint.outhitWin" : "duel.hint.cleanWin";
         if (blows.Deciding is { Weapon: false }) return "duel.hint.hazard";
         if (blows.Deciding is { Cover: ClothInfo.ClothBodyPart.Head }) return "duel.hint.head";
         if (theirs > 2f * mine) return "duel.hint.harder";

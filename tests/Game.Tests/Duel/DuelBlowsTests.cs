@@ -47,12 +47,17 @@ public class DuelBlowsTests
         close.Add(B(Player, 8f, 2f));
         close.Add(B(Enemy, 3f, -1f));
         Assert.Equal("duel.hint.closeWin", DuelReasons.HintKey("win", close, 2f, -1f));
-        Assert.Equal("duel.hint.cleanWin", DuelReasons.HintKey("win", close, 9f, -1f));
+        // More health kept than lost, but the enemy's strongest blow (8) beat the player's (3).
+        Assert.Equal("duel.hint.outhitWin", DuelReasons.HintKey("win", close, 9f, -1f));
+        var clean = new DuelBlows();
+        clean.Add(B(Player, 2f, 8f));
+        clean.Add(B(Enemy, 3f, -1f));
+        Assert.Equal("duel.hint.cleanWin", DuelReasons.HintKey("win", clean, 8f, -1f));
         Assert.Equal("duel.hint.drawAim", DuelReasons.HintKey("draw", close, 2f, 1f));
 
         // A fight in the untouched starting pose says so before any other advice, unless it was won.
         Assert.Equal("duel.hint.startPose", DuelReasons.HintKey("draw", close, 2f, 1f, startingPose: true));
         Assert.Equal("duel.hint.startPose", DuelReasons.HintKey("loss", never, -1f, 10f, startingPose: true));
-        Assert.Equal("duel.hint.cleanWin", DuelReasons.HintKey("win", close, 9f, -1f, startingPose: true));
+        Assert.Equal("duel.hint.cleanWin", DuelReasons.HintKey("win", clean, 8f, -1f, startingPose: true));
     }
 }
