@@ -33,6 +33,9 @@ public sealed class CharacterInfo : Component
     public bool Failed => failed;
     public bool Winner => winner;
 
+    /// <summary>The duel ended in an earlier step: blows no longer take health.</summary>
+    public bool OutOfFight { get; private set; }
+
     protected override void Start() => SetupCharacter();
 
     private void SetupCharacter()
@@ -100,4 +103,10 @@ public sealed class CharacterInfo : Component
     }
 
     public void SetWinner() => winner = true;
+
+    /// <summary>
+    /// The result stands: later blows neither hurt nor knock this fighter, so a winner does not
+    /// fall in its victory dance and a draw's fighters stay standing under the panel.
+    /// </summary>
+    public void LeaveFight() => OutOfFight = true;
 }

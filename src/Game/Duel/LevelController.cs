@@ -166,11 +166,19 @@ public sealed class LevelController : Component
     // Everything that decides the duel runs here, in the fixed step, never on the frame time.
     protected override void FixedUpdate()
     {
+        // From the step after the ending the result stands; the ending's own step resolves as it began.
+        if (gameEnd) LeaveFight();
         ApplyPushes();
         _ticker.Step();
         if (!gameEnd) _outcome.CheckState();
         if (!gameEnd && _ticker.DrawWaitOver) GameDraw();
         if (Recorder != null) Playback?.Check(Recorder);
+    }
+
+    private void LeaveFight()
+    {
+        foreach (var f in characters)
+            if (f.CharacterInfo is { OutOfFight: false } info) info.LeaveFight();
     }
 
     /// <summary>Starts the wait of <see cref="DrawDelay"/> seconds before a draw; later calls do not restart it.</summary>

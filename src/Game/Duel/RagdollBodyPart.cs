@@ -111,7 +111,7 @@ public sealed class RagdollBodyPart : Component
     private void GetDamage(bool push, Vector2 point, float velocity, float damage, float pushMin, float pushMax, bool blade)
     {
         var owner = characterInfo;
-        if (owner == null || owner.Failed) return;
+        if (owner == null || owner.Failed || owner.OutOfFight) return;
         var r = damage + defence * damage / -100f;
         partHp = partHp - r > 0f ? partHp - r : 1f;
         var c = bodyPartDamageFactor * r * velocity;
