@@ -20,6 +20,7 @@ public sealed class UISystem : SceneSystem
     private Widget? _pressed;
     private Widget? _hovered;
     private bool _adoptedKept;
+    private float _firstFrameAt = -1f;
 
     /// <summary>The UI draw list of the last built frame, back to front.</summary>
     public ReadOnlySpan<UIDrawItem> DrawList => _items.AsSpan(0, _count);
@@ -68,7 +69,10 @@ public sealed class UISystem : SceneSystem
         if (!_adoptedKept) AdoptKeptObjects();
         var input = Scene.Loop.Input;
         Mapping = CanvasMapping.For(input.ScreenSize);
-        RoutePointer(input.PointerScreen, input.PointerDown, input.PointerUp, input.PointerHeld);
+        var now = Scene.Loop.Time.RealTime;
+        if (_firstFrameAt < 0f) _firstFrameAt = now;
+        var fresh = Scene.Loop.GetService<FreshScenePresses>() is { } guard && now - _firstFrameAt < guard.Seconds;
+        RoutePointer(input.PointerScreen, input.PointerDown && !fresh, input.PointerUp, input.PointerHeld);
         Layout();
     }
 
