@@ -20,7 +20,6 @@ public sealed class UISystem : SceneSystem
     private Widget? _pressed;
     private Widget? _hovered;
     private bool _adoptedKept;
-    private float _firstFrameAt = -1f;
 
     /// <summary>The UI draw list of the last built frame, back to front.</summary>
     public ReadOnlySpan<UIDrawItem> DrawList => _items.AsSpan(0, _count);
@@ -69,10 +68,7 @@ public sealed class UISystem : SceneSystem
         if (!_adoptedKept) AdoptKeptObjects();
         var input = Scene.Loop.Input;
         Mapping = CanvasMapping.For(input.ScreenSize);
-        var now = Scene.Loop.Time.RealTime;
-        if (_firstFrameAt < 0f) _firstFrameAt = now;
-        var fresh = Scene.Loop.GetService<FreshScenePresses>() is { } guard && now - _firstFrameAt < guard.Seconds;
-        RoutePointer(input.PointerScreen, input.PointerDown && !fresh, input.PointerUp, input.PointerHeld);
+        RoutePointer(input.PointerScreen, input.PointerDown, input.PointerUp, input.PointerHeld);
         Layout();
     }
 
@@ -82,9 +78,11 @@ public sealed class UISystem : SceneSystem
         var top = HitTest(design);
         IsPointerOverWidget = top != null;
         SetHovered(top);
+        var guard = Scene.Loop.GetService<DoubleClickGuard>();
+        var now = Scene.Loop.Time.RealTime;
         if (down)
         {
-            _pressed = IsClickable(top) ? top : null;
+            _pressed = IsClickable(top) && guard?.Refuses(top, now) != true ? top : null;
             SetPressed(_pressed, true);
         }
         if (_pressed is Slider slider && (down || held || up)) slider.DragTo(design.X);
@@ -95,6 +93,7 @@ public sealed class UISystem : SceneSystem
             SetPressed(pressed, false);
             if (pressed != null && ReferenceEquals(pressed, top))
             {
+                if (guard != null) (guard.ClickedAt, guard.Clicked) = (now, pressed);
                 if (pressed is Button b) b.Click();
                 else if (pressed is Toggle t) t.Click();
             }
