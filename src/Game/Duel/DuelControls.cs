@@ -60,10 +60,12 @@ public sealed class DuelControls : Component
 
     public void Resume() => SetPaused(false);
 
-    // Leaving through the pause menu must not carry the pause into the next scene.
+    // Leaving through the pause menu, or with Tab held, must not carry the pause or the speed into the next scene.
     protected override void OnDisable()
     {
-        if (Paused) Time.TimeScale = 1f;
+        if (_speed == 1f && !Paused) return;
+        if (duel?.slowMotion is { } slow) slow.baseScale = 1f;
+        Time.TimeScale = 1f;
     }
 
     private Button? FirstShownButton()

@@ -1,4 +1,5 @@
 using Engine.Core;
+using velk;
 
 /// <summary>Where the end panels lead: the next level's or this level's pose screen, or the menu.</summary>
 internal sealed class DuelNavigation(LevelController c)
@@ -26,13 +27,21 @@ internal sealed class DuelNavigation(LevelController c)
 
     public void RestartLevel()
     {
+        StopIfRunning();
         PoseCreation.SavePose = true;
         GameLoop.Current.Scenes.LoadScene(PoseScene);
     }
 
     public void ExitToMenu()
     {
+        StopIfRunning();
         PoseCreation.SavePose = false;
         GameLoop.Current.Scenes.LoadScene(MenuScene);
+    }
+
+    // A duel left through the pause menu never reached an ending, which tells the platform that gameplay stopped.
+    private void StopIfRunning()
+    {
+        if (!c.gameEnd && c.Playback == null) VELK.Instance?.GameplayStop();
     }
 }

@@ -76,7 +76,8 @@ internal sealed class DuelOutcome(LevelController c, DuelRewards rewards)
         c.losePan?.SetActive(true);
         Explain(c.loseLines);
         c.PlayWinAnimation(CharacterInfo.CharacterType.Enemy);
-        VELK.Instance?.GameplayStop();
+        // A replay's ending was told when it was played.
+        if (c.Playback == null) VELK.Instance?.GameplayStop();
     }
 
     public void Draw()
@@ -87,7 +88,7 @@ internal sealed class DuelOutcome(LevelController c, DuelRewards rewards)
         c.gameBtns?.SetActive(false);
         c.drawPan?.SetActive(true);
         Explain(c.drawLines);
-        VELK.Instance?.GameplayStop();
+        if (c.Playback == null) VELK.Instance?.GameplayStop();
     }
 
     private void Explain(Label?[] lines)

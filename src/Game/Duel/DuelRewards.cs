@@ -48,7 +48,8 @@ internal sealed class DuelRewards(LevelController c)
         data.Save.NewShop.GiveMoney(c.reward);
     }
 
-    public bool ChestAffordable => c.data != null && c.data.Save.NewShop.Money >= ChestPrice;
+    // The icon leads to the shop's chest: with everything unlocked there is none to open, so it stays hidden.
+    public bool ChestAffordable => c.data != null && c.data.Save.NewShop.Money >= ChestPrice && ChestLooting.HasLoot(c.data);
 
     public bool ShowBonusButton()
     {

@@ -80,13 +80,14 @@ public sealed class BackgroundMusic : Component
         else StartGameMusic();
     }
 
-    // Only the menu music is switched, and the event's value alone decides: turning sound on
-    // plays the menu music even while the music toggle is off.
+    // Only the menu music is switched. It plays when the toggle turned on leaves both switches on:
+    // turning sound on while music is off, or music on while sound is off, stays silent.
     private void ChangeMusicState(bool state)
     {
         if (menuMusic == null) return;
         EndFade();
-        if (state)
+        var settings = DataHolder.instance?.Save.settings;
+        if (state && settings is { sound: true, music: true })
         {
             menuMusic.Volume = 1f;
             menuMusic.Play();

@@ -129,6 +129,14 @@ public sealed class ChestLooting : Component
         return null;
     }
 
+    /// <summary>Whether a chest would give anything: a name in either chest list that the catalogue knows.</summary>
+    public static bool HasLoot(DataHolder data)
+    {
+        var shop = data.Save.NewShop;
+        return shop.ChestWeapons.Exists(n => data.AllItems.GetWeaponByName(n) != null)
+            || shop.ChestClothes.Exists(n => data.AllItems.GetClothByName(n) != null);
+    }
+
     private int KnownCount(List<string> names, bool weapons)
     {
         var n = 0;

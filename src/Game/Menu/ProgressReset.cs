@@ -1,7 +1,10 @@
 using Engine.Core;
 using Engine.Storage;
 
-/// <summary>"Reset progress": the saved game starts over from the authored initial save; the old one is kept under its own key.</summary>
+/// <summary>
+/// "Reset progress": the saved game starts over from the authored initial save, keeping the
+/// player's switches; the old one is kept under its own key.
+/// </summary>
 public static class ProgressReset
 {
     /// <summary>The save store key the record from before the reset is kept under.</summary>
@@ -21,7 +24,10 @@ public static class ProgressReset
             Log.Warning("Reset progress: the old save could not be kept, so nothing was reset.");
             return false;
         }
+        var settings = holder.save.settings;
         holder.save = content.NewInitialSave();
+        // Sound, music and blood are the player's switches, not progress, like the language and volumes beside the save.
+        holder.save.settings = settings;
         holder.SuperPowerActivated = false;
         holder.CheckDataUpdate();
         Log.Info($"Progress reset; the old save is kept as {BackupKey}.");

@@ -19,7 +19,7 @@ public sealed class FirstStrikeGuide : Component
 
     private const float RingRadius = 0.5f;
 
-    private const float HeadLength = 0.6f;
+    private const float HeadLength = 0.75f;
     private static readonly Color Yellow = Color.FromHex("#FFD23F");
 
     public PoseCreation? editor;
@@ -49,7 +49,7 @@ public sealed class FirstStrikeGuide : Component
     private LineRenderer Line(string name, int points)
     {
         var line = new GameObject(name, Transform).AddComponent<LineRenderer>();
-        line.Width = 0.14f;
+        line.Width = 0.16f;
         line.SortingOrder = 120;
         line.PositionCount = points;
         return line;
@@ -75,12 +75,13 @@ public sealed class FirstStrikeGuide : Component
 
     private void Draw(Vector2 from, Vector2 target)
     {
-        var pulse = 0.6f + 0.3f * MathF.Sin(Time.RealTime * 4f);
-        var color = new Color(Yellow.R, Yellow.G, Yellow.B, pulse);
+        // The arrow stays solid; the ring it points at pulses.
+        var pulse = 0.6f + 0.4f * MathF.Sin(Time.RealTime * 4f);
         var dir = Vector2.Normalize(target - from);
         var tip = target - dir * RingRadius;
         var tail = from + dir * 0.45f;
-        _shaft!.Color = _head!.Color = _ring!.Color = color;
+        _shaft!.Color = _head!.Color = Yellow;
+        _ring!.Color = new Color(Yellow.R, Yellow.G, Yellow.B, pulse);
         _shaft.SetPosition(0, tail);
         _shaft.SetPosition(1, tip);
         _head.SetPosition(0, tip + Turn(dir, 150f) * HeadLength);

@@ -55,6 +55,8 @@ public sealed class PoseMenu : Component
         BackgroundMusic.RaiseChangeMusic(true);
         superButton?.SetActive(ShowSuperPowerButton());
         if (data == null) return;
+        // Still on from an earlier video (a duel lost since): the eyes say so again.
+        if (data.SuperPowerActivated) LightEyes();
         var save = data.Save;
         var level = data.CurrentLevel?.LevelNumber ?? -1;
         var won = save.Progress.mainLevels;
@@ -81,11 +83,13 @@ public sealed class PoseMenu : Component
     public void SuperPowerButton() => VELK.Instance?.Ads?.ShowRewarded();
 
     /// <summary>
-    /// Whether the offer may show now: the cool-down has run out (whole seconds on the local clock,
-    /// unsigned, so a clock set back counts as over) and a video is ready.
+    /// Whether the offer may show now: the power is not on already (a second video would give
+    /// nothing), the cool-down has run out (whole seconds on the local clock, unsigned, so a clock
+    /// set back counts as over) and a video is ready.
     /// </summary>
     public bool ShowSuperPowerButton()
     {
+        if (DataHolder.instance?.SuperPowerActivated == true) return false;
         var s = unchecked((ulong)Time.NowTicks - lastBonus) / TicksPerSecond;
         var remaining = superpowerTimerSeconds - s;
         if (remaining > 0f) return false;
@@ -96,14 +100,19 @@ public sealed class PoseMenu : Component
     public void GetSuperPower()
     {
         if (data != null) data.SuperPowerActivated = true;
+        LightEyes();
+        superButton?.SetActive(false);
+        lastBonus = unchecked((ulong)Time.NowTicks);
+        Log.Info("Super power activated");
+    }
+
+    private void LightEyes()
+    {
         foreach (var e in glowEyes)
         {
             e.GameObject.SetActive(true);
             e.Play();
         }
-        superButton?.SetActive(false);
-        lastBonus = unchecked((ulong)Time.NowTicks);
-        Log.Info("Super power activated");
     }
 
     /// <summary>For the start button: stores the edited poses in the saved game and loads the level.</summary>

@@ -1,6 +1,7 @@
 using Engine.Controls;
 using Engine.Core;
 using Engine.UI;
+using velk;
 
 /// <summary>
 /// Keys and the overlays of the pose screen: Esc closes an open tutorial or the pose library,
@@ -44,11 +45,15 @@ internal sealed class PoseScreenControls : Component
         if (!Input.EscapeDown) return;
         if (tutorial) CloseTutorial();
         else if (library is { IsOpen: true }) library.Close();
-        else
-        {
-            PoseCreation.SavePose = false;
-            GameLoop.Current.Scenes.LoadScene("Menu");
-        }
+        else LeaveToMenu();
+    }
+
+    /// <summary>Back to "Menu" without a duel (the Menu button, Esc): the gameplay the screen started ends here.</summary>
+    public static void LeaveToMenu()
+    {
+        PoseCreation.SavePose = false;
+        VELK.Instance?.GameplayStop();
+        GameLoop.Current.Scenes.LoadScene(MenuScene.Name);
     }
 
     protected override void LateUpdate()

@@ -29,6 +29,9 @@ public sealed class ReplayPlayback(ReplayFile file)
     /// <summary>The step a viewer is seeking to; 0 when not seeking.</summary>
     public int SeekTo { get; set; }
 
+    /// <summary>The viewer's speed (an index of its speeds) and pause, kept across the reload of a seek backwards; null until one is made.</summary>
+    public (int Speed, bool Paused)? Viewer { get; set; }
+
     /// <summary>The duel starts again from its first step (a seek backwards reloads the scene).</summary>
     public void Restart()
     {

@@ -30,6 +30,7 @@ public sealed class ReplayViewer : Component
     protected override void Start()
     {
         if (duel == null) return;
+        if (duel.Playback?.Viewer is var (speed, paused)) (_speed, _paused) = (speed, paused);
         duel.gameBtns?.SetActive(false);
         var content = GameLoop.Current.GetService<GameContent>();
         _otherVersion = duel.Playback != null && content != null && ReplayVersion.Mismatch(duel.Playback.File, content) != null;
@@ -65,6 +66,7 @@ public sealed class ReplayViewer : Component
         if (Input.GetKeyDown(Key.PageUp))
         {
             playback.SeekTo = Math.Max(1, duel.Steps - SeekSteps);
+            playback.Viewer = (_speed, _paused);
             // Back means again from the start: the same seed and pushes bring the duel to the same step.
             GameLoop.Current.Scenes.LoadScene(GameObject.Scene.Name);
             return;
@@ -92,5 +94,11 @@ public sealed class ReplayViewer : Component
         status.Text = line;
     }
 
-    protected override void OnDisable() => GameLoop.Current.Time.MaxStepsPerFrame = 8;
+    // Leaving paused or at another speed must not carry it into the next scene: a pause kept would freeze the next duel.
+    protected override void OnDisable()
+    {
+        GameLoop.Current.Time.MaxStepsPerFrame = 8;
+        if (duel?.slowMotion is { } slow) slow.baseScale = 1f;
+        Time.TimeScale = 1f;
+    }
 }

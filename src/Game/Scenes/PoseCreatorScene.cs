@@ -215,11 +215,7 @@ public static class PoseCreatorScene
 
         var grey = Color.FromHex("#6B7385");
         Widgets.Button(scene, "ResetPose", Side, 272f, 160f, 56f, WidgetText.Keyed("pose.reset", "Reset"), 26f, grey, () => GameObject.FindObjectOfType<PoseEditorTools>()?.ResetPose()).Anchored(UIAnchor.TopLeft);
-        Widgets.Button(scene, "BackToMenu", Side, CanvasMapping.DesignHeight - Side - 56f, 160f, 56f, WidgetText.Keyed("pose.menu", "Menu"), 26f, grey, () =>
-        {
-            PoseCreation.SavePose = false;
-            GameLoop.Current.Scenes.LoadScene("Menu");
-        }).Anchored(UIAnchor.BottomLeft);
+        Widgets.Button(scene, "BackToMenu", Side, CanvasMapping.DesignHeight - Side - 56f, 160f, 56f, WidgetText.Keyed("pose.menu", "Menu"), 26f, grey, PoseScreenControls.LeaveToMenu).Anchored(UIAnchor.BottomLeft);
 
         var right = CanvasMapping.DesignWidth - Side - 200f;
         var super = Widgets.Button(scene, "SuperPowerButton", right, 112f, 200f, 64f, WidgetText.Keyed("pose.super", "Super power"), 26f, Color.FromHex("#8E44C9")).Anchored(UIAnchor.TopRight);

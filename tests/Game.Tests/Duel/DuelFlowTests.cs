@@ -129,10 +129,11 @@ public class DuelFlowTests
     [InlineData(4, 5, 0, 15, 5, false)]  // a replay pays 15, progress stays
     [InlineData(0, 0, 75, 25, 1, true)]  // coins to exactly 100: chest icon
     [InlineData(0, 3, 84, 15, 3, false)] // 99: none
+    [InlineData(0, 3, 500, 15, 3, false, false)] // coins enough, but every chest item is unlocked: none
     public void A_win_pays_opens_the_next_level_and_may_show_the_chest(int level, int mainLevels, int money, int reward,
-        int mainAfter, bool chest)
+        int mainAfter, bool chest, bool chestLoot = true)
     {
-        var f = new DuelSceneFixture(levelNumber: level, levelCount: 10, mainLevels: mainLevels, money: money, superPower: true);
+        var f = new DuelSceneFixture(levelNumber: level, levelCount: 10, mainLevels: mainLevels, money: money, superPower: true, chestLoot: chestLoot);
         f.Step();
         f.Fell(f.Enemy);
         f.Step();

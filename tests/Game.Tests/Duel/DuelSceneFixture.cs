@@ -29,7 +29,7 @@ public sealed class DuelSceneFixture
 
     public DuelSceneFixture(int tickCountMax = 3, float tickLength = 0.5f, int levelNumber = 0, int levelCount = 3,
         int mainLevels = 0, int money = 0, bool withAds = false, bool adReady = true, bool superPower = false,
-        List<PoseData>? playerPoses = null, List<PoseData>? enemyPoses = null, float playerMark = 0f)
+        List<PoseData>? playerPoses = null, List<PoseData>? enemyPoses = null, float playerMark = 0f, bool chestLoot = true)
     {
         Loop = new GameLoop(seed: 3, clock: Clock, log: new Log(console: false, capture: true));
         Loop.Time.FixedDeltaTime = Frame;
@@ -58,6 +58,7 @@ public sealed class DuelSceneFixture
                 h.SetEnemy(levels[levelNumber].enemy);
                 h.save.progressionData.mainLevels = mainLevels;
                 h.save.newShopData.money = money;
+                if (chestLoot) h.save.newShopData.chestWeapons = [h.AllItems.Weapons[^1].itemName];
                 h.save.poses = playerPoses ?? Poses(3, 0f);
                 h.levels[0].enemy.enemyPoses = enemyPoses ?? Poses(3, 100f);
             });

@@ -105,17 +105,25 @@ public class DesktopSettingsTests
         m.Press("ResetNo");
         Assert.Equal(9, holder.Save.Progress.MainLevels);
 
+        // The player's switches are not progress: music and blood stay off through the reset.
+        m.Press("MusicToggle");
+        m.Press("BloodToggle");
         m.Press("ResetProgress");
         m.Press("ResetYes");
         Assert.Same(holder, DataHolder.instance);
+        Assert.Equal((true, false, false), (holder.Save.settings.sound, holder.Save.settings.music, holder.Save.settings.blood));
         Assert.Equal(0, holder.Save.Progress.MainLevels);
         Assert.Equal(100, holder.Save.NewShop.Money);
         var store = new Engine.Storage.SaveStore(m.SaveDir);
         Assert.Equal(777, store.Load<SaveData>(ProgressReset.BackupKey)!.NewShop.Money);
         Assert.Equal(0, store.Load<SaveData>("sv")!.Progress.MainLevels);
+        Assert.False(store.Load<SaveData>("sv")!.settings.music);
         // The menu was built again on the fresh save.
         Assert.Equal("100", m.Get<Label>("CoinText").Text);
         Assert.True(m.Get<Panel>("MainMenu").IsActiveAndEnabled);
+        m.Press("SettingsButton");
+        Assert.False(m.Get<Toggle>("MusicToggle").IsOn);
+        Assert.False(m.Get<Toggle>("BloodToggle").IsOn);
     }
 
     [Fact]

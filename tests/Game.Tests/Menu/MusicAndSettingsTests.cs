@@ -81,13 +81,18 @@ public class MusicAndSettingsTests
         Assert.False(m.MenuMusic.IsPlaying);
     }
 
-    [Fact]
-    public void Turning_sound_on_plays_the_menu_music_even_with_music_off()
+    // The music plays only with both switches on: turning sound on never overrides music off.
+    [Theory]
+    [InlineData(false, false, "sound", false)]
+    [InlineData(false, true, "sound", true)]
+    [InlineData(false, false, "music", false)]
+    [InlineData(true, false, "music", true)]
+    public void A_toggle_plays_the_menu_music_only_when_sound_and_music_are_both_on(bool sound, bool music, string toggle, bool plays)
     {
-        using var m = new Menu(sound: false, music: false);
-        m.Sound.Click();
-        Assert.True(m.Saved.sound);
-        Assert.True(m.MenuMusic.IsPlaying);
+        using var m = new Menu(sound, music);
+        (toggle == "sound" ? m.Sound : m.Music).Click();
+        Assert.True(toggle == "sound" ? m.Saved.sound : m.Saved.music);
+        Assert.Equal(plays, m.MenuMusic.IsPlaying);
         m.Blood.Click();
         Assert.Equal(m.Blood.IsOn, m.Saved.blood);
     }

@@ -77,6 +77,16 @@ public class PoseMenuTests
         Assert.All(rig.Eyes, e => Assert.True(e.GameObject.ActiveSelf && e.IsEmitting));
         Assert.Equal((ulong)rig.Clock.NowTicks, PoseMenu.lastBonus);
 
+        // While the power is still on (a lost duel keeps it) a second video would give nothing;
+        // the eyes glow again on the new screen.
+        rig.Clock.AdvanceSeconds(500);
+        rig.Open();
+        Assert.False(rig.SuperButton.ActiveSelf);
+        Assert.All(rig.Eyes, e => Assert.True(e.GameObject.ActiveSelf && e.IsEmitting));
+
+        // A won duel clears it; then the cool-down alone decides.
+        rig.Holder.SuperPowerActivated = false;
+        PoseMenu.lastBonus = (ulong)rig.Clock.NowTicks;
         rig.Clock.AdvanceSeconds(119);
         rig.Open();
         Assert.False(rig.SuperButton.ActiveSelf);

@@ -49,6 +49,10 @@ public class ReplayViewerTests
             for (var i = 0; i < 10; i++) loop.RunFrame(SimulateDuel.Frame);
             c = GameObject.FindObjectOfType<LevelController>()!;
             Assert.InRange(c.Steps, target, target + 10);
+            // The scene was loaded again; the speed chosen before stays.
+            viewer = GameObject.FindObjectOfType<ReplayViewer>()!;
+            Assert.Equal(0.25f, viewer.Speed);
+            Assert.False(viewer.Paused);
 
             for (var i = 0; i < 4; i++) Press(loop, Key.Up); // 4x to the end
             for (var i = 0; i < 2000 && c.Outcome == null; i++) loop.RunFrame(SimulateDuel.Frame);
