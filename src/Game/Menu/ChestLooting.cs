@@ -71,6 +71,7 @@ public sealed class ChestLooting : Component
         var given = new List<string>();
         foreach (var tile in boxItems)
         {
+            var before = given.Count;
             var kind = DroppedItem(wepDropped);
             if (kind == 0f && SelectWeaponToUnlock() is { } weaponName && items.GetWeaponByName(weaponName) is { } weapon)
             {
@@ -89,7 +90,8 @@ public sealed class ChestLooting : Component
                 given.Add(cloth.ItemName);
                 ShopManager.RaiseNewClothUnlocked();
             }
-            // Otherwise the tile keeps whatever it showed before.
+            // A tile that gets nothing this time is hidden: it would show the item of an earlier chest as given again.
+            tile.GameObject.SetActive(given.Count > before);
         }
         openBoxPanel?.SetActive(true);
         CheckBoxAvailability();

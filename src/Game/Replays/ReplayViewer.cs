@@ -7,7 +7,8 @@ using Engine.UI;
 /// Plays a replay back in the window: Space pauses, Up and Down change the speed (0.25x to 4x),
 /// Right steps one tick while paused, Page Up and Page Down seek 5 seconds back or on. Only how
 /// many steps run per second shown changes; a seek back plays the duel again from its start.
-/// Esc leaves a replay opened from the menu's replays window.
+/// Esc leaves a replay opened from the menu's replays window, and skips one watched from a live
+/// duel's end panel to its end.
 /// </summary>
 public sealed class ReplayViewer : Component
 {
@@ -58,6 +59,8 @@ public sealed class ReplayViewer : Component
             duel.ExitToMenu();
             return;
         }
+        // Watched from a live duel's end panel, Esc skips to the end, where that panel's buttons lead on.
+        if (Input.GetKeyDown(Key.Escape) && playback.FromLiveDuel && duel.Outcome == null) playback.SeekTo = playback.File.endStep;
         if (Input.GetKeyDown(Key.Space)) _paused = !_paused;
         if (Input.GetKeyDown(Key.Up)) _speed = Math.Min(_speed + 1, Speeds.Length - 1);
         if (Input.GetKeyDown(Key.Down)) _speed = Math.Max(_speed - 1, 0);

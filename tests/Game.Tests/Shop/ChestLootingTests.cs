@@ -36,8 +36,9 @@ public class ChestLootingTests
     {
         // chest weapons, chest clothes, tile levels, weapons left, clothes left, button after
         { ["W_Two", "W_Pair"], ["Hat_X", "Hat_Y", "Hat_Z"], ["6", "7", "8"], ["W_Pair"], ["Hat_Z"], true },
-        { [], ["Hat_X", "Hat_Y"], ["7", "8", "before"], [], [], false },
-        { ["W_Two"], [], ["6", "before", "before"], [], [], false },
+        // A tile with nothing to give is hidden ("-"), not left showing an earlier chest's item.
+        { [], ["Hat_X", "Hat_Y"], ["7", "8", "-"], [], [], false },
+        { ["W_Two"], [], ["6", "-", "-"], [], [], false },
     };
 
     [Theory]
@@ -50,14 +51,28 @@ public class ChestLootingTests
         ShopManager.OnNewWeaponUnlocked += () => unlocks.Add("weapon " + rig.Save.AvailableWeapons[^1]);
         ShopManager.OnNewClothUnlocked += () => unlocks.Add("cloth " + rig.Save.AvailableClothes[^1]);
         rig.Chest.OpenBox();
-        Assert.Equal(tiles, Levels(rig));
+        Assert.Equal(tiles, rig.Chest.boxItems.Select(t => t.GameObject.ActiveSelf ? t.level!.Text : "-"));
         Assert.Equal(weaponsLeft, rig.Save.ChestWeapons);
         Assert.Equal(clothesLeft, rig.Save.ChestClothes);
         Assert.Equal(buttonAfter, rig.Chest.boxButton!.ActiveSelf);
-        var given = weapons.Take(1).Select(w => "weapon " + w).Concat(clothes.Take(tiles.Count(t => t != "before") - weapons.Take(1).Count()).Select(c => "cloth " + c));
+        var given = weapons.Take(1).Select(w => "weapon " + w).Concat(clothes.Take(tiles.Count(t => t != "-") - weapons.Take(1).Count()).Select(c => "cloth " + c));
         Assert.Equal(given, unlocks);
         // Owned lists gain the names at their end, in hand-out order.
         Assert.Equal(clothes.Except(clothesLeft), rig.Save.AvailableClothes.Skip(1));
+    }
+
+    [Fact]
+    public void The_last_chest_shows_only_what_it_gives_not_the_earlier_chests_items()
+    {
+        using var rig = Rig(200, ["W_Two"], ["Hat_X", "Hat_Y", "Hat_Z"]);
+        rig.Chest.OpenBox();
+        Assert.Equal(["6", "7", "8"], rig.Chest.boxItems.Select(t => t.GameObject.ActiveSelf ? t.level!.Text : "-"));
+        // The rewards put away, a frame on, the next chest.
+        rig.Chest.openBoxPanel!.SetActive(false);
+        rig.Game.Loop.RunFrame(0.02f);
+        rig.Chest.OpenBox();
+        Assert.Equal(["9", "-", "-"], rig.Chest.boxItems.Select(t => t.GameObject.ActiveSelf ? t.level!.Text : "-"));
+        Assert.Equal(0, rig.Save.Money);
     }
 
     [Fact]
