@@ -35,14 +35,17 @@ internal sealed class WindowKeeper
         if (p.Fullscreen) Toggle();
     }
 
-    /// <summary>The start size before <see cref="Place"/> knows the monitors.</summary>
+    /// <summary>No side of the first window is larger: X refuses some sizes past it and ends the program.</summary>
+    public const int MaxStartSide = 16384;
+
+    /// <summary>The start size before <see cref="Place"/> knows the monitors (which then fits it to one).</summary>
     public static (int Width, int Height) StartSize(DesktopOptions options)
     {
-        if (options.WindowSize is { } asked) return asked;
         var s = options.Settings;
-        return s != null && s.windowWidth > 0 && s.windowHeight > 0
-            ? (s.windowWidth, s.windowHeight)
+        var (w, h) = options.WindowSize is { } asked ? asked
+            : s != null && s.windowWidth > 0 && s.windowHeight > 0 ? (s.windowWidth, s.windowHeight)
             : (WindowPlacement.DefaultWidth, WindowPlacement.DefaultHeight);
+        return (Math.Min(w, MaxStartSide), Math.Min(h, MaxStartSide));
     }
 
     /// <summary>Before each loop frame: the fullscreen keys, then the size and density into the screen.</summary>

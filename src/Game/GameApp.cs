@@ -19,6 +19,8 @@ public static class GameApp
         _ = SoundBank.Shared.Prepare(SoundBank.MenuMusic);
         _ = SoundBank.Shared.Prepare(SoundBank.FightMusic);
         UiClick.Install(loop, SoundBank.Shared.Get(SoundBank.UiClick)!, () => SoundSetting.SoundOn);
+        // A double-click's second press, landing on what the first brought up, presses nothing there.
+        loop.SetService(new Engine.UI.DoubleClickGuard(0.4f));
         SceneCatalog.RegisterAll(loop.Scenes);
         PoseAuthoring.Install(loop);
         // A broken content file stops here: every pose must fit the fighter's handles, every level a registered scene.

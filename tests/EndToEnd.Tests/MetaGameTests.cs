@@ -98,6 +98,21 @@ public class MetaGameTests
     }
 
     [Fact]
+    public void A_double_click_whose_second_press_lands_on_the_next_screen_presses_nothing_there()
+    {
+        using var run = new Run();
+        var loop = run.Start();
+        var code = run.Play(File.ReadAllLines(FindScript("double_clicks.txt")));
+
+        Assert.True(code == 0, run.Log);
+        Assert.Equal("PoseCreator", loop.Scenes.Active?.Name); // not sent on to the menu by the second click on Next level
+        var replay = Directory.GetFiles(Path.Combine(run.SaveDir, "replays"), "*.json").Single();
+        using var doc = System.Text.Json.JsonDocument.Parse(File.ReadAllText(replay));
+        Assert.Equal("win", doc.RootElement.GetProperty("outcome").GetString());
+        Assert.Equal(0, doc.RootElement.GetProperty("pushes").GetArrayLength()); // the second click on Fight! spent no push
+    }
+
+    [Fact]
     public void The_back_key_closes_the_shop_first_then_the_level_grid_and_shows_the_home()
     {
         using var run = new Run();

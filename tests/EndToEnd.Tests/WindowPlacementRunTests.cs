@@ -31,6 +31,14 @@ public class WindowPlacementRunTests
             Assert.True(code == 0, $"exit {code}: {output}");
             Assert.Contains("is larger than the monitor", output);
             Assert.True(ScreenshotInspector.Inspect(shot)!.Value.Width < 90000);
+
+            // Some sizes X refuses outright, ending the program before the monitor clamp: edited in by hand, say.
+            desktop["windowWidth"] = 99999;
+            desktop["windowHeight"] = 99999;
+            File.WriteAllText(Path.Combine(save, "desktop.json"), desktop.ToJsonString());
+            (code, output) = WindowSmokeTests.RunWindowed("--scene", "Menu", "--frames", "5", "--save-dir", save, "--screenshot", shot);
+            Assert.True(code == 0, $"exit {code}: {output}");
+            Assert.Contains("is larger than the monitor", output);
         }
         finally { Directory.Delete(save, true); }
     }

@@ -78,9 +78,11 @@ public sealed class UISystem : SceneSystem
         var top = HitTest(design);
         IsPointerOverWidget = top != null;
         SetHovered(top);
+        var guard = Scene.Loop.GetService<DoubleClickGuard>();
+        var now = Scene.Loop.Time.RealTime;
         if (down)
         {
-            _pressed = IsClickable(top) ? top : null;
+            _pressed = IsClickable(top) && guard?.Refuses(top, now) != true ? top : null;
             SetPressed(_pressed, true);
         }
         if (_pressed is Slider slider && (down || held || up)) slider.DragTo(design.X);
@@ -91,6 +93,7 @@ public sealed class UISystem : SceneSystem
             SetPressed(pressed, false);
             if (pressed != null && ReferenceEquals(pressed, top))
             {
+                if (guard != null) (guard.ClickedAt, guard.Clicked) = (now, pressed);
                 if (pressed is Button b) b.Click();
                 else if (pressed is Toggle t) t.Click();
             }

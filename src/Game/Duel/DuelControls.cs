@@ -13,9 +13,6 @@ public sealed class DuelControls : Component
 {
     public const float FastForward = 4f;
 
-    /// <summary>PUSH! takes no press this soon (real seconds) after the duel appeared: a double-click's second click.</summary>
-    public const float PushGuardSeconds = 0.5f;
-
     /// <summary>The hint shows once the fight has stood this far apart (root to root) for <see cref="HintDelay"/> seconds.</summary>
     public const float HintGap = 7f;
     public const float HintDelay = 1f;

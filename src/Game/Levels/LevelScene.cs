@@ -233,14 +233,7 @@ public static class LevelScene
         Widgets.Group(canvas, "HealthBars");
         var game = Widgets.Group(canvas, "GameButtons").Anchored(UIAnchor.BottomRight).GameObject;
         c.gameBtns = game;
-        // The pose screen's Fight! stands where PUSH! does: the second click of a double-click on it
-        // lands here as the duel appears, and must not spend the duel's one push.
-        var shownAt = Engine.Timing.Time.RealTime;
-        c.pushButton = DuelUi.Button(game.Transform, "PushButton", 928, 536, 184, 80, WidgetText.Keyed("duel.push", "PUSH!"), () =>
-        {
-            if (Engine.Timing.Time.RealTime - shownAt >= DuelControls.PushGuardSeconds) c.PushPlayer();
-            else Log.Info("PUSH! pressed as the duel appeared: the second click on Fight!, not a push");
-        }, Color.FromHex("#D9663C")).GameObject;
+        c.pushButton = DuelUi.Button(game.Transform, "PushButton", 928, 536, 184, 80, WidgetText.Keyed("duel.push", "PUSH!"), c.PushPlayer, Color.FromHex("#D9663C")).GameObject;
 
         const float y = DuelUi.BarY, h = EndButtonHeight;
         var win = DuelUi.EndPanel(canvas, "WinPanel", WidgetText.Keyed("duel.victory", "Victory!"), gold);

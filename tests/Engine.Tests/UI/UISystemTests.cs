@@ -59,6 +59,22 @@ public class UISystemTests
     }
 
     [Fact]
+    public void With_the_double_click_guard_a_press_on_another_button_right_after_a_click_is_not_taken()
+    {
+        var (loop, ui) = Build();
+        loop.SetService(new DoubleClickGuard(0.4f));
+        var under = new Vector2(110, 110); // Under alone
+        var over = new Vector2(340, 190);  // Over alone
+        Tap(loop, under);
+        Tap(loop, over);   // 32 ms later: the second click of a double-click
+        Tap(loop, under);  // the same button as the last click counts
+        Tap(loop, under);
+        for (var i = 0; i < 25; i++) loop.RunFrame(0.016f);
+        Tap(loop, over);   // 0.4 s on: a click of its own
+        Assert.Equal(["Under", "Under", "Under", "Over"], ui.Clicks);
+    }
+
+    [Fact]
     public void Pointer_goes_to_the_top_most_active_widget()
     {
         var (loop, ui) = Build();

@@ -121,21 +121,6 @@ public class LevelSceneTests
         Assert.InRange(c.FightSeconds, 0f, c.tickCountMax * c.tickLength + 2.5f);
     }
 
-    [Fact]
-    public void Push_takes_no_press_as_the_duel_appears_so_a_double_click_on_fight_keeps_the_push()
-    {
-        var (g, _) = Level(0, []);
-        using var __ = g;
-        g.Loop.RunFrame(1f / 60f);
-        var push = GameObject.Find("PushButton")!;
-        Assert.True(push.GetComponent<Button>()!.Click());
-        Assert.True(push.ActiveSelf, "the second click of a double-click on Fight! spends nothing");
-        Assert.Contains(g.Loop.Log.Lines, l => l.StartsWith("PUSH! pressed as the duel appeared", StringComparison.Ordinal));
-        for (var t = 0f; t < DuelControls.PushGuardSeconds; t += 1f / 60f) g.Loop.RunFrame(1f / 60f);
-        Assert.True(push.GetComponent<Button>()!.Click());
-        Assert.False(push.ActiveSelf);
-    }
-
     // The ground is built of pieces side by side; a line drawn down a piece's side would show as a seam through the ground.
     [Theory]
     [InlineData("Level_Meadow")]
