@@ -104,6 +104,8 @@ public sealed class PoseMenu : Component
         superButton?.SetActive(false);
         lastBonus = unchecked((ulong)Time.NowTicks);
         Log.Info("Super power activated");
+        // The power changes the first exchange: the ghost shown was of a duel without it.
+        GameObject.FindObjectOfType<GhostPreview>()?.Request();
     }
 
     private void LightEyes()

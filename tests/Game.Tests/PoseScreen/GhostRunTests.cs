@@ -80,8 +80,9 @@ public sealed class GhostRunTests : IDisposable
         var plain = ghost.Shown!.Hash;
         if (superPower)
         {
-            _h.Holder.SuperPowerActivated = true;
-            ghost.Request();
+            // The rewarded video's pay-out, as the pose screen gets it: the ghost is worked out again.
+            GameObject.FindObjectOfType<PoseMenu>()!.GetSuperPower();
+            Assert.True(_h.Holder.SuperPowerActivated);
             ghost = WaitForGhost();
             // Five times the damage and the defence change the first exchange itself.
             Assert.NotEqual(plain, ghost.Shown!.Hash);
