@@ -28,7 +28,7 @@ public sealed class PoseEditorTools : Component
     /// <summary>The handle Tab and the arrows work on, or null.</summary>
     public IKPoint? KeyboardHandle { get; private set; }
 
-    /// <summary>Raised after any edit that changed the slot shown (drag, nudge, undo, reset...).</summary>
+    /// <summary>Raised after any edit that changed the slot shown (drag, nudge, undo, reset...) or another slot's pose.</summary>
     public event Action? Edited;
 
     public PoseHistory HistoryOf(int slot)
@@ -159,7 +159,8 @@ public sealed class PoseEditorTools : Component
         if (before.AsSpan().SequenceEqual(points)) return;
         HistoryOf(slot).Record(before);
         Apply(slot, points);
-        if (slot == editor.currentPoseId) Edited?.Invoke();
+        // Also for a slot not shown: the last fight's poses fill pose 1, which the first tick plays, while pose 2 shows.
+        Edited?.Invoke();
     }
 
     /// <summary>Tab: the next free handle after the one selected now.</summary>

@@ -69,6 +69,27 @@ public sealed class GhostRunTests : IDisposable
         Assert.NotNull(WaitForGhost().Shown);
     }
 
+    [Fact]
+    public void The_last_fight_s_poses_brought_back_while_pose_2_shows_bring_the_ghost_of_the_new_first_pose()
+    {
+        var editor = _h.Open(10, 10);
+        var fought = editor.poses.Select(p => new PoseData { pointPosition = (Vector2[])p.pointPosition.Clone() }).ToList();
+        var hand = FighterHandles.HandFront;
+        fought[0].pointPosition[hand] += new Vector2(0.6f, 1.5f);
+        PoseLibrary.Of(_h.Loop).SetLastPoses(fought, twoHanded: false);
+        PoseCreation.SavePose = false;
+        editor = _h.Open(10, 10);
+        var before = WaitForGhost().Shown!.Hash;
+        Assert.True(PoseScreenHarness.Button("PoseButton2").Click());
+        Assert.True(PoseScreenHarness.Button("LastPosesButton").Click());
+        Assert.Equal(fought[0].pointPosition, editor.poses[0].pointPosition);
+        // Pose 1, which the first tick plays, changed: the shown ghost is of the old one.
+        _h.Frame((int)(GhostPreview.QuietSeconds * 60f) + 2);
+        var ghost = WaitForGhost();
+        Assert.NotNull(ghost.Shown);
+        Assert.NotEqual(before, ghost.Shown!.Hash);
+    }
+
     [Theory]
     [InlineData(2, false)]
     [InlineData(2, true)]
