@@ -12,7 +12,7 @@ public static class DuelReasons
 
     /// <summary>The three lines under the panel's title: what decided it, the totals, the hint.</summary>
     public static (string Decided, string Totals, string Hint) For(string outcome, DuelBlows blows, float playerHp, float enemyHp,
-        WeaponInfo? playerWeapon, WeaponInfo? enemyWeapon, bool startingPose = false)
+        WeaponInfo? playerWeapon, WeaponInfo? enemyWeapon, bool startingPose = false, bool pushed = false)
     {
         var t = Texts.Current;
         var decided = outcome == "draw"
@@ -22,7 +22,7 @@ public static class DuelReasons
             : Deciding(blows.Deciding, playerWeapon, enemyWeapon);
         var totals = t.Format("duel.totals", N(blows.Total(Player)), N(blows.Strongest(Player)?.Taken ?? 0f),
             N(blows.Total(Enemy)), N(blows.Strongest(Enemy)?.Taken ?? 0f));
-        return (decided, totals, t.Get(HintKey(outcome, blows, playerHp, enemyHp, startingPose)));
+        return (decided, totals, t.Get(HintKey(outcome, blows, playerHp, enemyHp, startingPose, pushed)));
     }
 
     private static string Deciding(Blow? blow, WeaponInfo? playerWeapon, WeaponInfo? enemyWeapon)
@@ -39,13 +39,14 @@ public static class DuelReasons
     /// <summary>
     /// The hint's text key: the first of the rules below that the facts meet. A duel not won in
     /// the untouched starting pose says so first: no other advice helps before a dot is dragged.
+    /// Once PUSH! was pressed, the hints that ask for it give way to the next rule that fits.
     /// </summary>
-    public static string HintKey(string outcome, DuelBlows blows, float playerHp, float enemyHp, bool startingPose = false)
+    public static string HintKey(string outcome, DuelBlows blows, float playerHp, float enemyHp, bool startingPose = false, bool pushed = false)
     {
         if (startingPose && outcome != "win") return "duel.hint.startPose";
         var mine = blows.Strongest(Player)?.Taken ?? 0f;
         var theirs = blows.Strongest(Enemy)?.Taken ?? 0f;
-        if (blows.Count(Player) == 0) return "duel.hint.neverHit";
+        if (blows.Count(Player) == 0 && !pushed) return "duel.hint.neverHit";
         if (outcome == "draw") return "duel.hint.drawAim";
         if (outcome == "win")
             return playerHp < blows.Total(Enemy) ? "duel.hint.closeWin"
@@ -53,7 +54,7 @@ public static class DuelReasons
                 : theirs > mine ? "duel.hint.outhitWin" : "duel.hint.cleanWin";
         if (blows.Deciding is { Weapon: false }) return "duel.hint.hazard";
         if (blows.Deciding is { Cover: ClothInfo.ClothBodyPart.Head }) return "duel.hint.head";
-        if (theirs > 2f * mine) return "duel.hint.harder";
+        if (theirs > 2f * mine || pushed) return "duel.hint.harder";
         return "duel.hint.push";
     }
 

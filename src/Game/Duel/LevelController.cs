@@ -55,6 +55,10 @@ public sealed class LevelController : Component
     public DuelHud? hud;
 
     private int _pushesPending;
+
+    /// <summary>Whether PUSH! was pressed in this duel (the end panel's hint then asks for something else).</summary>
+    public bool PlayerPushed { get; private set; }
+
     private readonly DuelArming _arming;
     private readonly DuelTicker _ticker;
     private readonly DuelRewards _rewards;
@@ -208,6 +212,7 @@ public sealed class LevelController : Component
     public void PushPlayer()
     {
         _pushesPending++;
+        PlayerPushed = true;
         pushButton?.SetActive(false);
         if (pushEffect == null) return;
         pushEffect.GameObject.SetActive(true);

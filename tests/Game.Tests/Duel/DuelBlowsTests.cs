@@ -1,3 +1,5 @@
+using Engine.UI;
+
 namespace Game.Tests.Duel;
 
 /// <summary>The end panel's facts come from the duel's own collision reports.</summary>
@@ -59,5 +61,32 @@ public class DuelBlowsTests
         Assert.Equal("duel.hint.startPose", DuelReasons.HintKey("draw", close, 2f, 1f, startingPose: true));
         Assert.Equal("duel.hint.startPose", DuelReasons.HintKey("loss", never, -1f, 10f, startingPose: true));
         Assert.Equal("duel.hint.cleanWin", DuelReasons.HintKey("win", clean, 8f, -1f, startingPose: true));
+
+        // Once PUSH! was pressed, the hints asking for it give way to the next rule that fits.
+        Assert.Equal("duel.hint.harder", DuelReasons.HintKey("loss", never, -1f, 10f, pushed: true));
+        Assert.Equal("duel.hint.drawAim", DuelReasons.HintKey("draw", never, 1f, 10f, pushed: true));
+        var even = new DuelBlows();
+        even.Add(B(Enemy, 2f, 8f));
+        even.Add(B(Player, 3f, -1f));
+        Assert.Equal("duel.hint.push", DuelReasons.HintKey("loss", even, -1f, 8f));
+        Assert.Equal("duel.hint.harder", DuelReasons.HintKey("loss", even, -1f, 8f, pushed: true));
+    }
+
+    [Theory]
+    [InlineData(1, 2)] // a draw in which the player never hit
+    [InlineData(2, 0)] // a loss
+    public void After_PUSH_was_pressed_the_end_panel_does_not_ask_for_it(int level, int pose)
+    {
+        LevelController? duel = null;
+        var r = RealDuel.Play(level, 1, _ => SimulateDuel.Frame, [400], pose: pose, everyFrame: (n, c) =>
+        {
+            if (n == 0) Engine.Localization.Localization.Current.Load(RealDuel.Content.Texts.Texts); // the panel's words, as the game has them
+            duel = c;
+        });
+        Assert.Equal([400], r.Pushes);
+        var lines = r.Outcome == "draw" ? duel!.drawLines : duel!.loseLines;
+        var hint = Assert.IsType<Label>(lines[2]).Text;
+        Assert.False(hint.StartsWith("duel.", StringComparison.Ordinal), hint); // a text, not a missing key
+        Assert.DoesNotContain("PUSH!", hint, StringComparison.Ordinal);
     }
 }
