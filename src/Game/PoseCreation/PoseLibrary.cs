@@ -207,8 +207,7 @@ public sealed class PoseLibrary
         stored.twoHanded = twoHanded;
         stored.pointPosition = (Vector2[])points.Clone();
         if (existing == null) _entries.Add(stored);
-        _log.Write($"Pose library: saved \"{clean}\"");
-        return Write() ? Result.Saved : Result.NotWritten;
+        return Written($"saved \"{clean}\"", $"\"{clean}\" could not be saved") ? Result.Saved : Result.NotWritten;
     }
 
     /// <summary>Renames an entry (cleaned, made unique); returns the name it got, or null when it is not in the library.</summary>
@@ -216,16 +215,14 @@ public sealed class PoseLibrary
     {
         if (!_entries.Contains(entry)) return null;
         entry.name = Unique(CleanName(name, _entries.IndexOf(entry) + 1), _entries, entry);
-        _log.Write($"Pose library: renamed to \"{entry.name}\"");
-        Write();
+        Written($"renamed to \"{entry.name}\"", $"the rename to \"{entry.name}\" could not be saved");
         return entry.name;
     }
 
     public bool Delete(PoseLibraryEntry entry)
     {
         if (!_entries.Remove(entry)) return false;
-        _log.Write($"Pose library: deleted \"{entry.name}\"");
-        Write();
+        Written($"deleted \"{entry.name}\"", $"the delete of \"{entry.name}\" could not be saved");
         return true;
     }
 
@@ -239,6 +236,14 @@ public sealed class PoseLibrary
             _last.Add(new PoseLibraryEntry { name = "Pose " + (i + 1), twoHanded = twoHanded, pointPosition = (Vector2[])poses[i].pointPosition.Clone() });
         }
         Write();
+    }
+
+    // Said only once the file is written: the store has already logged why a write failed.
+    private bool Written(string done, string failed)
+    {
+        var written = Write();
+        _log.Write(written ? $"Pose library: {done}" : $"Pose library: {failed}; it holds only until the game closes");
+        return written;
     }
 
     private bool Write()

@@ -59,6 +59,24 @@ public sealed class PoseLibraryTests : IDisposable
         Assert.Equal(PoseLibrary.MaxEntries, library.Entries.Count);
     }
 
+    [Fact]
+    public void A_change_the_store_cannot_write_is_logged_as_not_saved_never_as_done()
+    {
+        var library = PoseLibrary.Load(new SaveStore(_dir, _clock, _log) { WritesRefused = "the disk is full" }, _log, _clock);
+        Assert.Equal(PoseLibrary.Result.NotWritten, library.Save("guard", Points(1f), false, out var guard));
+        library.Rename(guard, "block");
+        Assert.True(library.Delete(guard));
+        var said = _log.Lines.Where(l => l.Contains("Pose library:", StringComparison.Ordinal)).ToArray();
+        Assert.Equal(3, said.Length);
+        Assert.All(said, l => Assert.Contains("could not be saved", l, StringComparison.Ordinal));
+        Assert.DoesNotContain(_log.Lines, l => l.Contains("Pose library: saved", StringComparison.Ordinal)
+            || l.Contains("Pose library: renamed", StringComparison.Ordinal) || l.Contains("Pose library: deleted", StringComparison.Ordinal));
+        Assert.False(File.Exists(FilePath));
+
+        Assert.Equal(PoseLibrary.Result.Saved, Open().Save("guard", Points(1f), false, out _));
+        Assert.Contains(_log.Lines, l => l.EndsWith("Pose library: saved \"guard\"", StringComparison.Ordinal));
+    }
+
     private static string Entry(string name, string points = "", string extra = "") =>
         $"{{\"name\":{name},\"twoHanded\":false{extra},\"pointPosition\":[{(points.Length > 0 ? points : GoodPoints())}]}}";
 
