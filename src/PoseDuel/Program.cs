@@ -12,20 +12,33 @@ namespace PoseDuel;
 public static class Program
 {
     private static readonly Option<bool> Headless = new("--headless") { Description = "Run without a window, at a fixed frame time" };
-    private static readonly Option<int?> Frames = new("--frames") { Description = "Stop after N frames (exit code 0)" };
+    private static readonly Option<int?> Frames = WholeNumber("--frames", "Stop after N frames (exit code 0)");
     private static readonly Option<string?> Screenshot = new("--screenshot") { Description = "Write a PNG of the last frame to PATH (window only)" };
     private static readonly Option<string?> Scene = new("--scene") { Description = "Start in this scene instead of Boot (e.g. Sandbox)" };
-    private static readonly Option<int?> Level = new("--level") { Description = "Start in level N's duel with the saved game's gear and poses (development)" };
+    private static readonly Option<int?> Level = WholeNumber("--level", "Start in level N's duel with the saved game's gear and poses (development)");
     private static readonly Option<string?> Script = new("--script") { Description = "Play an input script (headless); exit 1 when an expectation fails" };
     private static readonly Option<string?> SaveDir = new("--save-dir") { Description = "Folder for the saved game (default: $XDG_DATA_HOME/poseduel)" };
     private static readonly Option<string?> Platform = new("--platform") { Description = "Editor, GooglePlay (default), AppStore, YandexGames or VK" };
     private static readonly Option<string?> PageUrl = new("--page-url") { Description = "Address of the simulated web page (YandexGames, VK)" };
     private static readonly Option<string?> PlatformSettings = new("--platform-settings") { Description = "A JSON file with the platform and the simulated stores' settings" };
-    private static readonly Option<int?> Fps = new("--fps") { Description = "Window frame-rate target (default 60; 0 runs as fast as it can, to measure)" };
-    private static readonly Option<int?> Seed = new("--seed") { Description = "Seed for random numbers, so a run repeats" };
+    private static readonly Option<int?> Fps = WholeNumber("--fps", "Window frame-rate target (default 60; 0 runs as fast as it can, to measure)");
+    private static readonly Option<int?> Seed = WholeNumber("--seed", "Seed for random numbers, so a run repeats");
     private static readonly Option<string?> Replay = new("--replay") { Description = "Play a replay FILE in the window (pause, speed, step, seek)" };
     private static readonly Option<string?> Window = new("--window") { Description = "Open the window at WxH pixels (for example 1920x1080); headless, the screen size to report" };
     private static readonly Option<string?> RecordAudio = new("--record-audio") { Description = "Write what the game would have played to FILE as a WAV (headless)" };
+
+    // The library's own message for a bad number names a CLR type; say what the option takes instead.
+    private static Option<int?> WholeNumber(string name, string description) => new(name)
+    {
+        Description = description,
+        CustomParser = result =>
+        {
+            var text = result.Tokens.Count > 0 ? result.Tokens[^1].Value : "";
+            if (int.TryParse(text, System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out var n)) return n;
+            result.AddError($"{name} takes a whole number, not '{text}'.");
+            return null;
+        },
+    };
 
 #pragma warning disable RS0030 // the entry point owns standard output and error
     public static int Main(string[] args) => Run(args, Console.Out, Console.Error);

@@ -21,6 +21,20 @@ public class CommandLineTests
         Assert.Contains("Usage:", err);
     }
 
+    [Theory]
+    [InlineData("--level", "abc")]
+    [InlineData("--fps", "abc")]
+    [InlineData("--frames", "x")]
+    [InlineData("--seed", "1.5")]
+    public void A_bad_number_names_its_option_and_exits_with_two(string option, string value)
+    {
+        var (code, _, err) = Run("--headless", option, value);
+        Assert.Equal(2, code);
+        Assert.StartsWith($"{option} takes a whole number, not '{value}'.", err, StringComparison.Ordinal);
+        Assert.DoesNotContain("System.", err, StringComparison.Ordinal);
+        Assert.Contains("Usage:", err);
+    }
+
     [Fact]
     public void A_script_without_headless_is_refused()
     {
