@@ -51,8 +51,8 @@ internal sealed class DuelOutcome(LevelController c, DuelRewards rewards)
         Explain(c.winLines);
         if (c.Playback != null)
         {
-            // A replay shows the win; it was paid when it was played.
-            c.rewardButton?.SetActive(false);
+            // A replay shows the win; it was paid when it was played, but a bonus not yet taken is still on offer.
+            c.rewardButton?.SetActive(c.Playback.BonusOffered);
             c.rewardText?.GameObject.SetActive(false);
             c.PlayWinAnimation(CharacterInfo.CharacterType.Player);
             return;

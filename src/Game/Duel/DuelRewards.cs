@@ -65,5 +65,6 @@ internal sealed class DuelRewards(LevelController c)
         if (c.rewardText != null) c.rewardText.Text = "+" + c.reward;
         LevelController.lastBonus = (ulong)Time.NowTicks;
         c.rewardButton?.SetActive(false);
+        if (c.Playback != null) c.Playback.BonusOffered = false;
     }
 }

@@ -71,6 +71,7 @@ internal sealed class DuelReplay(LevelController c)
             FromLiveDuel = Playback?.StandIn == null,
             SuperPowerBefore = Playback?.SuperPowerBefore ?? data.SuperPowerActivated,
             StandIn = Playback?.StandIn,
+            BonusOffered = c.rewardButton is { ActiveSelf: true },
         });
         data.SuperPowerActivated = r.superPower;
         loop.Scenes.LoadScene(c.GameObject.Scene.Name);

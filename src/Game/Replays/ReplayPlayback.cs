@@ -18,6 +18,9 @@ public sealed class ReplayPlayback(ReplayFile file)
     /// <summary>Watched from the menu's replays window: what leaving the replay gives back.</summary>
     public ReplayStandIn? StandIn { get; init; }
 
+    /// <summary>The win panel's bonus video was on offer, not yet taken, when the replay was asked for: the replay's panel offers it again.</summary>
+    public bool BonusOffered { get; set; }
+
     private bool _told;
 
     /// <summary>Per-second hashes checked so far.</summary>
