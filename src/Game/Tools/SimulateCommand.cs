@@ -77,7 +77,7 @@ public static class SimulateCommand
             return 1;
         }
 
-        var levels = o.AllLevels ? Enumerable.Range(0, content.Levels.Length).ToArray() : [o.Level - 1];
+        var levels = o.LevelIndices(content.Levels.Length);
         foreach (var l in levels)
         {
             if (l < 0 || l >= content.Levels.Length)

@@ -4,6 +4,9 @@ using System.Globalization;
 public sealed record SimulateOptions
 {
     public int Level { get; init; }
+
+    /// <summary>The last level of a range ("--level 1-5"), 1-based and inclusive; 0 when one level was given.</summary>
+    public int LastLevel { get; init; }
     public bool AllLevels { get; init; }
     public int Runs { get; init; } = 1;
     public int Seed { get; init; } = 1;
@@ -50,7 +53,8 @@ public sealed record SimulateOptions
                     return o with { Help = true };
                 case "--level":
                     var v = Value();
-                    o = v == "all" ? o with { AllLevels = true } : o with { Level = Whole(a, v, 1, int.MaxValue) };
+                    o = v == "all" ? o with { AllLevels = true } : Range(v) is var (first, last) ? o with { Level = first, LastLevel = last }
+                        : o with { Level = Whole(a, v, 1, int.MaxValue) };
                     levelSet = true;
                     break;
                 case "--runs": o = o with { Runs = Whole(a, Value(), 1, MaxRuns) }; break;
@@ -78,8 +82,32 @@ public sealed record SimulateOptions
             }
         }
         if (!levelSet) throw new FormatException("--level is required");
+        if (o.LastLevel > 0 && (o.SearchPoses || o.WriteEnemyPoses))
+            throw new FormatException($"{(o.SearchPoses ? "--search-poses" : "--write-enemy-poses")} takes one level or all, not a range");
         return o;
     }
+
+    /// <summary>The levels to play, 0-based, once the number of levels is known; one past the list is left for the caller to name.</summary>
+    public int[] LevelIndices(int levelCount)
+    {
+        if (AllLevels) return [.. Enumerable.Range(0, levelCount)];
+        if (LastLevel == 0) return [Level - 1];
+        // A range reaching past the list stops at its first level past it.
+        var end = Math.Min(LastLevel, Math.Max(Level, levelCount + 1));
+        return [.. Enumerable.Range(Level - 1, end - Level + 1)];
+    }
+
+    // "N-M", both whole numbers of 1 or more; anything else is read (and refused) as one level, as before.
+    private static (int First, int Last)? Range(string text)
+    {
+        var dash = text.Length > 1 ? text.IndexOf('-', 1) : -1;
+        if (dash < 0 || !IsDigits(text[..dash]) || !IsDigits(text[(dash + 1)..])) return null;
+        var first = Whole("--level", text[..dash], 1, int.MaxValue);
+        var last = Whole("--level", text[(dash + 1)..], 1, int.MaxValue);
+        return last >= first ? (first, last) : throw new FormatException($"--level N-M needs N no greater than M, not '{text}'");
+    }
+
+    private static bool IsDigits(string s) => s.Length > 0 && s.All(char.IsAsciiDigit);
 
     /// <summary>Runs a level at most: every run's result is kept for the summary.</summary>
     public const int MaxRuns = 10_000;

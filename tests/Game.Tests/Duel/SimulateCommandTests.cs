@@ -49,11 +49,33 @@ public class SimulateCommandTests
     [InlineData("--level", "1", "--runs", "2147483647")]
     [InlineData("--level", "1", "--threads", "2147483647")]
     [InlineData("--level", "1", "--bogus")]
+    [InlineData("--level", "3-1")]                 // a range the wrong way round
+    [InlineData("--level", "0-2")]
+    [InlineData("--level", "1-")]
+    [InlineData("--search-poses", "--level", "1-2")]
+    [InlineData("--write-enemy-poses", "--level", "1-2")]
     public void Wrong_usage_exits_2_with_the_usage(params string[] args)
     {
         var (code, lines) = Run(args);
         Assert.Equal(2, code);
         Assert.Contains(lines, l => l.Contains("usage: poseduel simulate"));
+    }
+
+    // A range plays each of its levels as that level alone would, with the summaries of several levels after them.
+    [Fact]
+    public void A_range_of_levels_plays_each_as_alone()
+    {
+        string[] Runs(string level) =>
+            Run("--level", level, "--runs", "2", "--seed", "3", "--random-poses", "--threads", "2", "--save-dir", Empty).lines
+                .Where(l => l.StartsWith("level ", StringComparison.Ordinal)).ToArray();
+        var (code, lines) = Run("--level", "2-3", "--runs", "2", "--seed", "3", "--random-poses", "--threads", "2", "--save-dir", Empty);
+        Assert.Equal(0, code);
+        Assert.Equal([.. Runs("2"), .. Runs("3")], lines.Where(l => l.StartsWith("level ", StringComparison.Ordinal)));
+        Assert.Single(lines, l => System.Text.RegularExpressions.Regex.IsMatch(l, @"^targets: \d/2 levels "));
+
+        (code, lines) = Run("--level", "69-99", "--save-dir", Empty);
+        Assert.Equal(2, code);
+        Assert.Contains(lines, l => l.Contains("--level must be 1 to 70, not 71"));
     }
 
     [Fact]
