@@ -95,12 +95,13 @@ internal sealed class DuelOutcome(LevelController c, DuelRewards rewards)
     {
         if (lines.Length < 3 || Outcome == null || c.characters.Length < 2) return;
         var (decided, totals, hint) = DuelReasons.For(Outcome, c.Blows, c.characters[0].CharacterInfo?.Hp ?? 0f,
-            c.characters[1].CharacterInfo?.Hp ?? 0f, c.data?.Save.Player.SelectedWeapon, c.enemyWeapon, FoughtInStartingPose(), c.PlayerPushed);
+            c.characters[1].CharacterInfo?.Hp ?? 0f, c.data?.Save.Player.SelectedWeapon, c.enemyWeapon, Outcome != "win" && FoughtInStartingPose(), c.PlayerPushed);
         if (lines[0] != null) lines[0]!.Text = decided;
         if (lines[1] != null) lines[1]!.Text = totals;
         if (lines[2] != null) lines[2]!.Text = hint;
     }
 
+    // Reads the base poses from the content folder: asked only where the hint can use it (no win).
     private bool FoughtInStartingPose()
     {
         if (c.characters[0].CharacterPose is not { } pose) return false;

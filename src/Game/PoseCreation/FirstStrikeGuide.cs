@@ -84,20 +84,14 @@ public sealed class FirstStrikeGuide : Component
         _ring!.Color = new Color(Yellow.R, Yellow.G, Yellow.B, pulse);
         _shaft.SetPosition(0, tail);
         _shaft.SetPosition(1, tip);
-        _head.SetPosition(0, tip + Turn(dir, 150f) * HeadLength);
+        _head.SetPosition(0, tip + Transform.RotateDegrees(dir, 150f) * HeadLength);
         _head.SetPosition(1, tip);
-        _head.SetPosition(2, tip + Turn(dir, -150f) * HeadLength);
+        _head.SetPosition(2, tip + Transform.RotateDegrees(dir, -150f) * HeadLength);
         for (var i = 0; i < _ring.PositionCount; i++)
         {
             var a = i * MathF.Tau / _ring.PositionCount;
             _ring.SetPosition(i, target + new Vector2(MathF.Cos(a), MathF.Sin(a)) * RingRadius);
         }
-    }
-
-    private static Vector2 Turn(Vector2 v, float degrees)
-    {
-        var (s, c) = MathF.SinCos(degrees * MathF.PI / 180f);
-        return new Vector2(v.X * c - v.Y * s, v.X * s + v.Y * c);
     }
 
     // The front hand's dot for a one-handed grip, the common one for two hands, with its base place.
